@@ -47,10 +47,16 @@ public sealed class World
     public Scene ActiveScene { get; private set; }
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
-    /// <summary>The physics engine's step: bodies move and trigger-enter events are raised.</summary>
-    public Action<float> PhysicsStep { get; set; }
+    /// <summary>Bodies, colliders, trigger events and rays.</summary>
+    public PhysicsWorld Physics { get; } = new();
 
-    /// <summary>The frame's input events (pointer and controls), run after the physics steps.</summary>
+    /// <summary>The audio sources' mixer and its clock.</summary>
+    public AudioMixer Audio { get; } = new();
+
+    /// <summary>The pointer's presses, moves and releases, turned into events in the input phase.</summary>
+    public PointerDispatcher Input { get; } = new();
+
+    /// <summary>More input work of the host, run in the input phase after the pointer's.</summary>
     public Action InputPhase { get; set; }
 
     /// <summary>Run once at the end of every frame, after destroys and scene loads (the UI's layout).</summary>
@@ -87,7 +93,7 @@ public sealed class World
             {
                 RunStarts();
                 Each(_fixedUpdaters, c => c.FixedUpdate());
-                PhysicsStep?.Invoke(FixedDeltaTime);
+                Physics.Step(FixedDeltaTime);
             }
             finally
             {
@@ -95,6 +101,9 @@ public sealed class World
             }
             PhysicsStepCount++;
         }
+        // Headless, the audio clock follows the game clock; a sound device drives it instead.
+        if (!Audio.DeviceDriven) Audio.Advance(FrameDelta);
+        Input.Run();
         InputPhase?.Invoke();
         RunStarts();
         Each(_updaters, c => c.Update());
@@ -230,6 +239,7 @@ public sealed class World
         if (mode == LoadSceneMode.Single)
         {
             foreach (var old in _loaded.ToArray()) UnloadNow(old);
+            Input.Reset();
         }
         var scene = new Scene(name);
         _loaded.Add(scene);
@@ -271,6 +281,17 @@ public sealed class World
                 if (found != null) return found;
             }
         return null;
+    }
+
+    /// <summary>Enabled components of a type on active objects of the loaded scenes, in scene order.</summary>
+    public List<T> FindAllComponents<T>() where T : Component
+    {
+        var list = new List<T>();
+        foreach (var scene in _loaded)
+            foreach (var root in scene.Roots)
+                foreach (var c in root.GetComponentsInChildren<T>())
+                    if (c.Enabled) list.Add(c);
+        return list;
     }
 
     internal List<GameObject> FindAll(Predicate<GameObject> match)

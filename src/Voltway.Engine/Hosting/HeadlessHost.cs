@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Voltway.Engine;
 
 /// <summary>
@@ -61,6 +63,71 @@ public sealed class HeadlessHost
     }
 
     public GameObject Find(string name) => GameObject.Find(name);
+
+    /// <summary>
+    /// Taps an object as a finger would: pointer down, up and click on the receiver of the object
+    /// (or its nearest ancestor with one), in the next frame's input phase; runs that frame.
+    /// </summary>
+    public void Tap(GameObject target)
+    {
+        var receiver = PointerDispatcher.ReceiverOf(target)
+                       ?? throw new InvalidOperationException($"\"{target?.Name}\" has no enabled pointer receiver");
+        var at = ScreenPointOf(target);
+        World.Input.EnqueueDirect(() =>
+        {
+            var data = new PointerData(at, at);
+            receiver.Raise(PointerEventKind.PointerDown, data);
+            receiver.Raise(PointerEventKind.PointerUp, data);
+            receiver.Raise(PointerEventKind.Click, data);
+        });
+        RunFrame();
+    }
+
+    /// <summary>A press and release at a screen point (pixels, bottom-left origin), through the real hit test.</summary>
+    public void TapScreen(Vector2 pixel)
+    {
+        Pointer.Press(pixel);
+        Pointer.Release(pixel);
+        RunFrame();
+    }
+
+    /// <summary>Press at <paramref name="from"/>, move in <paramref name="steps"/> frames to <paramref name="to"/>, release.</summary>
+    public void DragScreen(Vector2 from, Vector2 to, int steps)
+    {
+        Pointer.Press(from);
+        RunFrame();
+        for (int i = 1; i <= steps; i++)
+        {
+            Pointer.MoveTo(Vector2.Lerp(from, to, i / (float)steps));
+            RunFrame();
+        }
+        Pointer.Release(to);
+        RunFrame();
+    }
+
+    /// <summary>Types into the focused text input (focus one with a tap first).</summary>
+    public void Type(string text)
+    {
+        var field = TextInput.Focused ?? throw new InvalidOperationException("No text input has the focus");
+        World.Input.EnqueueDirect(() => field.Type(text));
+        RunFrame();
+    }
+
+    /// <summary>Presses a key for the next frame and runs it.</summary>
+    public void PressKey(Key key)
+    {
+        Keyboard.Press(key);
+        RunFrame();
+        Keyboard.Release(key);
+    }
+
+    /// <summary>Where the object appears on screen: its canvas rectangle's centre, or its world position seen by the main camera.</summary>
+    public static Vector2 ScreenPointOf(GameObject target)
+    {
+        if (target?.GetComponent<UiRect>() is { } rect) return rect.Rectangle.Center * Canvas.ScaleFactor;
+        if (target != null && CameraLens.Main?.WorldToScreenPoint(target.Position) is { } p) return p;
+        return Vector2.Zero;
+    }
 
     public IReadOnlyList<string> LogLines => Log.Lines;
 }
