@@ -12,8 +12,8 @@ public static class CommandLineApp
         new("", "voltway [--data-dir DIR]", "open the game window",
             new Dictionary<string, bool> { ["--data-dir"] = true, ["--help"] = false },
             a => a.Has("--help") ? PrintHelp() : WindowCommand.Run(a)),
-        new("designs", "voltway designs", "print every built-in design as LEVEL<TAB>DESIGN", DataDirOnly, _ => throw new UsageException("not built yet")),
-        new("grid", "voltway grid", "print the board's connection text", DataDirOnly, _ => throw new UsageException("not built yet")),
+        new("designs", "voltway designs", "print every built-in design as LEVEL<TAB>DESIGN", DataDirOnly, DesignsCommand.Run),
+        new("grid", "voltway grid", "print the board's connection text", DataDirOnly, GridCommand.Run),
         new("help", "voltway help", "this text", DataDirOnly, _ => PrintHelp()),
     };
 
