@@ -1,0 +1,40 @@
+using Voltway.Game;
+
+namespace Voltway.Tests.Design;
+
+public class BuiltInDesignTests
+{
+    public static TheoryData<int> Levels => new(BuiltInLevelShape.Levels);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryBuiltInLevelKeepsTheRulesAndIsWonWithThreeStars(int level)
+    {
+        string design = BuiltInDesigns.For(level);
+        Assert.NotNull(design);
+
+        Assert.Empty(DesignRules.Check(level, design));
+        DesignProofReport proof = DesignProof.Check(level, design);
+        Assert.Empty(proof.Faults);
+
+        var board = DesignBoard.Parse(design);
+        SolverAnswer answer = Solver.Solve(board);
+        Assert.NotNull(answer);
+        FlowResult replay = FlowModel.Run(board, answer.Toggles.ToHashSet());
+        Assert.True(replay.Won);
+        Assert.Equal(3, replay.Stars);
+        if (level >= 3)
+            Assert.False(FlowModel.Run(board, new HashSet<int>()).Won);
+    }
+
+    [Fact]
+    public void TheTableCoversEveryBuiltInLevelOnce()
+    {
+        Assert.Equal(BuiltInLevelShape.Levels, BuiltInDesigns.Levels);
+        Assert.Equal(107, BuiltInDesigns.Levels.Count);
+        Assert.Equal(7237, BuiltInDesigns.Levels.Sum(BuiltInLevelShape.TokensOf));
+        Assert.Equal(4085, BuiltInDesigns.Levels.Sum(BuiltInLevelShape.TipsOf));
+        Assert.Equal(BuiltInDesigns.Levels.Count, BuiltInDesigns.Levels.Select(BuiltInDesigns.For).Distinct().Count());
+        Assert.Null(BuiltInDesigns.For(101));
+    }
+}
