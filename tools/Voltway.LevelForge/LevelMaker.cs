@@ -6,7 +6,7 @@ namespace Voltway.LevelForge;
 /// Makes the design of a built-in level from its seed: draws candidates until one keeps every
 /// rule and is proven by play. The same level and seed always give the same design.
 /// </summary>
-internal static class LevelForge
+internal static class LevelMaker
 {
     private const int MaxAttempts = 3000;
 
