@@ -79,7 +79,7 @@ public sealed class DelayedCalls
     internal bool IsPending(Component target, string methodName)
     {
         foreach (var (e, _) in _queue.UnorderedItems)
-            if (!e.Cancelled && e.Target == target && (methodName == null || e.Method == methodName)) return true;
+            if (!e.Cancelled && !e.Target.IsDestroyed && e.Target == target && (methodName == null || e.Method == methodName)) return true;
         return false;
     }
 
