@@ -81,6 +81,7 @@ internal static class Cloner
         }
     }
 
-    private static bool IsReferenceList(Type element) =>
-        element == typeof(GameObject) || typeof(Component).IsAssignableFrom(element) || element == typeof(object);
+    // Any element that is not a value may be an object or component (an interface-typed array
+    // holding components, say), so it goes through the remap.
+    private static bool IsReferenceList(Type element) => !element.IsValueType;
 }
