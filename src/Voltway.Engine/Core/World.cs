@@ -238,6 +238,9 @@ public sealed class World
         }
         if (mode == LoadSceneMode.Single)
         {
+            // Objects made while the old scenes go (from OnDisable or OnDestroy) then belong to
+            // no scene and get no callbacks, instead of living on in a scene no longer loaded.
+            ActiveScene = null;
             foreach (var old in _loaded.ToArray()) UnloadNow(old);
             Input.Reset();
         }
