@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using Voltway.Desktop.CommandLine;
+
+return CommandLineApp.Run(args);

@@ -1,0 +1,234 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Voltway.Engine;
+
+/// <summary>
+/// Plays named states (clips) on the object and its children. The pose the targets had when the
+/// animator was first bound is kept, so <see cref="Rebind"/> can put them back. A disabled
+/// animator holds its pose; playing a state while disabled takes effect once it is enabled.
+/// </summary>
+public sealed class Animator : Component
+{
+    private Dictionary<string, AnimationClip> _states = new();
+    private Dictionary<(AnimationTrack, int), object> _bindings;
+    private List<(GameObject Target, TrackProperty Property, Vector4 Value, string Text, bool Active, bool Visible)> _initialPose;
+    private AnimationClip _clip;
+    private float _time;
+    private bool _playing;
+
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Name of the state playing or last played, null before any.</summary>
+    public string CurrentState => _clip?.Name;
+
+    public bool IsPlaying => _playing && _clip != null;
+
+    /// <summary>Seconds into the current state.</summary>
+    public float StateTime => _time;
+
+    public IReadOnlyCollection<string> StateNames => _states.Keys;
+
+    public void AddState(AnimationClip clip) => _states[clip.Name] = clip;
+
+    public bool HasState(string name) => name != null && _states.ContainsKey(name);
+
+    /// <summary>
+    /// Starts a state from a normalized time (0 the start, 1 the end; negative counts as the
+    /// start). An unknown state is logged and ignored.
+    /// </summary>
+    public void Play(string state, int layer = 0, float normalizedTime = 0f)
+    {
+        if (!_states.TryGetValue(state ?? "", out var clip))
+        {
+            Log.Write($"Animator on {Name}: no state \"{state}\"");
+            return;
+        }
+        EnsureBound();
+        _clip = clip;
+        _time = Math.Clamp(normalizedTime, 0f, 1f) * clip.Length;
+        _playing = true;
+        Apply(_time);
+        FireEvents(-1f, _time);
+    }
+
+    /// <summary>Back to the pose the targets had when the animator was first bound; nothing plays.</summary>
+    public void Rebind()
+    {
+        EnsureBound();
+        _playing = false;
+        _clip = null;
+        _time = 0;
+        foreach (var p in _initialPose)
+        {
+            if (p.Target == null || p.Target.IsDestroyed) continue;
+            switch (p.Property)
+            {
+                case TrackProperty.Active:
+                    p.Target.SetActive(p.Active);
+                    break;
+                case TrackProperty.RendererVisible:
+                    var r = p.Target.GetComponent<MeshRenderer>();
+                    if (r != null) r.Enabled = p.Visible;
+                    break;
+                default:
+                    Write(p.Target, p.Property, p.Value, p.Text);
+                    break;
+            }
+        }
+    }
+
+    protected internal override void Awake() => EnsureBound();
+
+    protected internal override void OnCloned(Component original, Func<object, object> remap)
+    {
+        _bindings = null;
+        _initialPose = null;
+        _clip = null;
+        _playing = false;
+        _time = 0;
+        // The states are shared clips; the dictionary itself must not be shared.
+        _states = new Dictionary<string, AnimationClip>(((Animator)original)._states);
+    }
+
+    protected internal override void Update()
+    {
+        if (!_playing || _clip == null) return;
+        float before = _time;
+        _time += GameTime.DeltaTime * Speed;
+        if (_time >= _clip.Length)
+        {
+            if (_clip.Loop && _clip.Length > 0)
+            {
+                FireEvents(before, _clip.Length);
+                _time %= _clip.Length;
+                before = -1f;
+            }
+            else
+            {
+                _time = _clip.Length;
+                _playing = false;
+            }
+        }
+        Apply(_time);
+        FireEvents(before, _time);
+    }
+
+    /// <summary>Samples the current state at a time without advancing (tests and the renderer's previews).</summary>
+    public void Sample(float seconds)
+    {
+        if (_clip == null) return;
+        Apply(Math.Clamp(seconds, 0, _clip.Length));
+    }
+
+    private void EnsureBound()
+    {
+        if (_initialPose != null) return;
+        _initialPose = new();
+        _bindings = new();
+        var seen = new HashSet<(GameObject, TrackProperty)>();
+        foreach (var clip in _states.Values)
+            foreach (var track in clip.Tracks)
+            {
+                var target = Resolve(track.Path);
+                if (target == null || !seen.Add((target, track.Property))) continue;
+                var value = Read(target, track.Property, out string text);
+                bool visible = target.GetComponent<MeshRenderer>()?.Enabled ?? true;
+                _initialPose.Add((target, track.Property, value, text, target.ActiveSelf, visible));
+            }
+    }
+
+    private GameObject Resolve(int[] path)
+    {
+        var node = GameObject;
+        foreach (int i in path)
+        {
+            if (i < 0 || i >= node.ChildCount) return null;
+            node = node.GetChild(i);
+        }
+        return node;
+    }
+
+    private void Apply(float time)
+    {
+        foreach (var track in _clip.Tracks)
+        {
+            var target = Resolve(track.Path);
+            if (target == null) continue;
+            var value = track.Evaluate(time, out string text);
+            switch (track.Property)
+            {
+                case TrackProperty.Active:
+                    target.SetActive(value.X >= 0.5f);
+                    break;
+                case TrackProperty.RendererVisible:
+                    var r = target.GetComponent<MeshRenderer>();
+                    if (r != null) r.Enabled = value.X >= 0.5f;
+                    break;
+                default:
+                    Write(target, track.Property, value, text);
+                    break;
+            }
+        }
+    }
+
+    private void FireEvents(float after, float upTo)
+    {
+        if (_clip.Events.Count == 0) return;
+        foreach (var e in _clip.Events)
+        {
+            if (e.Time <= after || e.Time > upTo) continue;
+            foreach (var c in GameObject.Components.ToArray())
+            {
+                var m = c.GetType().GetMethod(e.Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+                m?.Invoke(c, null);
+            }
+        }
+    }
+
+    private static Vector4 Read(GameObject target, TrackProperty property, out string text)
+    {
+        text = null;
+        switch (property)
+        {
+            case TrackProperty.LocalPosition: return new Vector4(target.LocalPosition, 0);
+            case TrackProperty.LocalEulerAngles: return new Vector4(target.LocalEulerAngles, 0);
+            case TrackProperty.LocalScale: return new Vector4(target.LocalScale, 0);
+            case TrackProperty.MaterialColor:
+                var r = target.GetComponent<MeshRenderer>();
+                return (r?.Tint ?? Rgba.White).ToVector4();
+            case TrackProperty.Glow: return new Vector4(target.GetComponent<MeshRenderer>()?.Glow ?? 0, 0, 0, 0);
+            case TrackProperty.LightColor: return (target.GetComponent<Light>()?.Color ?? Rgba.White).ToVector4();
+            case TrackProperty.LightIntensity: return new Vector4(target.GetComponent<Light>()?.Intensity ?? 0, 0, 0, 0);
+            case TrackProperty.Text:
+                text = target.GetComponent<ITextHolder>()?.Text;
+                return Vector4.Zero;
+            default: return Vector4.Zero;
+        }
+    }
+
+    private static void Write(GameObject target, TrackProperty property, Vector4 v, string text)
+    {
+        switch (property)
+        {
+            case TrackProperty.LocalPosition: target.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
+            case TrackProperty.LocalEulerAngles: target.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z); break;
+            case TrackProperty.LocalScale: target.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+            case TrackProperty.MaterialColor:
+                if (target.GetComponent<MeshRenderer>() is { } r) r.Tint = Rgba.FromVector4(v);
+                break;
+            case TrackProperty.Glow:
+                if (target.GetComponent<MeshRenderer>() is { } g) g.Glow = v.X;
+                break;
+            case TrackProperty.LightColor:
+                if (target.GetComponent<Light>() is { } l) l.Color = Rgba.FromVector4(v);
+                break;
+            case TrackProperty.LightIntensity:
+                if (target.GetComponent<Light>() is { } li) li.Intensity = v.X;
+                break;
+            case TrackProperty.Text:
+                if (target.GetComponent<ITextHolder>() is { } t && text != null) t.Text = text;
+                break;
+        }
+    }
+}

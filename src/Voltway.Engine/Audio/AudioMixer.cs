@@ -1,0 +1,165 @@
+namespace Voltway.Engine;
+
+/// <summary>
+/// Mixes every playing source into one mono stream and keeps the audio clock: the number of
+/// samples rendered, in seconds. Headless it advances with the game clock into a silent sink;
+/// in a window the sound device pulls samples from another thread, so everything is locked.
+/// Starts and ends land on the exact sample of their scheduled time.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int DefaultSampleRate = 44100;
+
+    private readonly object _gate = new();
+    private readonly List<AudioSource> _active = new();
+    private readonly List<AudioEvent> _events = new();
+    private long _rendered;
+    private float[] _silence = Array.Empty<float>();
+
+    public int SampleRate { get; } = DefaultSampleRate;
+
+    /// <summary>True when a sound device pulls the samples (and so drives the clock).</summary>
+    public bool DeviceDriven { get; set; }
+
+    /// <summary>Multiplies every source that does not ignore it.</summary>
+    public float ListenerVolume { get; set; } = 1f;
+
+    /// <summary>When set, every rendered sample is also handed here (the recording option).</summary>
+    public Action<float[], int> Tap { get; set; }
+
+    /// <summary>The audio clock in seconds.</summary>
+    public double DspTime
+    {
+        get { lock (_gate) return _rendered / (double)SampleRate; }
+    }
+
+    /// <summary>What sounded when, in order; kept for tests and the recorder.</summary>
+    public IReadOnlyList<AudioEvent> Events
+    {
+        get { lock (_gate) return _events.ToArray(); }
+    }
+
+    public void ClearEvents()
+    {
+        lock (_gate) _events.Clear();
+    }
+
+    internal void Schedule(AudioSource s, double at)
+    {
+        lock (_gate)
+        {
+            if (s.Sounding) Record(_rendered, AudioEventKind.Stopped, s);
+            s.StartAt = at;
+            s.EndAt = null;
+            s.Position = 0;
+            s.Sounding = false;
+            if (!_active.Contains(s)) _active.Add(s);
+        }
+    }
+
+    internal void SetEnd(AudioSource s, double at)
+    {
+        lock (_gate)
+        {
+            if (_active.Contains(s)) s.EndAt = at;
+        }
+    }
+
+    internal void Stop(AudioSource s, bool silent = false)
+    {
+        lock (_gate)
+        {
+            if (!_active.Remove(s)) return;
+            if (s.Sounding && !silent) Record(_rendered, AudioEventKind.Stopped, s);
+            s.StartAt = null;
+            s.EndAt = null;
+            s.Sounding = false;
+        }
+    }
+
+    internal bool IsPlaying(AudioSource s)
+    {
+        lock (_gate) return _active.Contains(s);
+    }
+
+    /// <summary>The headless sink: renders silently for that many seconds of the clock.</summary>
+    public void Advance(double seconds)
+    {
+        int frames = (int)Math.Round(seconds * SampleRate);
+        if (frames <= 0) return;
+        if (Tap == null)
+        {
+            lock (_gate) Step(null, frames);
+            return;
+        }
+        if (_silence.Length < frames) _silence = new float[frames];
+        Render(_silence, frames);
+    }
+
+    /// <summary>Fills <paramref name="buffer"/> with the next <paramref name="frames"/> samples of the mix.</summary>
+    public void Render(float[] buffer, int frames)
+    {
+        Array.Clear(buffer, 0, frames);
+        Action<float[], int> tap;
+        lock (_gate)
+        {
+            Step(buffer, frames);
+            tap = Tap;
+        }
+        tap?.Invoke(buffer, frames);
+    }
+
+    private void Step(float[] buffer, int frames)
+    {
+        long blockStart = _rendered;
+        long blockEnd = blockStart + frames;
+        for (int i = _active.Count - 1; i >= 0; i--)
+        {
+            var s = _active[i];
+            if (s.IsDestroyed || s.Clip == null) { _active.RemoveAt(i); continue; }
+            long start = ToSample(s.StartAt ?? 0);
+            long end = s.EndAt is { } e ? ToSample(e) : long.MaxValue;
+            if (start >= blockEnd) continue;
+            long from = Math.Max(blockStart, start);
+            if (!s.Sounding && from < end)
+            {
+                s.Sounding = true;
+                Record(from, AudioEventKind.Started, s);
+            }
+            long clipLength = s.Clip.Samples.Length;
+            if (clipLength == 0) { _active.RemoveAt(i); continue; }
+            long until = Math.Min(blockEnd, end);
+            if (!s.Loop) until = Math.Min(until, start + clipLength);
+            if (buffer != null && until > from)
+            {
+                float gain = s.Volume * (s.IgnoreListenerVolume ? 1f : ListenerVolume);
+                var samples = s.Clip.Samples;
+                for (long t = from; t < until; t++)
+                {
+                    long p = t - start;
+                    if (s.Loop) p %= clipLength;
+                    buffer[t - blockStart] += samples[p] * gain;
+                }
+            }
+            long stopAt = s.Loop ? end : Math.Min(end, start + clipLength);
+            if (stopAt <= blockEnd)
+            {
+                if (s.Sounding) Record(Math.Max(from, stopAt), AudioEventKind.Ended, s);
+                s.Sounding = false;
+                s.StartAt = null;
+                s.EndAt = null;
+                _active.RemoveAt(i);
+            }
+        }
+        _rendered = blockEnd;
+    }
+
+    private long ToSample(double seconds) => (long)Math.Round(seconds * SampleRate);
+
+    private void Record(long sample, AudioEventKind kind, AudioSource s)
+    {
+        _events.Add(new AudioEvent(sample / (double)SampleRate, kind, s.Name, s.Clip?.Name));
+        // Long sessions keep only the recent history.
+        if (_events.Count > 10000) _events.RemoveRange(0, 5000);
+    }
+}

@@ -1,0 +1,123 @@
+namespace Voltway.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. Callbacks: Awake (first time live), OnEnable,
+/// OnDisable, Start (before the first step or frame), FixedUpdate (each physics step), Update
+/// (each frame), OnTriggerEnter, OnDestroy. Only enabled components on active objects of a
+/// scene get steps, frames and trigger events.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject GameObject { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    internal bool Awoken { get; private set; }
+    internal bool Started { get; set; }
+    internal bool EnabledLive { get; private set; }
+    internal bool StartQueued { get; set; }
+    internal ComponentTypeInfo TypeInfo { get; private set; }
+
+    public string Name => GameObject?.Name;
+    public string Tag => GameObject?.Tag;
+
+    /// <summary>Live means: on an active object of a loaded scene, not destroyed.</summary>
+    public bool IsLive => !IsDestroyed && GameObject != null && GameObject.Scene != null && GameObject.ActiveInHierarchy;
+
+    /// <summary>Gets frames, steps and trigger events: enabled and live.</summary>
+    public bool IsActiveAndEnabled => _enabled && IsLive;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!IsLive) return;
+            if (value) World.Current.ComponentBecameLive(this);
+            else LeaveLive();
+        }
+    }
+
+    internal void Bind(GameObject owner)
+    {
+        GameObject = owner;
+        TypeInfo = ComponentTypeInfo.For(GetType());
+    }
+
+    // ---- callbacks ----
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Called on a fresh copy made by Instantiate, after its fields were copied from the
+    /// original and references remapped. Engine components reset their run-time state here.
+    /// </summary>
+    protected internal virtual void OnCloned(Component original, Func<object, object> remap) { }
+
+    internal void RunAwake()
+    {
+        if (Awoken) return;
+        Awoken = true;
+        Awake();
+    }
+
+    internal void EnterLive()
+    {
+        RunAwake();
+        if (IsDestroyed || !_enabled || EnabledLive || !IsLive) return;
+        EnabledLive = true;
+        OnEnable();
+    }
+
+    internal void LeaveLive()
+    {
+        if (!EnabledLive) return;
+        EnabledLive = false;
+        OnDisable();
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        LeaveLive();
+        if (Awoken) OnDestroy();
+        IsDestroyed = true;
+        World.Current.UnregisterComponent(this);
+        GameObject?.DetachComponent(this);
+    }
+
+    // ---- conveniences for game code ----
+
+    public T GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Removes this component at the end of the frame.</summary>
+    public void DestroyComponent()
+    {
+        if (IsDestroyed) return;
+        if (GameObject?.Scene == null) DestroyNow();
+        else World.Current.QueueDestroy(this);
+    }
+
+    /// <summary>
+    /// Runs the parameterless operation <paramref name="methodName"/> of this component after
+    /// <paramref name="seconds"/> of game time, even if the component is disabled by then.
+    /// </summary>
+    public void Invoke(string methodName, float seconds) => World.Current.Calls.Schedule(this, methodName, seconds);
+
+    public void CancelInvoke() => World.Current.Calls.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => World.Current.Calls.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => World.Current.Calls.IsPending(this, methodName);
+
+    public override string ToString() => $"{GetType().Name} on {Name}";
+}

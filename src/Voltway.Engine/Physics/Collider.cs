@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Voltway.Engine;
+
+/// <summary>
+/// Base of the box and sphere volumes. A trigger volume reports colliders that start to overlap
+/// it; a solid one is reported to triggers and stops rays. Only enabled colliders of active
+/// objects take part.
+/// </summary>
+public abstract class Collider : Component
+{
+    private static long _nextId;
+
+    public bool IsTrigger { get; set; }
+    /// <summary>Offset of the volume from the object's origin, in local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Creation order; trigger events are raised in this order so runs repeat exactly.</summary>
+    internal long Id { get; private set; } = Interlocked.Increment(ref _nextId);
+
+    // Broadphase bookkeeping kept by the physics world.
+    internal Vector3 BoundsMin;
+    internal Vector3 BoundsMax;
+    internal int SeenTransformVersion = -1;
+    internal bool Registered;
+    internal List<long> HashKeys = new();
+
+    /// <summary>The volume's world-space bounding box.</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds => ComputeWorldBounds();
+
+    internal abstract (Vector3 Min, Vector3 Max) ComputeWorldBounds();
+
+    /// <summary>Distance along the ray to the volume, or null when it misses.</summary>
+    internal abstract float? IntersectRay(Ray ray);
+
+    internal bool Overlaps(Collider other) =>
+        BoundsMin.X <= other.BoundsMax.X && BoundsMax.X >= other.BoundsMin.X &&
+        BoundsMin.Y <= other.BoundsMax.Y && BoundsMax.Y >= other.BoundsMin.Y &&
+        BoundsMin.Z <= other.BoundsMax.Z && BoundsMax.Z >= other.BoundsMin.Z &&
+        NarrowOverlap(other) && other.NarrowOverlap(this);
+
+    /// <summary>Refines the box test where the shapes need it (spheres).</summary>
+    protected virtual bool NarrowOverlap(Collider other) => true;
+
+    protected internal override void OnEnable() => World.Current.Physics.Add(this);
+
+    protected internal override void OnDisable() => World.Current.Physics.Remove(this);
+
+    protected internal override void OnCloned(Component original, Func<object, object> remap)
+    {
+        Id = Interlocked.Increment(ref _nextId);
+        Registered = false;
+        SeenTransformVersion = -1;
+        HashKeys = new List<long>();
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Voltway.Engine;
+
+/// <summary>
+/// The physics step: bodies move, then overlaps are found and trigger-enter events raised in
+/// collider creation order. A spatial hash keeps the probes cheap: only colliders that moved or
+/// were enabled since the last step are tested, against their neighbours in the hash.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    // Hash cells a little larger than a board cell (5 world units), so a probe meets few others.
+    private const float CellSize = 6f;
+
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly Dictionary<long, List<Collider>> _hash = new();
+    private readonly HashSet<(Collider, Collider)> _overlapping = new();
+    private readonly Dictionary<Collider, List<Collider>> _partners = new();
+    private readonly List<Collider> _dirty = new();
+    private readonly List<(Collider A, Collider B)> _entered = new();
+    private readonly HashSet<Collider> _candidateSeen = new();
+    private readonly List<Collider> _huge = new();
+    private bool _listDirty;
+
+    public int ColliderCount => _colliders.Count;
+
+    internal void Add(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        c.SeenTransformVersion = -1;
+        _colliders.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _listDirty = true;
+        Unhash(c);
+        if (_partners.Remove(c, out var partners))
+            foreach (var p in partners)
+            {
+                _overlapping.Remove(Key(c, p));
+                if (_partners.TryGetValue(p, out var back)) back.Remove(c);
+            }
+    }
+
+    internal void AddBody(Rigidbody b) => _bodies.Add(b);
+
+    internal void RemoveBody(Rigidbody b) => _bodies.Remove(b);
+
+    /// <summary>One step: move the bodies, update overlaps, raise the enter events.</summary>
+    public void Step(float dt)
+    {
+        foreach (var body in _bodies.ToArray())
+            if (body.IsActiveAndEnabled) body.Integrate(dt);
+        if (_listDirty)
+        {
+            _colliders.RemoveAll(c => !c.Registered);
+            _listDirty = false;
+        }
+        _dirty.Clear();
+        foreach (var c in _colliders)
+        {
+            int version = c.GameObject.TransformVersion;
+            if (version == c.SeenTransformVersion) continue;
+            c.SeenTransformVersion = version;
+            (c.BoundsMin, c.BoundsMax) = c.ComputeWorldBounds();
+            Rehash(c);
+            _dirty.Add(c);
+        }
+        if (_dirty.Count == 0) return;
+        _entered.Clear();
+        foreach (var c in _dirty) Refresh(c);
+        _entered.Sort((x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
+        foreach (var (a, b) in _entered)
+        {
+            // Either side may have been switched off by an earlier event of this step.
+            if (!a.Registered || !b.Registered) continue;
+            Notify(a.GameObject, b);
+            Notify(b.GameObject, a);
+        }
+    }
+
+    private void Refresh(Collider c)
+    {
+        // Pairs that no longer overlap end; new ones begin.
+        if (_partners.TryGetValue(c, out var partners))
+            for (int i = partners.Count - 1; i >= 0; i--)
+            {
+                var p = partners[i];
+                if (c.Overlaps(p)) continue;
+                partners.RemoveAt(i);
+                _overlapping.Remove(Key(c, p));
+                if (_partners.TryGetValue(p, out var back)) back.Remove(c);
+            }
+        _candidateSeen.Clear();
+        if (_huge.Contains(c))
+        {
+            foreach (var other in _colliders) Consider(c, other);
+            return;
+        }
+        foreach (long key in c.HashKeys)
+            if (_hash.TryGetValue(key, out var bucket))
+                foreach (var other in bucket) Consider(c, other);
+        foreach (var other in _huge) Consider(c, other);
+    }
+
+    private void Consider(Collider c, Collider other)
+    {
+        if (other == c || !other.Registered || !_candidateSeen.Add(other)) return;
+        if (!c.IsTrigger && !other.IsTrigger) return;
+        var pair = Key(c, other);
+        if (_overlapping.Contains(pair) || !c.Overlaps(other)) return;
+        _overlapping.Add(pair);
+        Partners(c).Add(other);
+        Partners(other).Add(c);
+        _entered.Add(pair);
+    }
+
+    private List<Collider> Partners(Collider c)
+    {
+        if (!_partners.TryGetValue(c, out var list)) _partners[c] = list = new List<Collider>();
+        return list;
+    }
+
+    private static (Collider, Collider) Key(Collider a, Collider b) => a.Id < b.Id ? (a, b) : (b, a);
+
+    private static void Notify(GameObject target, Collider other)
+    {
+        if (target.IsDestroyed) return;
+        foreach (var component in target.Components.ToArray())
+            if (component.TypeInfo.HasTrigger && component.IsActiveAndEnabled)
+                component.OnTriggerEnter(other);
+    }
+
+    private void Rehash(Collider c)
+    {
+        Unhash(c);
+        int x0 = Cell(c.BoundsMin.X), x1 = Cell(c.BoundsMax.X);
+        int y0 = Cell(c.BoundsMin.Y), y1 = Cell(c.BoundsMax.Y);
+        int z0 = Cell(c.BoundsMin.Z), z1 = Cell(c.BoundsMax.Z);
+        // A huge collider would fill the hash; it is kept aside and tested against everyone.
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > 64)
+        {
+            _huge.Add(c);
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    long key = Pack(x, y, z);
+                    if (!_hash.TryGetValue(key, out var bucket)) _hash[key] = bucket = new List<Collider>(4);
+                    bucket.Add(c);
+                    c.HashKeys.Add(key);
+                }
+    }
+
+    private void Unhash(Collider c)
+    {
+        foreach (long key in c.HashKeys)
+            if (_hash.TryGetValue(key, out var bucket)) bucket.Remove(c);
+        c.HashKeys.Clear();
+        _huge.Remove(c);
+    }
+
+    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+
+    private static long Pack(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
+
+    /// <summary>The nearest collider of an active object hit by the ray within the distance.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.MaxValue, Func<Collider, bool> accept = null)
+    {
+        hit = default;
+        float best = maxDistance;
+        bool found = false;
+        foreach (var c in _colliders)
+        {
+            if (!c.Registered || !c.IsActiveAndEnabled) continue;
+            if (accept != null && !accept(c)) continue;
+            float? t = c.IntersectRay(ray);
+            if (t is not { } d || d > best) continue;
+            best = d;
+            hit = new RaycastHit(c, ray.GetPoint(d), d);
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Every collider hit by the ray, nearest first.</summary>
+    public List<RaycastHit> RaycastAll(Ray ray, float maxDistance = float.MaxValue)
+    {
+        var hits = new List<RaycastHit>();
+        foreach (var c in _colliders)
+        {
+            if (!c.Registered || !c.IsActiveAndEnabled) continue;
+            if (c.IntersectRay(ray) is { } d && d <= maxDistance) hits.Add(new RaycastHit(c, ray.GetPoint(d), d));
+        }
+        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        return hits;
+    }
+
+    /// <summary>Whether the two colliders currently overlap, as the last step saw them.</summary>
+    public bool AreOverlapping(Collider a, Collider b) => _overlapping.Contains(Key(a, b));
+}

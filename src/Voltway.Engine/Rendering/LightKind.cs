@@ -1,0 +1,8 @@
+namespace Voltway.Engine;
+
+public enum LightKind
+{
+    Point,
+    Directional,
+    Spot,
+}

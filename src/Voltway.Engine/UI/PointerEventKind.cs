@@ -1,0 +1,11 @@
+namespace Voltway.Engine;
+
+public enum PointerEventKind
+{
+    PointerDown,
+    PointerUp,
+    Click,
+    BeginDrag,
+    Drag,
+    EndDrag,
+}
