@@ -21,8 +21,8 @@ public static class DesignRules
             faults.Add($"level {level} has no built-in shape or no design");
             return faults;
         }
-        CheckFormat(level, design, faults);
-        if (faults.Count > 0)
+        // The other rules read the board, which only means something when every token is readable.
+        if (!CheckFormat(level, design, faults))
             return faults;
         var board = DesignBoard.Parse(design);
         CheckObjects(level, design, board, faults);
@@ -32,8 +32,9 @@ public static class DesignRules
         return faults;
     }
 
-    private static void CheckFormat(int level, string design, List<string> faults)
+    private static bool CheckFormat(int level, string design, List<string> faults)
     {
+        bool readable = true;
         bool trailing = design.EndsWith(' ');
         if (trailing != BuiltInLevelShape.EndsWithSpace(level))
             faults.Add(trailing ? "ends with a space" : "lacks its closing space");
@@ -45,6 +46,7 @@ public static class DesignRules
             if (!match.Success)
             {
                 faults.Add($"token '{token}' is not a full token");
+                readable = false;
                 continue;
             }
             int cell = int.Parse(match.Groups[1].Value);
@@ -62,6 +64,7 @@ public static class DesignRules
             faults.Add($"{tokens.Length} tokens instead of {BuiltInLevelShape.TokensOf(level)}");
         if (tips != BuiltInLevelShape.TipsOf(level))
             faults.Add($"{tips} tips instead of {BuiltInLevelShape.TipsOf(level)}");
+        return readable;
     }
 
     private static void CheckObjects(int level, string design, DesignBoard board, List<string> faults)
