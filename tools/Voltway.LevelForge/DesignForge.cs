@@ -42,12 +42,14 @@ internal sealed class DesignForge
             if (++tries > 200)
                 return false;
         } while (!WireWalker.Fits(sketch, Array.Empty<int>(), -1, start));
+        // The start is drawn first, so that the spine cannot come back to touch it.
+        sketch.Add(start, tip: true, distance: 0);
+        sketch.Spine.Add(start);
         List<int> wire = WireWalker.Grow(sketch, random, start, recipe.SpineLength - 1, straightness: 0.65);
         if (wire == null)
             return false;
-        sketch.Spine.Add(start);
         sketch.Spine.AddRange(wire);
-        for (int i = 0; i < sketch.Spine.Count; i++)
+        for (int i = 1; i < sketch.Spine.Count; i++)
             sketch.Add(sketch.Spine[i], tip: true, distance: i);
         return true;
     }

@@ -36,6 +36,20 @@ internal sealed class LevelRecipe
 
     public int DecoyBranches => DecoyToggles + DecoyKeeps;
 
+    // What each tutorial level shows, as (path toggles, path keeps, decoy toggles, decoy keeps):
+    // first a closed switch to open so power keeps off a side branch, then an open switch on the
+    // way to close beside an open one to leave, and so on, always with a single tap.
+    private static readonly Dictionary<int, (int, int, int, int)> Lessons = new()
+    {
+        [3] = (0, 0, 1, 0),
+        [4] = (1, 0, 0, 1),
+        [5] = (0, 1, 1, 0),
+        [6] = (1, 0, 0, 1),
+        [11] = (1, 1, 0, 0),
+        [12] = (0, 0, 1, 1),
+        [13] = (1, 0, 0, 1),
+    };
+
     public static LevelRecipe For(int level, ForgeRandom random)
     {
         int tips = BuiltInLevelShape.TipsOf(level);
@@ -75,6 +89,8 @@ internal sealed class LevelRecipe
                 pathKeeps--;
             decoyKeeps++;
         }
+        if (Lessons.TryGetValue(level, out var lesson))
+            (pathToggles, pathKeeps, decoyToggles, decoyKeeps) = lesson;
         // More branches than switches asked for: the extra ones are guarded by open switches.
         int wanted = Math.Min(maxBranches, Math.Max(decoyToggles + decoyKeeps, decoys / 9));
         decoyKeeps += Math.Max(0, wanted - (decoyToggles + decoyKeeps));

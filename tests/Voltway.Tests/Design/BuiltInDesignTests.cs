@@ -37,4 +37,23 @@ public class BuiltInDesignTests
         Assert.Equal(BuiltInDesigns.Levels.Count, BuiltInDesigns.Levels.Select(BuiltInDesigns.For).Distinct().Count());
         Assert.Null(BuiltInDesigns.For(101));
     }
+
+    [Fact]
+    public void LevelsAskForMoreDecisionsAsThePlayerGoesOn()
+    {
+        // Averages over the level menu's groups of fifteen: the switches on the board and the taps
+        // the answer needs both grow from group to group.
+        var groups = BuiltInDesigns.Levels.GroupBy(l => (l - 1) / 15).OrderBy(g => g.Key)
+            .Select(g => g.Select(l => DesignBoard.Parse(BuiltInDesigns.For(l))).ToList())
+            .Select(boards => (
+                Switches: boards.Average(b => b.Cells.Count(b.IsSwitch)),
+                Taps: boards.Average(b => Solver.Solve(b).Toggles.Count)))
+            .ToList();
+
+        for (int i = 1; i < groups.Count; i++)
+        {
+            Assert.True(groups[i].Switches > groups[i - 1].Switches, $"switches in group {i + 1}");
+            Assert.True(groups[i].Taps >= groups[i - 1].Taps, $"taps in group {i + 1}");
+        }
+    }
 }
