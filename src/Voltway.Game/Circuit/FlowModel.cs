@@ -34,9 +34,6 @@ public sealed class FlowModel
 
     public DesignBoard Board => board;
 
-    /// <summary>How many cells the last run fed (the start switch is never fed).</summary>
-    public int FedCount { get; private set; }
-
     /// <summary>Plays the design: the given switches are tapped, then the start switch once.</summary>
     public static FlowResult Run(DesignBoard board, IReadOnlySet<int> toggledSwitches) =>
         new FlowModel(board).Play(TapOrder(board, toggledSwitches));
@@ -104,7 +101,6 @@ public sealed class FlowModel
             Array.Clear(flags);
         Array.Clear(fed);
         Array.Clear(live);
-        FedCount = 0;
         achieved = false;
         victoryTick = -1;
         int start = board.Start;
@@ -143,7 +139,6 @@ public sealed class FlowModel
                     continue;
                 source--;
                 fed[next] = true;
-                FedCount++;
                 if (!FlagArms(next, out undecided))
                     return null;
                 if (board.IsVictory(next) && !achieved)
