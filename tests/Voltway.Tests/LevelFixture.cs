@@ -46,6 +46,16 @@ internal static class LevelFixture
 
     public static GameObject BankChild(int index) => Global.gMainCam.GetChild(0).GetChild(index);
 
+    /// <summary>The message shown now, or "" when none is.</summary>
+    public static string ShownMessage
+    {
+        get
+        {
+            var line = Global.gMainCam.GetComponent<Massage>().gMassageObject;
+            return line.ActiveSelf ? line.GetChild(0).GetComponent<Label>().Text : "";
+        }
+    }
+
     /// <summary>The scene's objects, built in the scene being loaded (or the active one).</summary>
     public static void BuildScene(int cells)
     {
@@ -61,7 +71,7 @@ internal static class LevelFixture
     public static GameObject BuildCamera()
     {
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Massage>();
+        var massage = camera.AddComponent<Massage>();
         camera.AddComponent<TutorialStepList>();
         camera.AddComponent<Voltway.Game.Camera>();
         var bank = new GameObject("Sounds", camera);
@@ -72,6 +82,11 @@ internal static class LevelFixture
             source.Clip = silence;
             source.Loop = true;
         }
+        // Messages show on a line below the camera (after the bank, which must be child 0).
+        var line = new GameObject("MessageLine", camera);
+        new GameObject("Text", line).AddComponent<Label>();
+        line.SetActive(false);
+        massage.gMassageObject = line;
         return camera;
     }
 
