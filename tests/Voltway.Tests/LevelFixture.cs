@@ -64,6 +64,7 @@ internal static class LevelFixture
         var hint = new GameObject("HintButton");
         hint.AddComponent<Animator>();
         for (int i = 0; i < 7; i++) new GameObject("HintPart" + i, hint);
+        new GameObject("SpentText", hint.GetChild(0)).AddComponent<Label>();
         hint.GetChild(6).SetActive(false);
     }
 
@@ -161,6 +162,7 @@ internal static class LevelFixture
     /// </summary>
     private static GameObject Model(string name)
     {
+        if (name == "Tip") return TipModel();
         var model = GameObject.CreateTemplate(name);
         model.Tag = name;
         var body = new GameObject("Body", model);
@@ -172,6 +174,18 @@ internal static class LevelFixture
         model.AddComponent<BoxCollider>().Enabled = false;
         model.AddComponent<Initial>().Enabled = false;
         return model;
+    }
+
+    /// <summary>A tip: child 0 shown with it, child 0 → child 0 animated, with the counter text at its child 12 → child 0.</summary>
+    private static GameObject TipModel()
+    {
+        var tip = GameObject.CreateTemplate("Tip");
+        tip.Tag = "Tip";
+        var animated = new GameObject("Animated", new GameObject("Shown", tip));
+        animated.AddComponent<Animator>();
+        for (int i = 0; i < 13; i++) new GameObject("Part" + i, animated);
+        new GameObject("Counter", animated.GetChild(12)).AddComponent<TextMesh>();
+        return tip;
     }
 
     /// <summary>A switch mechanism: glow at 0 → 0, tap receiver at 0 → 2 → 0, animator one below.</summary>

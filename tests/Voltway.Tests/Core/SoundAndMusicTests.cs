@@ -247,4 +247,20 @@ public class SoundAndMusicTests
             Assert.False(gSoundIsPlaying(gSoundType.Switch));
         }
     }
+
+    [Fact]
+    public void CameraWithoutASoundBankStaysSilent()
+    {
+        gMainCam = new GameObject("Bare Camera");
+
+        gSoundPlay(gSoundType.Switch, 0f, true, false, 0f);
+        gIntroMusic(false);
+        gVolumeChange(0.4f, "Both");
+        _mixer.Advance(20);
+
+        Assert.Empty(_mixer.Events);
+        Assert.False(gSoundIsPlaying(gSoundType.Drum1));
+        // The listener volume needs no bank.
+        Assert.Equal(0.4f, _mixer.ListenerVolume);
+    }
 }

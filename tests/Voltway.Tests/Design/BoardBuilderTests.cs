@@ -221,6 +221,7 @@ public class BoardBuilderTests
         power.gAchive = power.gIsSwitch = power.gFirstValueOpen = true;
 
         Place(Kind.Delete, 5);
+        Assert.Equal("Trnsp2", CentreMaterial(Cell(5)));
         EndFrame();
 
         var record = Record(Cell(5));
@@ -230,7 +231,6 @@ public class BoardBuilderTests
         Assert.Null(record.gAssignObject3);
         Assert.False(record.gPoint);
         Assert.False(power.gAchive || power.gIsSwitch || power.gFirstValueOpen);
-        Assert.Equal("Trnsp2", CentreMaterial(Cell(5)));
     }
 
     [Fact]
