@@ -27,19 +27,19 @@ public static class RobotModel
     });
 
     /// <summary>Builds the robot's layout on <paramref name="root"/>; the root's rotation is the caller's.</summary>
-    public static GameObject Fill(GameObject root, string initialName, bool colliderEnabled)
+    public static GameObject Fill(GameObject root, string initialName, bool colliderEnabled, float size = 1f)
     {
         root.Tag = "Robot";
         var robot = root.AddComponent<Robot>();
         robot.Enabled = false;
-        Build.Box(root, new Vector3(3f, 3f, 3.5f), trigger: true, center: new Vector3(0, 0, 4f)).Enabled = colliderEnabled;
+        Build.Box(root, new Vector3(3f, 3f, 3.5f) * size, trigger: true, center: new Vector3(0, 0, 4f)).Enabled = colliderEnabled;
         GameParts.Initial(root, initialName, 0, enabled: false);
         var hum = root.AddComponent<AudioSource>();
         hum.Clip = SoundBank.Clip("RobotHum", 2, true);
         hum.Loop = true;
         hum.Volume = 0.4f;
 
-        var attack = Build.Node(root, "Attack", new Vector3(0, 0, 4f), new Vector3(90, 0, 0));
+        var attack = Build.Node(root, "Attack", new Vector3(0, 0, 4f), new Vector3(90, 0, 0), new Vector3(size));
         GameParts.Add(attack, "RobotAttack");
         Build.Box(attack, new Vector3(2.4f, 3f, 2.4f), trigger: true, center: new Vector3(0, 0.5f, 0));
         var body = Build.Node(attack, "Body");
