@@ -74,8 +74,6 @@ public static class GearMachine
         return lamp;
     }
 
-    private static void Gears(GameObject machine, GameObject gearOwner) => Gears(machine, gearOwner.GetComponent<Gear>());
-
     private static void Gears(GameObject machine, Gear gear)
     {
         // Gears on the front face, large and small in mesh: x, y, diameter.
