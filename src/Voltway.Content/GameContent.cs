@@ -1,3 +1,6 @@
+using Voltway.Content.Materials;
+using Voltway.Content.Prefabs;
+using Voltway.Content.Scenes;
 using Voltway.Engine;
 
 namespace Voltway.Content;
@@ -14,5 +17,23 @@ public static class GameContent
     {
         if (_registered) return;
         _registered = true;
+        GameSceneAuto.Register();
+        ContentMaterials.Register();
+        BulbModels.Register();
+        LedModels.Register();
+        StartModel.Register();
+        VictoryLampModels.Register();
+        MachineModel.Register();
+        TipModel.Register();
+        TutorialHandModels.Register();
+        RobotModel.Register();
+        RobotWayModel.Register();
+        CreatureModels.Register();
+        DecorModels.Register();
+        HelpIconModel.Register();
+        SoundBank.Register();
+        MenuInGamePrefab.Register();
+        ScoreMenuPrefab.Register();
+        MoveButtonsPrefab.Register();
     }
 }
