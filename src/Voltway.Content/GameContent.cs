@@ -1,3 +1,4 @@
+using Voltway.Content.Board;
 using Voltway.Engine;
 
 namespace Voltway.Content;
@@ -14,5 +15,6 @@ public static class GameContent
     {
         if (_registered) return;
         _registered = true;
+        BoardResources.Register();
     }
 }
