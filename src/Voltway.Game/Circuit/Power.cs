@@ -76,8 +76,6 @@ public partial class Power : Component
     // The neighbour cell behind a centre object found by a probe.
     private static Power cellOf(GameObject _center) => _center?.Parent?.GetComponent<Power>();
 
-    private static bool isLive(GameObject _center) => cellOf(_center)?.gPowerActive == true;
-
     // The line segment of one arm: arm → child 0 → child 0 → child 0.
     private MoveEnergy armEffect(int _arm) =>
         GameObject.GetChild(_arm).GetChildAt(0, 0, 0).GetComponent<MoveEnergy>();
