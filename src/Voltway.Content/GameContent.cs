@@ -1,3 +1,4 @@
+using Voltway.Content.Board;
 using Voltway.Content.Materials;
 using Voltway.Content.Prefabs;
 using Voltway.Content.Scenes;
@@ -17,6 +18,7 @@ public static class GameContent
     {
         if (_registered) return;
         _registered = true;
+        BoardResources.Register();
         GameSceneAuto.Register();
         ContentMaterials.Register();
         BulbModels.Register();

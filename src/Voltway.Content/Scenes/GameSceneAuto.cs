@@ -25,6 +25,8 @@ public static class GameSceneAuto
         var circuit = new GameObject("Circuit");
         var galaxy = GalaxyBoard.Create(circuit, false);
         var controller = galaxy.AddComponent<Galaxy>();
+        // Every arm copies this effect when it starts, so it must be set while the scene is built.
+        controller.gElectricity = GalaxyBoard.CreateElectricityTemplate(circuit);
         galaxy.AddComponent<EditorMenu>();
         galaxy.AddComponent<DesignAutoCreate>();
         galaxy.AddComponent<Menu>();

@@ -32,6 +32,9 @@ public sealed class ContentNamesTests
     [InlineData("MenuInGame")]
     [InlineData("ScoreMenu")]
     [InlineData("Move1")]
+    [InlineData("Way")]
+    [InlineData("Switch")]
+    [InlineData("SwitchEditor")]
     public void PrefabLoadsAsATemplate(string path)
     {
         var prefab = Resources.Load<GameObject>(path);
@@ -166,7 +169,7 @@ public sealed class ContentNamesTests
         Assert.Equal(7, host.Find("HintButton").ChildCount);
     }
 
-    [Fact(Skip = "The board's 616 cells come with the circuit branch's board builder")]
+    [Fact]
     public void PlaySceneBoardHasEveryCell()
     {
         var host = new HeadlessHost();
