@@ -14,6 +14,11 @@ public static class CommandLineApp
             a => a.Has("--help") ? PrintHelp() : WindowCommand.Run(a)),
         new("designs", "voltway designs", "print every built-in design as LEVEL<TAB>DESIGN", DataDirOnly, DesignsCommand.Run),
         new("grid", "voltway grid", "print the board's connection text", DataDirOnly, GridCommand.Run),
+        new("play", "voltway play (--level N | --design TEXT) [--toggle CELL]... [--tap-start S] [--stars K] [--hint] [--seconds S] [--trace] [--follow]",
+            "play a level headless and print how it ended", PlayCommand.Options, PlayCommand.Run),
+        new("solve", "voltway solve (--level N | --design TEXT)",
+            "find switch taps that win, then play them in the real scene", SolveCommand.Options, SolveCommand.Run),
+        new("bench", "voltway bench [--window]", "print speed figures as NAME VALUE lines", BenchCommand.Options, BenchCommand.Run),
         new("help", "voltway help", "this text", DataDirOnly, _ => PrintHelp()),
     };
 
@@ -36,7 +41,11 @@ public static class CommandLineApp
         Console.WriteLine("Voltway: a puzzle game about electric circuits.");
         Console.WriteLine();
         Console.WriteLine("Commands:");
-        foreach (var c in Commands) Console.WriteLine($"  {c.Usage,-40} {c.Summary}");
+        foreach (var c in Commands)
+        {
+            Console.WriteLine("  " + c.Usage);
+            Console.WriteLine("      " + c.Summary);
+        }
         Console.WriteLine();
         Console.WriteLine("Options:");
         Console.WriteLine("  --data-dir DIR   keep progress and settings in DIR (also: VOLTWAY_DATA_DIR)");

@@ -50,6 +50,9 @@ public sealed class World
     /// <summary>Bodies, colliders, trigger events and rays.</summary>
     public PhysicsWorld Physics { get; } = new();
 
+    /// <summary>More work of each physics step, after bodies moved and trigger events were raised.</summary>
+    public Action<float> PhysicsStep { get; set; }
+
     /// <summary>The audio sources' mixer and its clock.</summary>
     public AudioMixer Audio { get; } = new();
 
@@ -94,6 +97,7 @@ public sealed class World
                 RunStarts();
                 Each(_fixedUpdaters, c => c.FixedUpdate());
                 Physics.Step(FixedDeltaTime);
+                PhysicsStep?.Invoke(FixedDeltaTime);
             }
             finally
             {
@@ -238,6 +242,9 @@ public sealed class World
         }
         if (mode == LoadSceneMode.Single)
         {
+            // Objects made while the old scenes go (from OnDisable or OnDestroy) then belong to
+            // no scene and get no callbacks, instead of living on in a scene no longer loaded.
+            ActiveScene = null;
             foreach (var old in _loaded.ToArray()) UnloadNow(old);
             Input.Reset();
         }
