@@ -25,7 +25,7 @@ public partial class Menu
         }
 
         for (int i = 1; i <= LevelsPerGroup; i++) lvlAsign(i, rBase);
-        GetComponent<File>()?.gLvlActive(Prefs.GetInt("Lvl") - rBase);
+        GetComponent<ILevelUnlock>()?.gLvlActive(Prefs.GetInt("Lvl") - rBase);
         Global.gSoundPlay(Global.gSoundType.Switch, 0, true, false, 0);
         if (gGroupMove != null) TextHolders.Write(gGroupMove.GetChildAt(2, 1), Global.gLvlGroup.ToString(CultureInfo.InvariantCulture));
     }

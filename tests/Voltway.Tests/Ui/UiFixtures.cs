@@ -60,16 +60,85 @@ internal static class UiFixtures
         return o.AddComponent<Label>();
     }
 
-    /// <summary>Registers empty scenes under the given names, so loads of them succeed.</summary>
+    /// <summary>Registers empty scenes under the names the content has not registered, so loads of them succeed.</summary>
     public static void EmptyScenes(params string[] names)
     {
-        foreach (var name in names) Scenes.Register(name, _ => { });
+        foreach (var name in names)
+            if (!Scenes.IsRegistered(name)) Scenes.Register(name, _ => { });
+    }
+
+    /// <summary>Registers a test scene built by <paramref name="build"/> and loads it as the only scene.</summary>
+    public static Scene LoadScene(HeadlessHost host, string name, Action build)
+    {
+        Scenes.Register(name, _ => build());
+        return host.LoadScene(name);
+    }
+
+    /// <summary>
+    /// The level-menu container: fifteen buttons, each with child 0 → "Menu" → child 0 for its
+    /// number and child 2 carrying its <see cref="LvlMenu"/>, and the group arrows with their number.
+    /// </summary>
+    public static Menu LevelMenuContainer()
+    {
+        var container = new GameObject("LevelButtons");
+        for (int i = 1; i <= 15; i++)
+        {
+            var button = new GameObject("Button" + i, container);
+            var frame = new GameObject("Frame", button);
+            new GameObject("Picture", frame);
+            LabelUnder(new GameObject("Menu", frame), "Number");
+            new GameObject("Light", button);
+            new GameObject("Open", button).AddComponent<LvlMenu>();
+        }
+        var menu = container.AddComponent<Menu>();
+        menu.gMenuType = Menu.MenuType.LevelMenu;
+        menu.gGroupMove = WithChildren("GroupMove", 3);
+        LabelUnder(menu.gGroupMove.GetChild(2));
+        LabelUnder(menu.gGroupMove.GetChild(2));
+        return menu;
     }
 }
 
 /// <summary>Stand-in resources, registered only where the content has not registered the real ones.</summary>
 internal static class StandInResources
 {
+    /// <summary>The prefabs the button canvas instantiates: the sound bank, the in-game menu, the score panel, the move buttons.</summary>
+    public static void CanvasPrefabs()
+    {
+        Prefab("Sounds", root =>
+        {
+            for (int i = 0; i < 19; i++) new GameObject("Sound" + i, root).AddComponent<AudioSource>();
+        });
+        Prefab("MenuInGame", root =>
+        {
+            for (int i = 0; i < 8; i++) new GameObject("Child" + i, root);
+            new GameObject("MessageText", root.GetChild(0)).AddComponent<Label>();
+            var subMenu = root.GetChild(1);
+            new GameObject("Continue", subMenu).AddComponent<Menu>().gMenuType = Menu.MenuType.Continue;
+            new GameObject("MainMenu", subMenu).AddComponent<Menu>().gMenuType = Menu.MenuType.MainMenu;
+            subMenu.SetActive(false);
+            root.AddComponent<MenuInGame>().gCanvas = root;
+        });
+        Prefab("ScoreMenu", root =>
+        {
+            for (int i = 0; i < 6; i++) new GameObject("Child" + i, root);
+        });
+        Prefab("Move1", _ => { });
+        Material("Trnp3");
+        Material("MenuInGameIcons");
+    }
+
+    public static void Prefab(string path, Action<GameObject> build)
+    {
+        if (Resources.Exists(path)) return;
+        Resources.Register(path, () =>
+        {
+            var root = GameObject.CreateTemplate(path);
+            build(root);
+            return root;
+        });
+    }
+
     public static void Material(string path)
     {
         if (!Resources.Exists(path)) Resources.Register(path, () => new Material { Name = path });
