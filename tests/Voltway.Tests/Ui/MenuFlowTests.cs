@@ -14,7 +14,7 @@ public class MenuFlowTests
     {
         FreshProcessState.Reset();
         _host = new HeadlessHost();
-        UiFixtures.EmptyScenes("LevelMenu", "GameSceneAuto", "LeaderBoard", "L12");
+        UiFixtures.EmptyScenes("MenuTest", "LevelMenu", "GameSceneAuto", "LeaderBoard", "L12");
         Params.gDesignSetup();
     }
 

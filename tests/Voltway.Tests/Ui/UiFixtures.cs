@@ -67,11 +67,26 @@ internal static class UiFixtures
             if (!Scenes.IsRegistered(name)) Scenes.Register(name, _ => { });
     }
 
-    /// <summary>Registers a test scene built by <paramref name="build"/> and loads it as the only scene.</summary>
+    /// <summary>
+    /// Loads a test scene built by <paramref name="build"/> as the only scene. The registration is
+    /// put back as it was afterwards, so a scene name the content uses ("Editor") keeps its builder.
+    /// </summary>
     public static Scene LoadScene(HeadlessHost host, string name, Action build)
     {
+        var builders = (Dictionary<string, Action<Scene>>)typeof(Scenes)
+            .GetField("Builders", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .GetValue(null)!;
+        bool had = builders.TryGetValue(name, out var previous);
         Scenes.Register(name, _ => build());
-        return host.LoadScene(name);
+        try
+        {
+            return host.LoadScene(name);
+        }
+        finally
+        {
+            if (had) builders[name] = previous;
+            else builders.Remove(name);
+        }
     }
 
     /// <summary>
