@@ -18,12 +18,22 @@ internal static class UiFixtures
         cam.EulerAngles = new Vector3(pitch, 0, 0);
         cam.AddComponent<CameraLens>();
         cam.AddComponent<Camera>();
+        // The sound operations find each kind's source by its index in the bank at child 0.
+        SoundBank("CameraSounds", cam);
         var area = new GameObject("MessageArea", cam);
         area.AddComponent<Label>();
         area.SetActive(false);
         cam.AddComponent<Massage>().gMassageObject = area;
         cam.AddComponent<TutorialStepList>();
         return cam;
+    }
+
+    /// <summary>A bank of audio sources, one for each index the sound kinds use (0 to 20).</summary>
+    public static GameObject SoundBank(string name, GameObject parent)
+    {
+        var bank = new GameObject(name, parent);
+        for (int i = 0; i <= 20; i++) new GameObject("Sound" + i, bank).AddComponent<AudioSource>();
+        return bank;
     }
 
     public static Label MessageLabel(GameObject cam) => cam.GetComponent<Massage>().gMassageObject.GetComponent<Label>();
@@ -122,7 +132,7 @@ internal static class StandInResources
     {
         Prefab("Sounds", root =>
         {
-            for (int i = 0; i < 19; i++) new GameObject("Sound" + i, root).AddComponent<AudioSource>();
+            for (int i = 0; i <= 20; i++) new GameObject("Sound" + i, root).AddComponent<AudioSource>();
         });
         Prefab("MenuInGame", root =>
         {
