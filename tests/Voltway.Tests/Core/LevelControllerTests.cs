@@ -275,7 +275,7 @@ public class LevelControllerTests
         Prefs.SetInt("ScoreTotal", 80);
         StartLevel(1, ThreeCells);
         Global.gHintButton = GameObject.Find("HintButton");
-        Controller.gHintStart(null);
+        Controller.gHintButtonActivatedOneTime = true;
 
         _host.RunSeconds(55);
 
