@@ -84,6 +84,7 @@ public class LevelControllerTests
         Assert.Equal(expectedStep, failStep);
         Assert.InRange(failStep - lastChange, 111, 223);
         Assert.False(Global.gEletricActive);
+        Assert.Equal("Fail..", LevelFixture.ShownMessage);
     }
 
     [Fact]
@@ -184,6 +185,7 @@ public class LevelControllerTests
             Global.gElectricCount--;
         }
         Assert.NotEqual(-1, StepOfRestartRequest(_step + 300));
+        Assert.Equal("You spent " + Global.gHintCounter + " stars for the hint", LevelFixture.ShownMessage);
         Assert.Equal(0, Global.gFailCount);
         _host.RunSeconds(3);
         Assert.Equal(Menu.MenuType.Restart, BoardMenu.gMenuType);
@@ -195,7 +197,9 @@ public class LevelControllerTests
         StartLevel(1, EightTips);
 
         Controller.gHintStart(null);
+        Step();
 
+        Assert.Equal("You don't have enough star for the hint", LevelFixture.ShownMessage);
         Assert.False(Global.gHintActive);
         Assert.Equal(8, Start.gPowerValue);
         Assert.False(Controller.gHintButtonActivatedOneTime);

@@ -282,6 +282,29 @@ public class BoardBuilderTests
         Assert.Equal("Trnsp2", CentreMaterial(Cell(5)));
     }
 
+    [Theory]
+    [InlineData(true, true, false, false, Kind.Switch, 90f)]
+    [InlineData(false, false, true, true, Kind.Switch, 0f)]
+    [InlineData(true, true, false, false, Kind.SwitchOpen, 90f)]
+    public void SwitchInTheEditorBetweenTwoOppositePathCellsGetsItsMechanism(bool up, bool down, bool left, bool right, Kind kind, float degree)
+    {
+        UseEditor();
+        var power = Cell(5).GetComponent<Power>();
+        (power.gUp, power.gDown, power.gLeft, power.gRight) = (PathCentre(1, up), PathCentre(2, down), PathCentre(3, left), PathCentre(4, right));
+
+        Place(kind, 5);
+
+        var mechanism = Record(Cell(5)).gAssignObject;
+        Assert.NotNull(mechanism);
+        Assert.Equal(Cell(5).GetChild(0).Position, mechanism.Position);
+        var expected = Voltway.Engine.Rotation.Euler(new System.Numerics.Vector3(90, degree, 90));
+        Assert.Equal(1f, Math.Abs(System.Numerics.Quaternion.Dot(expected, mechanism.LocalRotation)), 4);
+        Assert.Same(Cell(5), mechanism.GetChildAt(0, 2, 0).GetComponent<LockClick>().gCircuit);
+        bool open = kind == Kind.SwitchOpen;
+        Assert.Equal(open ? "SwitchOpen" : "Switch", mechanism.Tag);
+        Assert.Equal(open ? "Switch" : null, mechanism.GetChildAt(0, 2, 0, 0).GetComponent<Animator>().CurrentState);
+    }
+
     /// <summary>The centre of a neighbour cell, marked as a path cell or not.</summary>
     private GameObject PathCentre(int cell, bool path)
     {
