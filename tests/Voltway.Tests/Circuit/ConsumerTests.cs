@@ -1,3 +1,5 @@
+using System.Numerics;
+using Voltway.Content;
 using Voltway.Engine;
 using Voltway.Game;
 using static Voltway.Game.Global;
@@ -129,7 +131,14 @@ public class ConsumerTests
         var b = VictoryBoard(5, false, out var gear, x =>
         {
             Global.gHintActive = true;
-            foreach (int c in new[] { 6, 7 }) x.Cell(Row, c).AddComponent<HelpAndTip>();
+            foreach (int c in new[] { 6, 7 })
+            {
+                // A tip as the builder places it: the real model, hidden until the hint reaches it.
+                GameContent.Register();
+                var tip = GameObject.Instantiate(Resources.Load<GameObject>("Tip"), x.Cell(Row, c).Position, Quaternion.Identity, null);
+                tip.SetActive(false);
+                x.Cell(Row, c).AddComponent<HelpAndTip>().gTipObject = tip;
+            }
         });
         b.TapStart();
         b.Host.RunSeconds(1);
@@ -137,6 +146,7 @@ public class ConsumerTests
         Assert.False(Global.gGameAchived);
         Assert.Null(CircuitBoard.AnimatorOn(gear.gLight).CurrentState);
         Assert.False(b.ArmFeeds(Row, 5, 1));
+        Assert.Equal(2, Global.gHintCounter);
     }
 
     [Theory]
