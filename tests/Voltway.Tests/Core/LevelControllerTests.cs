@@ -291,8 +291,9 @@ public class LevelControllerTests
     [InlineData(0, "LevelMenu")]
     public void NextSceneIsTheLevelSceneWhenTheLevelHasTips(int budgetMax, string expectedScene)
     {
-        Scenes.Register("Lvl", _ => new GameObject("LvlMarker"));
-        Scenes.Register("LevelMenu", _ => new GameObject("LevelMenuMarker"));
+        // Stand-ins only where the content has none: a real scene must not be replaced for later tests.
+        foreach (string name in new[] { "Lvl", "LevelMenu" })
+            if (!Scenes.IsRegistered(name)) Scenes.Register(name, _ => new GameObject(name + "Marker"));
         StartLevel(1, ThreeCells);
         Global.gElectricCountMax = budgetMax;
 
