@@ -8,6 +8,8 @@ public static class LightSounds
 {
     private static readonly BellVoice Glass = new() { Ratio = 2.76, Index = 1.6, Decay = 0.22, Gain = 0.5f };
     private static readonly BellVoice Chime = new() { Ratio = 3.5, Index = 2.4, Decay = 0.35, Gain = 0.45f };
+    // High notes take a whole-number ratio and a light push, keeping their overtones below the top of hearing.
+    private static readonly BellVoice Twinkle = new() { Ratio = 2, Index = 0.9, Decay = 0.3, Gain = 0.45f };
 
     /// <summary>A bulb's filament catching: a short buzz that swells into a warm glassy ting.</summary>
     public static AudioClip Lamp(string name)
@@ -50,7 +52,7 @@ public static class LightSounds
         var b = new SampleBuffer(1.1);
         int[] notes = { 88, 92, 95, 100 };
         for (int i = 0; i < notes.Length; i++)
-            Chime.Play(b, b.ToIndex(i * 0.065), 0.2, b.Seconds - i * 0.065, Pitch.Hertz(notes[i]), 0.6f + 0.1f * i);
+            Twinkle.Play(b, b.ToIndex(i * 0.065), 0.2, b.Seconds - i * 0.065, Pitch.Hertz(notes[i]), 0.6f + 0.1f * i);
         var noise = new NoiseSource(88);
         var high = BiquadFilter.HighPass(6000, 0.7, b.Rate);
         Strikes.ForEach(b, 0.05, 0.6, (t, i) => high.Process(noise.Next()) * (float)(Math.Sin(Math.PI * t / 0.6) * 0.12));
