@@ -16,6 +16,8 @@ public static class CommandLineApp
         new("grid", "voltway grid", "print the board's connection text", DataDirOnly, GridCommand.Run),
         new("play", "voltway play (--level N | --design TEXT) [--toggle CELL]... [--tap-start S] [--stars K] [--hint] [--seconds S] [--trace] [--follow] [--record-audio FILE.wav]",
             "play a level headless and print how it ended", PlayCommand.Options, PlayCommand.Run),
+        new("solve", "voltway solve (--level N | --design TEXT)",
+            "find switch taps that win, then play them in the real scene", SolveCommand.Options, SolveCommand.Run),
         new("bench", "voltway bench [--window]", "print speed figures as NAME VALUE lines", BenchCommand.Options, BenchCommand.Run),
         new("help", "voltway help", "this text", DataDirOnly, _ => PrintHelp()),
     };
