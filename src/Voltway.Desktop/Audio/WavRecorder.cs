@@ -5,7 +5,8 @@ namespace Voltway.Desktop.Audio;
 
 /// <summary>
 /// Writes what the mixer plays to a 16-bit mono PCM WAV file. Blocks may arrive from the sound
-/// device's thread, so writing and closing are locked; the header's sizes are filled in on close.
+/// device's thread, so writing and closing are locked. The header's sizes are brought up to date
+/// every second of sound and on close, so even a program that is killed leaves a playable file.
 /// </summary>
 public sealed class WavRecorder : IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class WavRecorder : IDisposable
     private readonly bool _ownsStream;
     private byte[] _bytes = Array.Empty<byte>();
     private long _frames;
+    private long _framesInHeader;
     private bool _closed;
 
     public WavRecorder(Stream stream, int sampleRate = AudioMixer.DefaultSampleRate, bool ownsStream = true)
@@ -56,6 +58,7 @@ public sealed class WavRecorder : IDisposable
             }
             _stream.Write(_bytes, 0, frames * 2);
             _frames += frames;
+            if (_frames - _framesInHeader >= SampleRate) WriteSizes();
         }
     }
 
@@ -66,14 +69,19 @@ public sealed class WavRecorder : IDisposable
         {
             if (_closed) return;
             _closed = true;
-            long dataBytes = Math.Min(_frames * 2, uint.MaxValue - HeaderBytes);
-            _stream.Flush();
-            _stream.Seek(0, SeekOrigin.Begin);
-            _stream.Write(Header(SampleRate, (uint)dataBytes));
-            _stream.Seek(0, SeekOrigin.End);
-            _stream.Flush();
+            WriteSizes();
             if (_ownsStream) _stream.Dispose();
         }
+    }
+
+    private void WriteSizes()
+    {
+        long dataBytes = Math.Min(_frames * 2, uint.MaxValue - HeaderBytes);
+        _stream.Seek(0, SeekOrigin.Begin);
+        _stream.Write(Header(SampleRate, (uint)dataBytes));
+        _stream.Seek(0, SeekOrigin.End);
+        _stream.Flush();
+        _framesInHeader = _frames;
     }
 
     private static byte[] Header(int sampleRate, uint dataBytes)

@@ -54,6 +54,19 @@ public class WavRecorderTests
     }
 
     [Fact]
+    public void AFileNotYetClosedIsReadableUpToItsLastWholeSecond()
+    {
+        var stream = new MemoryStream();
+        var recorder = new WavRecorder(stream, 1000, ownsStream: false);
+        for (int i = 0; i < 25; i++) recorder.Write(new float[100], 100);
+        var bytes = stream.ToArray();
+        Assert.Equal(4000u, BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(40)));
+        Assert.Equal(44 + 5000, bytes.Length);
+        recorder.Dispose();
+        Assert.Equal(2500, WavFile.Read(stream.ToArray()).Samples.Length);
+    }
+
+    [Fact]
     public void AnEmptyRecordingIsStillAValidFile()
     {
         var stream = new MemoryStream();
