@@ -16,6 +16,9 @@ public static class CommandLineApp
         new("grid", "voltway grid", "print the board's connection text", DataDirOnly, GridCommand.Run),
         new("play", "voltway play (--level N | --design TEXT) [--toggle CELL]... [--tap-start S] [--stars K] [--hint] [--seconds S] [--trace] [--follow]",
             "play a level headless and print how it ended", PlayCommand.Options, PlayCommand.Run),
+        new("generate", "voltway generate N [--seed S] [--count C] [--solve]",
+            "print the design the generator makes for level N (with --solve: LEVEL<TAB>STARS<TAB>DESIGN)",
+            GenerateCommand.Options, GenerateCommand.Run),
         new("bench", "voltway bench [--window]", "print speed figures as NAME VALUE lines", BenchCommand.Options, BenchCommand.Run),
         new("help", "voltway help", "this text", DataDirOnly, _ => PrintHelp()),
     };
