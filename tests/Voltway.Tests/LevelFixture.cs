@@ -4,10 +4,10 @@ using Voltway.Game;
 namespace Voltway.Tests;
 
 /// <summary>
-/// A small stand-in for a play scene: a "Main Camera" with a bank of silent looping sources as
-/// child 0, a "Galaxy" of a few cells (each with a Power and a centre) carrying the level's
-/// components, and a hint button; plus stand-in models under the names the board builder loads.
-/// Models are only offered where nothing else answers to the name yet, so real content wins.
+/// A small stand-in for a play scene, for timing and edge cases the real board makes slow or
+/// hard to reach: a "Main Camera" with a bank of silent looping sources as child 0, a "Galaxy"
+/// of a few cells (each with a Power and a centre, no arms) carrying the level's components, and
+/// a hint button. The models placed on it are the real ones.
 /// </summary>
 internal static class LevelFixture
 {
@@ -46,6 +46,16 @@ internal static class LevelFixture
 
     public static GameObject BankChild(int index) => Global.gMainCam.GetChild(0).GetChild(index);
 
+    /// <summary>The message shown now, or "" when none is.</summary>
+    public static string ShownMessage
+    {
+        get
+        {
+            var line = Global.gMainCam.GetComponent<Massage>().gMassageObject;
+            return line.ActiveSelf ? line.GetChild(0).GetComponent<Label>().Text : "";
+        }
+    }
+
     /// <summary>The scene's objects, built in the scene being loaded (or the active one).</summary>
     public static void BuildScene(int cells)
     {
@@ -54,6 +64,7 @@ internal static class LevelFixture
         var hint = new GameObject("HintButton");
         hint.AddComponent<Animator>();
         for (int i = 0; i < 7; i++) new GameObject("HintPart" + i, hint);
+        new GameObject("SpentText", hint.GetChild(0)).AddComponent<Label>();
         hint.GetChild(6).SetActive(false);
     }
 
@@ -61,7 +72,7 @@ internal static class LevelFixture
     public static GameObject BuildCamera()
     {
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Massage>();
+        var massage = camera.AddComponent<Massage>();
         camera.AddComponent<TutorialStepList>();
         camera.AddComponent<Voltway.Game.Camera>();
         var bank = new GameObject("Sounds", camera);
@@ -72,6 +83,11 @@ internal static class LevelFixture
             source.Clip = silence;
             source.Loop = true;
         }
+        // Messages show on a line below the camera (after the bank, which must be child 0).
+        var line = new GameObject("MessageLine", camera);
+        new GameObject("Text", line).AddComponent<Label>();
+        line.SetActive(false);
+        massage.gMassageObject = line;
         return camera;
     }
 
@@ -103,73 +119,6 @@ internal static class LevelFixture
         return cell;
     }
 
-    /// <summary>Every kind of object the builder loads a model for, by its resource name.</summary>
-    public static IEnumerable<Global.gObjectType> ModelKinds =>
-        Enum.GetValues<Global.gObjectType>().Where(k => k is not (Global.gObjectType.Switch or Global.gObjectType.Point
-            or Global.gObjectType.SwitchOpen or Global.gObjectType.Delete or Global.gObjectType.Way));
-
-    public static void RegisterResources()
-    {
-        foreach (var kind in ModelKinds)
-        {
-            string name = kind.ToString();
-            Offer(name, () => Model(name));
-        }
-        Offer("Way", () =>
-        {
-            var way = GameObject.CreateTemplate("Way");
-            new GameObject("Piece", new GameObject("Shown", way));
-            new GameObject("Hidden", way);
-            return way;
-        });
-        Offer("HelpIcon", () =>
-        {
-            var icon = GameObject.CreateTemplate("HelpIcon");
-            icon.AddComponent<HelpAndTip>();
-            return icon;
-        });
-        Offer("Switch", () => Mechanism("Switch"));
-        Offer("SwitchEditor", () => Mechanism("SwitchEditor"));
-        foreach (string material in new[] { "Bobine1", "Trnsp2", "TrspForCenter", "darkMetal" })
-            Offer(material, () => new Material { Name = material });
-    }
-
-    private static void Offer(string path, Func<object> factory)
-    {
-        if (!Resources.Exists(path)) Resources.Register(path, factory);
-    }
-
-    /// <summary>
-    /// A model with the child paths the builder reaches: child 0 → child 4 (the start switch's
-    /// button) and child 0 → child 0 → child 4 (the way marker's part); a disabled collision
-    /// volume and a disabled set-up component, as the robot carries them.
-    /// </summary>
-    private static GameObject Model(string name)
-    {
-        var model = GameObject.CreateTemplate(name);
-        model.Tag = name;
-        var body = new GameObject("Body", model);
-        for (int i = 0; i < 5; i++) new GameObject("Part" + i, body);
-        for (int i = 0; i < 5; i++) new GameObject("Piece" + i, body.GetChild(0));
-        var button = body.GetChild(4);
-        button.Name = "StartButton";
-        button.SetActive(false);
-        model.AddComponent<BoxCollider>().Enabled = false;
-        model.AddComponent<Initial>().Enabled = false;
-        return model;
-    }
-
-    /// <summary>A switch mechanism: glow at 0 → 0, tap receiver at 0 → 2 → 0, animator one below.</summary>
-    private static GameObject Mechanism(string name)
-    {
-        var mechanism = GameObject.CreateTemplate(name);
-        var body = new GameObject("Body", mechanism);
-        new GameObject("Glow", body).SetActive(false);
-        new GameObject("Frame", body);
-        var lever = new GameObject("Lever", body);
-        var tap = new GameObject("Tap", lever);
-        tap.AddComponent<LockClick>();
-        new GameObject("Blade", tap).AddComponent<Animator>();
-        return mechanism;
-    }
+    /// <summary>The real models, materials and mechanisms, so every run sees the same ones whatever ran before it.</summary>
+    public static void RegisterResources() => Voltway.Content.GameContent.Register();
 }

@@ -19,6 +19,8 @@ public static class CommandLineApp
         new("generate", "voltway generate N [--seed S] [--count C] [--solve]",
             "print the design the generator makes for level N (with --solve: LEVEL<TAB>STARS<TAB>DESIGN)",
             GenerateCommand.Options, GenerateCommand.Run),
+        new("solve", "voltway solve (--level N | --design TEXT)",
+            "find switch taps that win, then play them in the real scene", SolveCommand.Options, SolveCommand.Run),
         new("bench", "voltway bench [--window]", "print speed figures as NAME VALUE lines", BenchCommand.Options, BenchCommand.Run),
         new("help", "voltway help", "this text", DataDirOnly, _ => PrintHelp()),
     };

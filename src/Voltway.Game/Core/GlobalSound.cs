@@ -43,6 +43,7 @@ public partial class Global
         int rChild = soundBankChild(_soundType);
         if (rChild < 0) return;
         var rSource = bankSource(rChild);
+        if (rSource == null) return;
         switch (_soundType)
         {
             case gSoundType.Electric:
@@ -76,7 +77,7 @@ public partial class Global
         if (bankSource(0) == null) return false;
         int rChild = soundBankChild(_soundType);
         if (rChild < 0) return false;
-        return bankSource(rChild).IsPlaying;
+        return bankSource(rChild)?.IsPlaying == true;
     }
 
     /// <summary>Starts the four layers of the intro music (false) or stops them at once (true).</summary>
@@ -101,6 +102,7 @@ public partial class Global
             foreach (int rChild in MusicBankChildren)
             {
                 var rSource = bankSource(rChild);
+                if (rSource == null) continue;
                 rSource.Volume = _volume;
                 rSource.IgnoreListenerVolume = true;
             }
@@ -131,6 +133,14 @@ public partial class Global
     // The field outlives its scene: a camera of an unloaded scene counts as no camera.
     private static bool hasMainCam() => gMainCam != null && !gMainCam.IsDestroyed;
 
-    /// <summary>Child n of the sound bank, which is child 0 of the main camera.</summary>
-    private static AudioSource bankSource(int _child) => gMainCam.GetChild(0).GetChild(_child).GetComponent<AudioSource>();
+    /// <summary>
+    /// The source of child n of the sound bank, which is child 0 of the main camera; null when
+    /// the camera carries no bank that deep (a scene without sound stays silent).
+    /// </summary>
+    private static AudioSource bankSource(int _child)
+    {
+        if (gMainCam.ChildCount == 0) return null;
+        var rBank = gMainCam.GetChild(0);
+        return _child < rBank.ChildCount ? rBank.GetChild(_child).GetComponent<AudioSource>() : null;
+    }
 }

@@ -21,7 +21,7 @@ public partial class EditorMenu
             else
             {
                 Params.gConnectionsArrange();
-                if (Global.gDesignHintSting != "")
+                if (!string.IsNullOrEmpty(Global.gDesignHintSting))
                 {
                     // The restart after a hint rebuilds the board the hint was bought on.
                     Global.gDesignCurrent = Global.gDesignLvl;

@@ -84,6 +84,7 @@ public class LevelControllerTests
         Assert.Equal(expectedStep, failStep);
         Assert.InRange(failStep - lastChange, 111, 223);
         Assert.False(Global.gEletricActive);
+        Assert.Equal("Fail..", LevelFixture.ShownMessage);
     }
 
     [Fact]
@@ -184,6 +185,7 @@ public class LevelControllerTests
             Global.gElectricCount--;
         }
         Assert.NotEqual(-1, StepOfRestartRequest(_step + 300));
+        Assert.Equal("You spent " + Global.gHintCounter + " stars for the hint", LevelFixture.ShownMessage);
         Assert.Equal(0, Global.gFailCount);
         _host.RunSeconds(3);
         Assert.Equal(Menu.MenuType.Restart, BoardMenu.gMenuType);
@@ -195,7 +197,9 @@ public class LevelControllerTests
         StartLevel(1, EightTips);
 
         Controller.gHintStart(null);
+        Step();
 
+        Assert.Equal("You don't have enough star for the hint", LevelFixture.ShownMessage);
         Assert.False(Global.gHintActive);
         Assert.Equal(8, Start.gPowerValue);
         Assert.False(Controller.gHintButtonActivatedOneTime);
@@ -275,7 +279,7 @@ public class LevelControllerTests
         Prefs.SetInt("ScoreTotal", 80);
         StartLevel(1, ThreeCells);
         Global.gHintButton = GameObject.Find("HintButton");
-        Controller.gHintStart(null);
+        Controller.gHintButtonActivatedOneTime = true;
 
         _host.RunSeconds(55);
 
@@ -287,8 +291,9 @@ public class LevelControllerTests
     [InlineData(0, "LevelMenu")]
     public void NextSceneIsTheLevelSceneWhenTheLevelHasTips(int budgetMax, string expectedScene)
     {
-        Scenes.Register("Lvl", _ => new GameObject("LvlMarker"));
-        Scenes.Register("LevelMenu", _ => new GameObject("LevelMenuMarker"));
+        // Stand-ins only where the content has none: a real scene must not be replaced for later tests.
+        foreach (string name in new[] { "Lvl", "LevelMenu" })
+            if (!Scenes.IsRegistered(name)) Scenes.Register(name, _ => new GameObject(name + "Marker"));
         StartLevel(1, ThreeCells);
         Global.gElectricCountMax = budgetMax;
 
