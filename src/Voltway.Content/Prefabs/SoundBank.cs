@@ -1,12 +1,14 @@
+using Voltway.Content.Audio;
 using Voltway.Content.Kit;
 using Voltway.Engine;
+using Voltway.Game;
 
 namespace Voltway.Content.Prefabs;
 
 /// <summary>
 /// The sound bank "Sounds": children 0 to 20, one audio source a kind, named after it; children
 /// 4 and 19 are unused and carry none. The five music sources (9, 15 to 18) ignore the listener
-/// volume. The clips are silent stand-ins of the sounds' lengths until the sounds are made.
+/// volume. Each source plays the synthesized clip of its kind.
 /// </summary>
 public static class SoundBank
 {
@@ -51,7 +53,7 @@ public static class SoundBank
                 continue;
             }
             var source = Build.Node(root, kind.Name).AddComponent<AudioSource>();
-            source.Clip = Clip(kind.Name, kind.Seconds, kind.Loop);
+            source.Clip = SynthesizedSounds.For(Enum.Parse<Global.gSoundType>(kind.Name));
             source.Loop = kind.Loop;
             source.IgnoreListenerVolume = kind.Music;
             source.Volume = kind.Music ? 0.8f : 1f;
