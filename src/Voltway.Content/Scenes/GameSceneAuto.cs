@@ -29,6 +29,7 @@ public static class GameSceneAuto
         controller.gElectricity = GalaxyBoard.CreateElectricityTemplate(circuit);
         galaxy.AddComponent<EditorMenu>();
         galaxy.AddComponent<DesignAutoCreate>();
+        BoardMarks.Apply(galaxy);
         galaxy.AddComponent<Menu>();
         DragSurface();
         PlayCanvas.Create(controller);
