@@ -85,7 +85,7 @@ public static class StartModel
     public static GameObject ReadOut(GameObject holder, string text, float size)
     {
         var value = Build.Text3D(holder, "Value", text, size, Look.ReadOut);
-        GameParts.Add(value, "Text");
+        value.AddComponent<Text>();
         return value;
     }
 
