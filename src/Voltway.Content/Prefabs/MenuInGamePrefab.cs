@@ -117,7 +117,7 @@ public static class MenuInGamePrefab
         button.OnClick.AddPersistent(menu, nameof(Menu.gOpenView));
         Animate(group, Loop("OpenView", 1.2f,
             Track(At(0), TrackProperty.LocalScale, Keyframe.At(0, 1, 1, 1), Keyframe.At(0.6f, 1.15f, 1.15f, 1), Keyframe.At(1.2f, 1, 1, 1)))).Enabled = false;
-        InitialSetup.Add(group, "OpenView");
+        GameParts.Initial(group, "OpenView");
     }
 
     public static Menu MenuOf(GameObject o, Menu.MenuType type)

@@ -33,7 +33,7 @@ public static class RobotModel
         var robot = root.AddComponent<Robot>();
         robot.Enabled = false;
         Build.Box(root, new Vector3(3f, 3f, 3.5f) * size, trigger: true, center: new Vector3(0, 0, 4f)).Enabled = colliderEnabled;
-        InitialSetup.Add(root, initialName, 0, enabled: false);
+        GameParts.Initial(root, initialName, 0, enabled: false);
         var hum = root.AddComponent<AudioSource>();
         hum.Clip = SoundBank.Clip("RobotHum", 2, true);
         hum.Loop = true;

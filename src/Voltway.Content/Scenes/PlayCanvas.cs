@@ -53,7 +53,7 @@ public static class PlayCanvas
         var remain = Ui.Fill(hint, "RemainLight", -14).Inactive();
         Ui.Image(remain, Look.Star.WithAlpha(0.5f), corner: 54, blocks: false);
         Animate(hint, Clip("HintActive", 0.5f, Show(At(4), true)));
-        InitialSetup.Add(hint, "HintButton");
+        GameParts.Initial(hint, "HintButton");
     }
 
     /// <summary>The information panel: 0 → 0 title, 1 → 0 text, 2 the five page pictures, 3 next, 4 close.</summary>
@@ -87,7 +87,7 @@ public static class PlayCanvas
             Clip("QuestionMarkActive", 0.2f, Show(At(1), true)),
             Clip("QuestionMarkPassive", 0.2f, Show(At(1), false)),
             Loop("QuestionMark", 1f, Track(At(1), TrackProperty.Active, Keyframe.At(0, 1), Keyframe.At(0.5f, 0))));
-        InitialSetup.Add(mark, "QuestionMark");
+        GameParts.Initial(mark, "QuestionMark");
         var master = Ui.Fill(help, "Information");
         var information = master.AddComponent<Information>();
         information.gInformationObject = panel;

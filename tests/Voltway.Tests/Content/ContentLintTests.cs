@@ -55,9 +55,11 @@ public sealed class ContentLintTests
     [MemberData(nameof(ContentScenes))]
     public void EveryContentScenePassesTheLintOnceItHasStarted(string scene)
     {
+        // A scene may move on by itself (the intro adds the level menu): what is loaded then is linted.
         StartLevel(1, scene);
-        Assert.Equal(scene, Scenes.ActiveName);
-        var findings = Scenes.Loaded.SelectMany(s => s.RootObjects).SelectMany(ContentLint.Check)
+        var roots = Scenes.Loaded.SelectMany(s => s.RootObjects).ToList();
+        Assert.NotEmpty(roots);
+        var findings = roots.SelectMany(ContentLint.Check)
             .Concat(Log.Lines.Where(line => MissingNameLines.Any(line.Contains))).ToList();
         Assert.True(findings.Count == 0, string.Join("\n", findings));
     }
@@ -155,7 +157,7 @@ public sealed class ContentLintTests
                 part.AddComponent<Voltway.Content.Prefabs.RobotBodyCues>();
                 break;
             case "unknown set-up name":
-                InitialSetup.Add(part, "HintButon");
+                GameParts.Initial(part, "HintButon");
                 break;
             case "score panel without its stars":
                 var score = part.AddComponent<Menu>();
@@ -190,7 +192,7 @@ public sealed class ContentLintTests
         var slider = root.AddComponent<Slider>();
         menu.gSubMenuObject = menu.gAudioMenu;
         slider.OnValueChanged.AddPersistent(menu, nameof(Menu.gVoiceSlider));
-        InitialSetup.Add(new GameObject("Mark", root), "OpenView").GameObject.AddComponent<Animator>();
+        GameParts.Initial(new GameObject("Mark", root), "OpenView").GameObject.AddComponent<Animator>();
 
         Assert.Empty(ContentLint.Check(root));
     }
