@@ -1,4 +1,5 @@
 using Voltway.Desktop.Window;
+using Voltway.Engine;
 
 namespace Voltway.Desktop.CommandLine;
 
@@ -8,7 +9,11 @@ public static class WindowCommand
     public static int Run(ParsedArgs args)
     {
         args.RequireNoPositionals();
-        CommandLineApp.OpenPlayerData(args);
-        return new GameWindow().Run();
+        string dir = CommandLineApp.OpenPlayerData(args);
+        ContentSetup.RegisterAll();
+        string scene = args.Get("--scene") ?? (Scenes.IsRegistered(ContentSetup.FirstScene) ? ContentSetup.FirstScene : null);
+        if (scene != null && !Scenes.IsRegistered(scene)) throw new UsageException($"no scene named \"{scene}\"");
+        DeveloperSwitch.Apply(args.Has("--dev"));
+        return new GameWindow(dir, args.Has("--dev")).Run(scene);
     }
 }
