@@ -8,12 +8,13 @@ namespace Voltway.Desktop.Rendering;
 /// <summary>
 /// One frame of the windowed game: read the window's input into the engine, run the engine's
 /// frame for the time that passed, then draw — but only when the picture changed (or something
-/// moves by itself, or the window was resized, or half a second went by), so a still screen
+/// moves by itself, or the window was resized or took or lost the focus, or two seconds went by), so a still screen
 /// costs next to no CPU. The frame rate is capped at <see cref="TargetFps"/> unless that is 0.
 /// </summary>
 public sealed class FrameLoop
 {
-    private const double IdleRedrawSeconds = 0.5;
+    // A still picture is drawn again now and then, in case the desktop lost the window's contents.
+    private const double IdleRedrawSeconds = 2.0;
 
     private readonly SceneRenderer _renderer;
     private readonly InputBridge _input;
@@ -22,6 +23,7 @@ public sealed class FrameLoop
     private double _lastFrame;
     private double _lastDraw = double.NegativeInfinity;
     private long _lastSignature;
+    private bool _wasFocused;
 
     public FrameLoop(SceneRenderer renderer, InputBridge input)
     {
@@ -52,10 +54,13 @@ public sealed class FrameLoop
         var actions = _input.Apply(_raw, height);
         World.Current.Tick(delta);
 
-        bool caretOn = start % 1.0 < 0.55;
+        // The caret of a focused text input blinks once a second.
+        bool caretOn = TextInput.Focused != null && start % 1.0 < 0.55;
         long signature = _renderer.Gather(World.Current, width, height, _input.Position, _input.IsPressed, caretOn);
+        bool focused = Raylib.IsWindowFocused();
         Drew = AlwaysDraw || signature != _lastSignature || _renderer.Contents.Animated
-               || Raylib.IsWindowResized() || start - _lastDraw >= IdleRedrawSeconds;
+               || Raylib.IsWindowResized() || focused != _wasFocused || start - _lastDraw >= IdleRedrawSeconds;
+        _wasFocused = focused;
         if (Drew)
         {
             Raylib.SetTargetFPS(TargetFps);
