@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Voltway.Desktop.Input;
 using Voltway.Desktop.Rendering;
@@ -16,6 +17,7 @@ public sealed class GameWindow
 
     private readonly string _dataDirectory;
     private readonly bool _developerKeys;
+    private volatile bool _closeAsked;
 
     public GameWindow(string dataDirectory, bool developerKeys)
     {
@@ -36,16 +38,23 @@ public sealed class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         placement.Restore();
         SceneRenderer renderer = null;
+        // Asked to stop from outside (Ctrl+C, a logout): close like the window's close button, saving on the way.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         try
         {
             renderer = new SceneRenderer();
             if (firstScene != null) World.Current.LoadSceneNow(firstScene, LoadSceneMode.Single);
             var loop = new FrameLoop(renderer, new InputBridge { DeveloperKeys = _developerKeys });
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_closeAsked)
             {
                 var actions = loop.Step();
-                if ((actions & HostActions.ToggleFullscreen) != 0) placement.Toggle();
                 placement.Track();
+                if ((actions & HostActions.ToggleFullscreen) != 0)
+                {
+                    placement.Toggle();
+                    placement.Current.Save(_dataDirectory);
+                }
             }
         }
         finally
@@ -56,5 +65,11 @@ public sealed class GameWindow
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private void AskToClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeAsked = true;
     }
 }
