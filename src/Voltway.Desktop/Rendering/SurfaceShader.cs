@@ -114,6 +114,8 @@ public sealed class SurfaceShader : IDisposable
         }
         """;
 
+    private SurfaceLook _lastLook;
+    private bool _hasLastLook;
     private readonly int _baseColor, _emission, _surface, _pulseColor, _pulseSpan, _time, _viewPos;
     private readonly int _keyDirection, _keyColor, _skyColor, _groundColor, _lightCount, _lightPosition, _lightColor;
 
@@ -160,6 +162,7 @@ public sealed class SurfaceShader : IDisposable
         Set(_skyColor, lights.SkyColor, ShaderUniformDataType.Vec3);
         Set(_groundColor, lights.GroundColor, ShaderUniformDataType.Vec3);
         Set(_lightCount, lights.Count, ShaderUniformDataType.Int);
+        _hasLastLook = false;
         if (lights.Count > 0)
         {
             Raylib.SetShaderValueV<Vector4>(Shader, _lightPosition, lights.Positions.AsSpan(0, lights.Count), ShaderUniformDataType.Vec4, lights.Count);
@@ -170,6 +173,10 @@ public sealed class SurfaceShader : IDisposable
     /// <summary>What one mesh renderer needs: colour, own light, metal and roughness, and its pulse.</summary>
     public void SetSurface(in SurfaceLook look)
     {
+        // Neighbouring renderers often share a look (the board's many equal parts): send it once.
+        if (_hasLastLook && look == _lastLook) return;
+        _lastLook = look;
+        _hasLastLook = true;
         Set(_baseColor, look.Color, ShaderUniformDataType.Vec4);
         Set(_emission, look.Emission, ShaderUniformDataType.Vec3);
         Set(_surface, new Vector4(look.Metallic, look.Roughness, look.Pulse, 0), ShaderUniformDataType.Vec4);
