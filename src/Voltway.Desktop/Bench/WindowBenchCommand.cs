@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Voltway.Desktop.CommandLine;
+using Voltway.Desktop.Play;
 using Voltway.Desktop.Rendering;
 using Voltway.Desktop.Shot;
 using Voltway.Engine;
@@ -10,14 +11,13 @@ namespace Voltway.Desktop.Bench;
 
 /// <summary>
 /// <c>voltway bench --window</c>: measures the windowed frame (engine frame, gathering and
-/// drawing, buffer swap) on a scene or level run on the fixed clock. The first frame is timed on
+/// drawing, buffer swap) on a scene or level run on the fixed clock (by default the largest
+/// built-in design). The first frame is timed on
 /// its own (it uploads the meshes and fonts); after a warm-up at the normal 60 fps cap the cap
 /// goes off and every frame is drawn. Prints one <c>NAME VALUE</c> line per figure.
 /// </summary>
 public static class WindowBenchCommand
 {
-    public const string DefaultScene = "GameSceneAuto";
-
     public static int Run(ParsedArgs args)
     {
         args.RequireNoPositionals();
@@ -29,8 +29,9 @@ public static class WindowBenchCommand
         else Prefs.Store = PreferenceStore.Open(null);
         ContentSetup.RegisterAll();
         var options = ShotOptions.From(args, sourceRequired: false);
+        // By default the largest built-in design, its start tapped at 1 s so the power flows while measured.
         if (!options.PlaysLevel && options.Scene == null)
-            options = options with { Scene = Scenes.IsRegistered(DefaultScene) ? DefaultScene : Demo.RenderCheckScene.Name };
+            options = options with { Play = new PlayOptions { Design = BenchDesigns.Largest(), TapStart = 1.0, Seconds = double.MaxValue, Follow = true } };
 
         Screen.Width = options.Width;
         Screen.Height = options.Height;

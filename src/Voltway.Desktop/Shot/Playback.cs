@@ -1,21 +1,21 @@
 using Voltway.Desktop.CommandLine;
+using Voltway.Desktop.Play;
 using Voltway.Engine;
 
 namespace Voltway.Desktop.Shot;
 
 /// <summary>
 /// Runs what a screenshot or benchmark shows on a fixed game clock (one physics step a frame),
-/// so two runs reach the same state at the same game time: loads the scene or starts the level,
-/// toggles the asked switches after the first frame, and taps the start switch when its time comes.
+/// so two runs reach the same state at the same game time: a scene loaded by name, or a level
+/// played by the same <see cref="LevelRun"/> as the <c>play</c> command, its switch and start
+/// taps at their times.
 /// </summary>
 public sealed class Playback
 {
     public const double FrameSeconds = 0.02;
 
     private readonly ShotOptions _options;
-    private ILevelPlayer _player;
-    private bool _toggled;
-    private bool _tapped;
+    private LevelRun _run;
 
     public Playback(ShotOptions options) => _options = options;
 
@@ -23,8 +23,9 @@ public sealed class Playback
     {
         if (_options.PlaysLevel)
         {
-            _player = LevelPlayers.Create();
-            _player.Start(_options.Level, _options.Design);
+            _run = new LevelRun(_options.Play);
+            _run.Begin(World.Current);
+            _run.AfterFrame(World.Current.Now);
         }
         else if (World.Current.LoadSceneNow(_options.Scene, LoadSceneMode.Single) == null)
         {
@@ -32,26 +33,18 @@ public sealed class Playback
         }
     }
 
-    /// <summary>Runs one frame of the fixed clock, with the toggles and the start tap when due.</summary>
+    /// <summary>Runs one frame of the fixed clock, with the level's taps that fall in it.</summary>
     public void Frame()
     {
-        if (_player != null && _toggled && !_tapped && _options.TapStart is { } at && World.Current.Now >= at - 1e-9)
-        {
-            _tapped = true;
-            _player.TapStart();
-        }
-        World.Current.Tick(FrameSeconds);
-        if (_player != null && !_toggled)
-        {
-            _toggled = true;
-            foreach (int cell in _options.Toggles) _player.Toggle(cell);
-        }
+        var world = World.Current;
+        _run?.BeforeFrame(world.Now, FrameSeconds);
+        world.Tick(FrameSeconds);
+        _run?.AfterFrame(world.Now);
     }
 
     /// <summary>Runs frames until the game time reaches <paramref name="seconds"/>.</summary>
     public void RunTo(double seconds)
     {
-        Frame();
         while (World.Current.Now < seconds - 1e-9) Frame();
     }
 }

@@ -7,7 +7,8 @@ using Voltway.Engine;
 namespace Voltway.Desktop.Shot;
 
 /// <summary>
-/// <c>voltway shot</c>: opens the window, plays a level or scene on the fixed clock up to the
+/// <c>voltway shot</c>: opens the window, plays a level (as <c>play</c> does, its start tapped
+/// at 1 s unless <c>--tap-start</c> says otherwise) or loads a scene, runs the fixed clock to the
 /// asked game time (3 s by default) and saves that frame as a PNG of the asked size, then
 /// exits. The frame is drawn off screen at twice the size and scaled down, for smooth edges.
 /// Progress goes to a store in memory unless <c>--data-dir</c> names one.
@@ -15,6 +16,12 @@ namespace Voltway.Desktop.Shot;
 public static class ShotCommand
 {
     public const double DefaultTime = 3.0;
+
+    public static readonly IReadOnlyDictionary<string, bool> Options = new Dictionary<string, bool>
+    {
+        ["--data-dir"] = true, ["--level"] = true, ["--design"] = true, ["--scene"] = true, ["--out"] = true,
+        ["--at"] = true, ["--toggle"] = true, ["--tap-start"] = true, ["--size"] = true,
+    };
 
     public static int Run(ParsedArgs args)
     {

@@ -51,6 +51,9 @@ public sealed class World
     /// <summary>Bodies, colliders, trigger events and rays.</summary>
     public PhysicsWorld Physics { get; } = new();
 
+    /// <summary>More work of each physics step, after bodies moved and trigger events were raised.</summary>
+    public Action<float> PhysicsStep { get; set; }
+
     /// <summary>The audio sources' mixer and its clock.</summary>
     public AudioMixer Audio { get; } = new();
 
@@ -95,6 +98,7 @@ public sealed class World
                 RunStarts();
                 Each(_fixedUpdaters, c => c.FixedUpdate());
                 Physics.Step(FixedDeltaTime);
+                PhysicsStep?.Invoke(FixedDeltaTime);
             }
             finally
             {
@@ -240,6 +244,9 @@ public sealed class World
         }
         if (mode == LoadSceneMode.Single)
         {
+            // Objects made while the old scenes go (from OnDisable or OnDestroy) then belong to
+            // no scene and get no callbacks, instead of living on in a scene no longer loaded.
+            ActiveScene = null;
             foreach (var old in _loaded.ToArray()) UnloadNow(old);
             Input.Reset();
         }

@@ -53,7 +53,8 @@ public sealed class HeadlessHost
     /// <summary>Runs frames until the condition holds (checked after each frame) or the time is up; tells which.</summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds)
     {
-        double end = World.Now + maxSeconds;
+        // The same margin as RunSeconds: sums of frame lengths fall a hair short of round times.
+        double end = World.Now + maxSeconds - 1e-9;
         while (!condition())
         {
             if (World.Now >= end) return false;

@@ -13,7 +13,8 @@ internal static class Cloner
     {
         if (original == null) throw new ArgumentNullException(nameof(original));
         var world = World.Current;
-        var scene = parent?.Scene ?? world.SceneForNewObjects;
+        // Under a template parent the copy is part of that template (no scene).
+        var scene = parent != null ? parent.Scene : world.SceneForNewObjects;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Source, Component Copy)>();
         world.SuspendLifecycle();
@@ -80,6 +81,7 @@ internal static class Cloner
         }
     }
 
-    private static bool IsReferenceList(Type element) =>
-        element == typeof(GameObject) || typeof(Component).IsAssignableFrom(element) || element == typeof(object);
+    // Any element that is not a value may be an object or component (an interface-typed array
+    // holding components, say), so it goes through the remap.
+    private static bool IsReferenceList(Type element) => !element.IsValueType;
 }

@@ -32,7 +32,7 @@ public sealed class GameObject
     public GameObject(string name) : this(name, null, World.Current.SceneForNewObjects) { }
 
     /// <summary>Creates a child of <paramref name="parent"/>, in the parent's scene (or template).</summary>
-    public GameObject(string name, GameObject parent) : this(name, parent, parent?.Scene ?? World.Current.SceneForNewObjects) { }
+    public GameObject(string name, GameObject parent) : this(name, parent, parent != null ? parent.Scene : World.Current.SceneForNewObjects) { }
 
     private GameObject(string name, GameObject parent, Scene scene)
     {

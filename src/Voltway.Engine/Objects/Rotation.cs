@@ -29,23 +29,29 @@ public static class Rotation
     /// <summary>Angles in [0, 360) that <see cref="Euler(float,float,float)"/> turns back into the same rotation.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        var f = Vector3.Transform(Forward, q);
-        var r = Vector3.Transform(Right, q);
-        var u = Vector3.Transform(Up, q);
-        float x = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
-        float y, z;
-        if (MathF.Abs(f.Y) < 0.9999f)
+        // Worked in double from the quaternion's terms: close to straight up or down the yaw
+        // and the roll are read from small numbers, where float rounding would turn the result.
+        double n = Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        double qx = q.X / n, qy = q.Y / n, qz = q.Z / n, qw = q.W / n;
+        // The turned forward axis, and the heights of the turned right and up axes.
+        double fx = 2 * (qx * qz + qw * qy), fy = 2 * (qy * qz - qw * qx), fz = 1 - 2 * (qx * qx + qy * qy);
+        double ry = 2 * (qx * qy + qw * qz), uy = 1 - 2 * (qx * qx + qz * qz);
+        double horizontal = Math.Sqrt(fx * fx + fz * fz);
+        double x = Math.Atan2(-fy, horizontal);
+        double y, z;
+        if (horizontal > 1e-6)
         {
-            y = MathF.Atan2(f.X, f.Z);
-            z = MathF.Atan2(r.Y, u.Y);
+            y = Math.Atan2(fx, fz);
+            z = Math.Atan2(ry, uy);
         }
         else
         {
             // Looking straight up or down: fold the roll into the yaw.
-            y = MathF.Atan2(-r.Z, r.X);
+            double rx = 1 - 2 * (qy * qy + qz * qz), rz = 2 * (qx * qz - qw * qy);
+            y = Math.Atan2(-rz, rx);
             z = 0;
         }
-        return new Vector3(Wrap(x * RadToDeg), Wrap(y * RadToDeg), Wrap(z * RadToDeg));
+        return new Vector3(Wrap((float)(x * RadToDeg)), Wrap((float)(y * RadToDeg)), Wrap((float)(z * RadToDeg)));
     }
 
     /// <summary>Rotates by <paramref name="degrees"/> about an axis given in the rotation's own frame.</summary>

@@ -15,6 +15,11 @@ public sealed class DelayedCalls
     // miss a due time by a rounding error still meet it.
     private const double Epsilon = 1e-6;
 
+    // Due times are kept in whole microseconds: calls meant for the same instant but reached
+    // by different sums of float delays (0.3 against 0.1 + 0.2) then share one due time, and
+    // so run in the order they were scheduled.
+    private const double Grain = 1e-6;
+
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo> Methods = new();
 
     private readonly PriorityQueue<Entry, (double Due, long Seq)> _queue = new();
@@ -59,7 +64,7 @@ public sealed class DelayedCalls
             Target = target,
             Method = methodName,
             Info = info,
-            Due = _now() + Math.Max(0f, seconds),
+            Due = Math.Round((_now() + Math.Max(0f, seconds)) / Grain) * Grain,
             Seq = _nextSeq++,
         };
         _queue.Enqueue(entry, (entry.Due, entry.Seq));
@@ -74,7 +79,7 @@ public sealed class DelayedCalls
     internal bool IsPending(Component target, string methodName)
     {
         foreach (var (e, _) in _queue.UnorderedItems)
-            if (!e.Cancelled && e.Target == target && (methodName == null || e.Method == methodName)) return true;
+            if (!e.Cancelled && !e.Target.IsDestroyed && e.Target == target && (methodName == null || e.Method == methodName)) return true;
         return false;
     }
 

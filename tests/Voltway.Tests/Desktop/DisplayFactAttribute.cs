@@ -32,7 +32,7 @@ public static class Display
     }
 }
 
-/// <summary>A display test of the game's level scene; skipped until the content registers it.</summary>
+/// <summary>A display test that plays a level in the game's level scene; skipped while the content does not register it.</summary>
 public sealed class GameSceneFactAttribute : FactAttribute
 {
     public const string SceneName = "GameSceneAuto";

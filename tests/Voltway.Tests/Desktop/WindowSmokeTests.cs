@@ -51,9 +51,9 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [GameSceneFact]
-    public void The_shot_of_the_level_scene_shows_the_board()
+    public void The_shot_of_a_level_shows_the_board()
     {
-        using var picture = new Picture(Shot("board.png", 3.0, GameSceneFactAttribute.SceneName));
+        using var picture = new Picture(Shot("board.png", "--level", "12", "--at", "6"));
         Assert.True(picture.DistinctColours() > 100, "the picture is nearly blank");
         // The board fills the middle of the view: its centre is not the empty background.
         var centre = picture.At(new Vector2(Width / 2f, Height / 2f));
@@ -80,7 +80,10 @@ public sealed class WindowSmokeTests : IDisposable
 
     private static int Brightness(Color c) => c.R + c.G + c.B;
 
-    private string Shot(string name, double at, string scene = RenderCheckScene.Name)
+    private string Shot(string name, double at) =>
+        Shot(name, "--scene", RenderCheckScene.Name, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private string Shot(string name, params string[] what)
     {
         string output = _folder.File(name);
         string executable = Path.Combine(AppContext.BaseDirectory, "voltway.dll");
@@ -90,7 +93,7 @@ public sealed class WindowSmokeTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { executable, "shot", "--scene", scene, "--out", output, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}" })
+        foreach (string arg in new[] { executable, "shot", "--out", output, "--size", $"{Width}x{Height}" }.Concat(what))
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -1,0 +1,51 @@
+using System.Text;
+using Voltway.Game;
+
+namespace Voltway.Desktop.Bench;
+
+/// <summary>The design the benchmarks play: the largest built-in one, or a made-up long serpentine while the table is thin.</summary>
+public static class BenchDesigns
+{
+    public const int MinimumTokens = 200;
+
+    public static string Largest()
+    {
+        Params.gDesignSetup();
+        string best = "";
+        int bestCount = 0;
+        for (int row = 0; row < Params.gDesignsMain.GetLength(0); row++)
+        {
+            string d = Params.gDesignsMain[row, 0];
+            if (d == null) continue;
+            int n = d.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+            if (n > bestCount) { bestCount = n; best = d; }
+        }
+        return bestCount >= MinimumTokens ? best : Serpentine();
+    }
+
+    /// <summary>
+    /// A path that snakes along every other row of the board from the start switch to the
+    /// victory lamp, with bulbs and LEDs on the way: a long flow over many cells.
+    /// </summary>
+    public static string Serpentine()
+    {
+        var cells = new List<int>();
+        for (int row = 1; row <= 19; row += 2)
+        {
+            bool leftToRight = (row / 2) % 2 == 0;
+            for (int k = 1; k <= 26; k++)
+                cells.Add(BoardLayout.CellAt(row, leftToRight ? k : 27 - k));
+            // The link down to the next row, at the end this row finished on.
+            if (row < 19) cells.Add(BoardLayout.CellAt(row + 1, leftToRight ? 26 : 1));
+        }
+        var main = new Dictionary<int, int>();
+        main[cells[0]] = 7;
+        main[cells[^1]] = 6;
+        for (int i = 10; i < cells.Count - 1; i += 23) main[cells[i]] = i % 2 == 0 ? 1 : 3;
+        var tokens = new SortedDictionary<int, string>();
+        foreach (int c in cells) tokens[c] = $"{c}.{main.GetValueOrDefault(c, 8)}.8.12";
+        var sb = new StringBuilder();
+        foreach (var t in tokens.Values) sb.Append(t).Append(' ');
+        return sb.ToString().TrimEnd();
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Voltway.Desktop.Play;
+using Voltway.Engine;
+
+namespace Voltway.Desktop.CommandLine;
+
+/// <summary>
+/// <c>voltway play (--level N | --design TEXT) [--toggle CELL]... [--tap-start SECONDS] [--stars K]
+/// [--hint] [--seconds S] [--trace] [--follow] [--record-audio FILE.wav]</c>: plays a level headless and prints how it ended.
+/// </summary>
+public static class PlayCommand
+{
+    public static readonly IReadOnlyDictionary<string, bool> Options = new Dictionary<string, bool>
+    {
+        ["--level"] = true, ["--design"] = true, ["--toggle"] = true, ["--tap-start"] = true, ["--stars"] = true,
+        ["--hint"] = false, ["--seconds"] = true, ["--trace"] = false, ["--follow"] = false, ["--data-dir"] = true,
+        [RecordAudioOption.Name] = true,
+    };
+
+    public static int Run(ParsedArgs args)
+    {
+        var options = ReadOptions(args);
+        using var temp = args.Has("--data-dir") ? null : new TemporaryDataDirectory();
+        OpenData(args.Get("--data-dir") ?? temp.Path);
+        Log.EchoToStandardError = false;
+        bool trace = args.Has("--trace");
+        using var recorder = RecordAudioOption.Open(args);
+        var outcome = HeadlessPlay.Run(options, trace ? e => Console.Out.Write(e + "\n") : null,
+            recorder == null ? null : world => recorder.Attach(world.Audio));
+        Prefs.Flush();
+        Console.Out.Write(outcome + "\n");
+        return 0;
+    }
+
+    /// <summary>The level or design and the taps of a scripted play, shared by play, shot and solve.</summary>
+    public static PlayOptions ReadOptions(ParsedArgs args)
+    {
+        args.RequireNoPositionals();
+        int? level = args.GetInt("--level");
+        string design = args.Get("--design");
+        if ((level == null) == (design == null)) throw new UsageException("give exactly one of --level N or --design TEXT");
+        if (level is < 1) throw new UsageException("--level needs a level number of 1 or more");
+        var toggles = new List<int>();
+        foreach (string t in args.GetAll("--toggle"))
+        {
+            if (!int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out int cell))
+                throw new UsageException($"--toggle needs a cell number, not \"{t}\"");
+            toggles.Add(cell);
+        }
+        double seconds = args.GetDouble("--seconds") ?? 20;
+        double tapStart = args.GetDouble("--tap-start") ?? 1.0;
+        if (seconds <= 0) throw new UsageException("--seconds must be above 0");
+        if (tapStart < 0) throw new UsageException("--tap-start cannot be negative");
+        return new PlayOptions
+        {
+            Level = level,
+            Design = design,
+            Toggles = toggles,
+            TapStart = tapStart,
+            Hint = args.Has("--hint"),
+            Stars = args.GetInt("--stars"),
+            Seconds = seconds,
+            Follow = args.Has("--follow"),
+        };
+    }
+
+    private static void OpenData(string dir)
+    {
+        Log.AttachFile(dir);
+        Prefs.Store = PreferenceStore.Open(dir);
+    }
+}

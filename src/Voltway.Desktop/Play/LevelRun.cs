@@ -1,0 +1,160 @@
+using Voltway.Content;
+using Voltway.Engine;
+using Voltway.Game;
+
+namespace Voltway.Desktop.Play;
+
+/// <summary>
+/// Plays one level through the real scene, scripted: loads "GameSceneAuto" for the level or
+/// design, taps the switch mechanisms and the start switch (or the hint button) at their
+/// times, and runs until the victory is scored, the first failure restarts, or time runs out.
+/// The same run drives the headless <c>play</c> command, the window's <c>shot</c> and tests.
+/// </summary>
+public sealed class LevelRun
+{
+    private readonly PlayOptions _options;
+    private readonly PlayTracer _tracer = new();
+    private int _scoredStars;
+    private bool _failed;
+    private bool _started;
+    private bool _wonSeen;
+    private Scene _scene;
+
+    public LevelRun(PlayOptions options) => _options = options;
+
+    public PlayTracer Tracer => _tracer;
+
+    /// <summary>Prepares the shared state and loads the play scene (the world must be fresh).</summary>
+    public void Begin(World world)
+    {
+        GameContent.Register();
+        if (_options.Stars is { } stars) Prefs.SetInt("ScoreTotal", stars);
+        if (_options.Design != null) LevelSetup.ForDesign(_options.Design);
+        else LevelSetup.ForLevel(_options.Level ?? 1);
+        _scene = world.LoadSceneNow(LevelSetup.PlayScene, LoadSceneMode.Single);
+        world.SceneLoaded += OnSceneLoaded;
+        _started = true;
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        // After a victory the next scene load is the move on; without one, a reload of the play
+        // scene is the failure's restart.
+        if (_wonSeen && _scoredStars == 0) _scoredStars = ScoredStars(Global.glv - 1);
+        else if (!_options.Follow) _failed |= scene.Name == LevelSetup.PlayScene && _scoredStars == 0;
+        _scene = scene;
+    }
+
+    /// <summary>Runs the scripted taps that fall within this frame; call before each frame.</summary>
+    public void BeforeFrame(double now, double frame)
+    {
+        if (!_started) return;
+        bool Due(double at) => at >= now - 1e-9 && at < now + frame - 1e-9;
+        for (int i = 0; i < _options.Toggles.Count; i++)
+            if (Due(PlayOptions.ToggleTime + i * frame)) TapSwitch(_options.Toggles[i]);
+        if (Due(_options.TapStart))
+        {
+            if (_options.Hint) TapHint();
+            else TapStart();
+        }
+        // What the taps did at once (a switch opening, the start lighting) is seen at their time.
+        _tracer.Observe(now);
+    }
+
+    /// <summary>Looks at what the frame did; true when the run is over.</summary>
+    public bool AfterFrame(double now)
+    {
+        _tracer.Observe(now);
+        if (Global.gGameAchived) _wonSeen = true;
+        if (_scoredStars == 0 && _wonSeen && Scored()) _scoredStars = ScoredStars(Global.glv - 1);
+        if (_options.Follow) return false;
+        return _scoredStars > 0 || _failed;
+    }
+
+    public PlayOutcome Outcome()
+    {
+        string result = _scoredStars > 0 ? "won" : _failed ? "failed" : "none";
+        return new PlayOutcome(result, _scoredStars, Global.gElectricCount, LiveCells());
+    }
+
+    // The victory's scoring has run once the level's stars are stored, or, where nothing is
+    // stored (an editor design), once the win panel shows.
+    private static bool Scored()
+    {
+        if (!Global.gEditorTurnActive) return Prefs.HasKey("Star" + (Global.glv - 1));
+        var menu = Global.gMenuInGame;
+        return menu != null && !menu.IsDestroyed && menu.ChildCount > 3 && menu.GetChild(3).ActiveSelf;
+    }
+
+    private static int ScoredStars(int level)
+    {
+        if (!Global.gEditorTurnActive) return Prefs.GetInt("Star" + level);
+        // An editor test play stores nothing, so rate it the way the victory does.
+        int live = 0;
+        foreach (var tip in Global.gTipList)
+            if (tip?.GetComponent<LockClick>()?.gCircuit?.GetComponent<Power>() is { gPowerActive: true }) live++;
+        return live == Global.gTipList.Count ? 3 : 1;
+    }
+
+    private static int LiveCells()
+    {
+        var galaxy = Global.gGalaxy;
+        if (galaxy == null || galaxy.IsDestroyed) return 0;
+        int n = 0;
+        for (int i = 0; i < galaxy.ChildCount; i++)
+            if (galaxy.GetChild(i).GetComponent<Power>() is { gPowerActive: true }) n++;
+        return n;
+    }
+
+    /// <summary>Taps the switch mechanism of a cell; a cell without one is reported and skipped.</summary>
+    public static void TapSwitch(int cell)
+    {
+        var galaxy = Global.gGalaxy;
+        if (galaxy == null || cell < 0 || cell >= galaxy.ChildCount)
+        {
+            Log.Write($"play: no cell {cell} to toggle");
+            return;
+        }
+        var mechanism = FindLockClick(cell);
+        if (mechanism == null)
+        {
+            Log.Write($"play: cell {cell} has no switch to tap");
+            return;
+        }
+        Press(mechanism.GameObject);
+    }
+
+    public static void TapStart()
+    {
+        var button = Global.gStartComponent?.GetChildAt(0, 4);
+        if (button == null) { Log.Write("play: the level has no start switch"); return; }
+        Press(button);
+    }
+
+    public static void TapHint()
+    {
+        if (Global.gHintButton == null) { Log.Write("play: the scene has no hint button"); return; }
+        Press(Global.gHintButton);
+    }
+
+    private static LockClick FindLockClick(int cell)
+    {
+        var target = Global.gGalaxy.GetChild(cell);
+        foreach (var click in World.Current.FindAllComponents<LockClick>())
+            if (click.gCircuit == target && click.Name != "StartButton" && click.GameObject.GetComponent<PointerEvents>() != null)
+                return click;
+        return null;
+    }
+
+    // A tap as the finger gives it: pointer down, up and click on the object's receiver.
+    private static void Press(GameObject target)
+    {
+        var receiver = PointerDispatcher.ReceiverOf(target);
+        if (receiver == null) { Log.Write($"play: \"{target.Name}\" cannot be tapped"); return; }
+        var at = HeadlessHost.ScreenPointOf(target);
+        var data = new PointerData(at, at);
+        receiver.Raise(PointerEventKind.PointerDown, data);
+        receiver.Raise(PointerEventKind.PointerUp, data);
+        receiver.Raise(PointerEventKind.Click, data);
+    }
+}

@@ -1,0 +1,108 @@
+using Voltway.Engine;
+using Voltway.Game;
+
+namespace Voltway.Desktop.Play;
+
+/// <summary>
+/// Watches the board after every frame and reports what changed: cells fed, gone live and
+/// reset, consumers lit, switches opened and closed, the victory, the failure and every
+/// message shown. It only reads the game's state, so a traced run plays exactly as an
+/// untraced one.
+/// </summary>
+public sealed class PlayTracer
+{
+    private readonly List<TraceEvent> _events = new();
+    private int[] _value = Array.Empty<int>();
+    private bool[] _live = Array.Empty<bool>();
+    private bool[] _lock = Array.Empty<bool>();
+    private GameObject _galaxy;
+    private bool _won;
+    private bool _sourceLit;
+    private string _message;
+
+    public IReadOnlyList<TraceEvent> Events => _events;
+
+    /// <summary>Raised for each event as it is found.</summary>
+    public event Action<TraceEvent> Found;
+
+    /// <summary>Looks at the board once; call after every frame.</summary>
+    public void Observe(double time)
+    {
+        var galaxy = Global.gGalaxy;
+        if (galaxy == null || galaxy.IsDestroyed) return;
+        if (galaxy != _galaxy) Attach(galaxy);
+        for (int i = 0; i < galaxy.ChildCount; i++)
+        {
+            var power = galaxy.GetChild(i).GetComponent<Power>();
+            if (power == null) continue;
+            bool fed = _value[i] < 0 && power.gPowerValue == 1 && power.gSourceObject != galaxy.GetChild(i);
+            if (fed)
+            {
+                Add(time, "fed", i);
+                if (galaxy.GetChild(i).GetComponent<ObjectActivate>() != null && !Global.gHintActive) Add(time, "lit", i);
+            }
+            if (!_live[i] && power.gPowerActive) Add(time, "live", i);
+            if (_live[i] && !power.gPowerActive && !power.gDownProcessActive && power.gPowerValue == power.gPowerValueDefault) Add(time, "reset", i);
+            if (power.gIsSwitch && power.gLock != _lock[i]) Add(time, power.gLock ? "open" : "close", i);
+            _value[i] = power.gPowerValue;
+            // A cell marked by a power-down stays counted as live until its reset is served.
+            _live[i] = power.gPowerActive || (_live[i] && power.gPowerValue != power.gPowerValueDefault);
+            _lock[i] = power.gLock;
+        }
+        // The start switch's housing lights at the tap itself, before its cell goes live.
+        if (Global.gSourceActive != _sourceLit)
+        {
+            _sourceLit = Global.gSourceActive;
+            if (_sourceLit && Global.gStartObject != null) Add(time, "lit", Global.gStartObject.SiblingIndex);
+        }
+        if (!_won && Global.gGameAchived)
+        {
+            _won = true;
+            Add(time, "won", null);
+        }
+        string shown = ShownMessage();
+        if (shown != _message)
+        {
+            _message = shown;
+            if (!string.IsNullOrEmpty(shown))
+            {
+                Add(time, "message", shown);
+                if (shown == "Fail..") Add(time, "failed", null);
+            }
+        }
+    }
+
+    private void Attach(GameObject galaxy)
+    {
+        _galaxy = galaxy;
+        int n = galaxy.ChildCount;
+        _value = new int[n];
+        _live = new bool[n];
+        _lock = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            var power = galaxy.GetChild(i).GetComponent<Power>();
+            _value[i] = power?.gPowerValue ?? -1;
+            _live[i] = power?.gPowerActive ?? false;
+            _lock[i] = power?.gLock ?? false;
+        }
+        _won = false;
+        _sourceLit = Global.gSourceActive;
+        _message = null;
+    }
+
+    private static string ShownMessage()
+    {
+        var massage = Global.gMainCam?.GetComponent<Massage>();
+        var area = massage?.gMassageObject;
+        if (area == null || !area.ActiveInHierarchy) return "";
+        return area.GetComponentInChildren<ITextHolder>(includeInactive: true)?.Text ?? "";
+    }
+
+    private void Add(double time, string name, object argument)
+    {
+        var e = new TraceEvent(time, name, argument?.ToString());
+        _events.Add(e);
+        Found?.Invoke(e);
+    }
+}
