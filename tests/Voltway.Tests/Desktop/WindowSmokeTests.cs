@@ -60,6 +60,40 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(centre is { R: 14, G: 20, B: 24 }, "nothing is drawn in the middle of the view");
     }
 
+    [GameSceneFact]
+    public void Level_one_shows_its_board_before_the_tap_and_its_lamp_lit_after_the_victory()
+    {
+        using var before = new Picture(Shot("level1-before.png", "--level", "1", "--at", "0.5"));
+        using var after = new Picture(Shot("level1-after.png", "--level", "1", "--at", "3.0"));
+        Assert.True(before.DistinctColours() > 100, "the picture before the tap is nearly blank");
+        Assert.True(after.DistinctColours() > 100, "the picture after the victory is nearly blank");
+        // The victory lamp stands on cell 83; the camera moves at the tap, so each picture has its own spot.
+        var lampBefore = before.Around(LevelSpot(1, 83, 0.5));
+        var lampAfter = after.Around(LevelSpot(1, 83, 3.0));
+        Assert.True(lampAfter > lampBefore + 60, $"the lamp did not light: brightness {lampBefore} then {lampAfter}");
+        // The start switch's cell is on the board in both pictures: something is drawn there.
+        Assert.False(before.At(LevelSpot(1, 73, 0.5)) is { R: 14, G: 20, B: 24 }, "the start switch is not drawn");
+    }
+
+    // Where a cell of a level lands on screen at a game time (image pixels, top-left origin),
+    // found by playing the same level headless with the same clock.
+    private static Vector2 LevelSpot(int level, int cell, double at)
+    {
+        FreshProcessState.Reset();
+        Screen.Width = Width;
+        Screen.Height = Height;
+        var host = new HeadlessHost();
+        var run = new Voltway.Desktop.Play.LevelRun(new Voltway.Desktop.Play.PlayOptions { Level = level });
+        run.Begin(host.World);
+        while (host.Time < at - 1e-9)
+        {
+            run.BeforeFrame(host.Time, host.FrameSeconds);
+            host.RunFrame();
+        }
+        var p = CameraLens.Main.WorldToScreenPoint(Voltway.Game.Global.gGalaxy.GetChild(cell).Position).Value;
+        return new Vector2(p.X, Height - p.Y);
+    }
+
     // Where the render check's parts land on screen (image pixels, top-left origin), seen through its own camera.
     private static Dictionary<string, Vector2> Spots()
     {
@@ -120,6 +154,22 @@ public sealed class WindowSmokeTests : IDisposable
         }
 
         public Color At(Vector2 p) => Raylib.GetImageColor(_image, (int)p.X, (int)p.Y);
+
+        /// <summary>The mean brightness (r + g + b) of the square of pixels around a spot: a lit lamp's glow fills it.</summary>
+        public int Around(Vector2 p, int radius = 24)
+        {
+            long sum = 0;
+            int n = 0;
+            for (int dy = -radius; dy <= radius; dy += 2)
+                for (int dx = -radius; dx <= radius; dx += 2)
+                {
+                    int x = Math.Clamp((int)p.X + dx, 0, _image.Width - 1), y = Math.Clamp((int)p.Y + dy, 0, _image.Height - 1);
+                    var c = Raylib.GetImageColor(_image, x, y);
+                    sum += c.R + c.G + c.B;
+                    n++;
+                }
+            return (int)(sum / n);
+        }
 
         public bool IsReddish(Vector2 p) { var c = At(p); return c.R > 120 && c.R > c.G * 2 && c.R > c.B * 2; }
 
