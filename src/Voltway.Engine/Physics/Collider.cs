@@ -11,9 +11,21 @@ public abstract class Collider : Component
 {
     private static long _nextId;
 
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; ShapeChanged(); }
+    }
+
     /// <summary>Offset of the volume from the object's origin, in local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
 
     /// <summary>Creation order; trigger events are raised in this order so runs repeat exactly.</summary>
     internal long Id { get; private set; } = Interlocked.Increment(ref _nextId);
@@ -24,6 +36,12 @@ public abstract class Collider : Component
     internal int SeenTransformVersion = -1;
     internal bool Registered;
     internal List<long> HashKeys = new();
+
+    /// <summary>
+    /// The next step measures the volume again, as it does for one that moved: a volume resized
+    /// in place would otherwise keep its old bounds until its object moves.
+    /// </summary>
+    protected void ShapeChanged() => SeenTransformVersion = -1;
 
     /// <summary>The volume's world-space bounding box.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds => ComputeWorldBounds();

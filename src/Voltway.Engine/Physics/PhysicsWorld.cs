@@ -86,12 +86,12 @@ public sealed class PhysicsWorld
 
     private void Refresh(Collider c)
     {
-        // Pairs that no longer overlap end; new ones begin.
+        // Pairs that no longer overlap (or are no longer a trigger's) end; new ones begin.
         if (_partners.TryGetValue(c, out var partners))
             for (int i = partners.Count - 1; i >= 0; i--)
             {
                 var p = partners[i];
-                if (c.Overlaps(p)) continue;
+                if ((c.IsTrigger || p.IsTrigger) && c.Overlaps(p)) continue;
                 partners.RemoveAt(i);
                 _overlapping.Remove(Key(c, p));
                 if (_partners.TryGetValue(p, out var back)) back.Remove(c);

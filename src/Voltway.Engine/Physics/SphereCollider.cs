@@ -5,7 +5,13 @@ namespace Voltway.Engine;
 /// <summary>A ball of <see cref="Radius"/> local units (scaled by the largest world scale axis).</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
     public Vector3 WorldCenter => Vector3.Transform(Center, GameObject.WorldMatrix);
 
