@@ -35,6 +35,7 @@ public abstract class Collider : Component
     internal Vector3 BoundsMax;
     internal int SeenTransformVersion = -1;
     internal bool Registered;
+    internal bool Listed;
     internal List<long> HashKeys = new();
 
     /// <summary>
@@ -68,6 +69,7 @@ public abstract class Collider : Component
     {
         Id = Interlocked.Increment(ref _nextId);
         Registered = false;
+        Listed = false;
         SeenTransformVersion = -1;
         HashKeys = new List<long>();
     }

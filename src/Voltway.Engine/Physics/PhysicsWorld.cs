@@ -30,6 +30,9 @@ public sealed class PhysicsWorld
         if (c.Registered) return;
         c.Registered = true;
         c.SeenTransformVersion = -1;
+        // Switched off and on again before the step swept it out, it is still in the list.
+        if (c.Listed) return;
+        c.Listed = true;
         _colliders.Add(c);
     }
 
@@ -58,6 +61,7 @@ public sealed class PhysicsWorld
             if (body.IsActiveAndEnabled) body.Integrate(dt);
         if (_listDirty)
         {
+            foreach (var c in _colliders) c.Listed = c.Registered;
             _colliders.RemoveAll(c => !c.Registered);
             _listDirty = false;
         }
