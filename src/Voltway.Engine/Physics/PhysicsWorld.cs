@@ -147,7 +147,9 @@ public sealed class PhysicsWorld
         int y0 = Cell(c.BoundsMin.Y), y1 = Cell(c.BoundsMax.Y);
         int z0 = Cell(c.BoundsMin.Z), z1 = Cell(c.BoundsMax.Z);
         // A huge collider would fill the hash; it is kept aside and tested against everyone.
-        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > 64)
+        // Each span is bounded before the product, which could otherwise pass what a long holds.
+        long sx = x1 - x0 + 1, sy = y1 - y0 + 1, sz = z1 - z0 + 1;
+        if (sx > 64 || sy > 64 || sz > 64 || sx * sy * sz > 64)
         {
             _huge.Add(c);
             return;
@@ -171,7 +173,12 @@ public sealed class PhysicsWorld
         _huge.Remove(c);
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    // Cell numbers are kept within what a key packs (21 bits each), so that spans of far or
+    // infinite bounds stay small numbers and the loops over them end; everything beyond the
+    // edge shares the edge's cells.
+    private const float MaximumCell = 1 << 19;
+
+    private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -MaximumCell, MaximumCell);
 
     private static long Pack(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
