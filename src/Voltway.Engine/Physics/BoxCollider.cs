@@ -29,6 +29,9 @@ public sealed class BoxCollider : Collider
         return (min, max);
     }
 
+    protected override bool NarrowOverlap(Collider other) =>
+        other is not BoxCollider box || new OrientedBox(this).Overlaps(new OrientedBox(box));
+
     internal override float? IntersectRay(Ray ray)
     {
         // Slab test in the box's local space, so rotated boxes are hit exactly.

@@ -58,7 +58,7 @@ public abstract class Collider : Component
         BoundsMin.Z <= other.BoundsMax.Z && BoundsMax.Z >= other.BoundsMin.Z &&
         NarrowOverlap(other) && other.NarrowOverlap(this);
 
-    /// <summary>Refines the box test where the shapes need it (spheres).</summary>
+    /// <summary>Refines the bounds test where the shapes need it (spheres, turned boxes).</summary>
     protected virtual bool NarrowOverlap(Collider other) => true;
 
     protected internal override void OnEnable() => World.Current.Physics.Add(this);

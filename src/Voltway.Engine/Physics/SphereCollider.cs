@@ -40,8 +40,8 @@ public sealed class SphereCollider : Collider
             float sum = r + s.WorldRadius;
             return Vector3.DistanceSquared(c, s.WorldCenter) <= sum * sum;
         }
-        // Sphere against the other's box: the nearest point of the box to the centre.
-        var nearest = Vector3.Clamp(c, other.BoundsMin, other.BoundsMax);
+        // Sphere against a box: the nearest point of the box as it is turned, not of its bounds.
+        var nearest = other is BoxCollider box ? new OrientedBox(box).ClosestPoint(c) : Vector3.Clamp(c, other.BoundsMin, other.BoundsMax);
         return Vector3.DistanceSquared(c, nearest) <= r * r;
     }
 
