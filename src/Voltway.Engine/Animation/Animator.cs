@@ -11,7 +11,7 @@ namespace Voltway.Engine;
 public sealed class Animator : Component
 {
     private Dictionary<string, AnimationClip> _states = new();
-    private Dictionary<(AnimationTrack, int), object> _bindings;
+    private HashSet<(GameObject, TrackProperty)> _bound;
     private List<(GameObject Target, TrackProperty Property, Vector4 Value, string Text, bool Active, bool Visible)> _initialPose;
     private AnimationClip _clip;
     private float _time;
@@ -29,7 +29,13 @@ public sealed class Animator : Component
 
     public IReadOnlyCollection<string> StateNames => _states.Keys;
 
-    public void AddState(AnimationClip clip) => _states[clip.Name] = clip;
+    public void AddState(AnimationClip clip)
+    {
+        _states[clip.Name] = clip;
+        // Code that builds an animator adds its states after it woke up and bound; the new
+        // state's targets are bound now, so that Rebind puts them back too.
+        if (_initialPose != null) Bind(clip);
+    }
 
     public bool HasState(string name) => name != null && _states.ContainsKey(name);
 
@@ -82,7 +88,7 @@ public sealed class Animator : Component
 
     protected internal override void OnCloned(Component original, Func<object, object> remap)
     {
-        _bindings = null;
+        _bound = null;
         _initialPose = null;
         _clip = null;
         _playing = false;
@@ -125,17 +131,21 @@ public sealed class Animator : Component
     {
         if (_initialPose != null) return;
         _initialPose = new();
-        _bindings = new();
-        var seen = new HashSet<(GameObject, TrackProperty)>();
-        foreach (var clip in _states.Values)
-            foreach (var track in clip.Tracks)
-            {
-                var target = Resolve(track.Path);
-                if (target == null || !seen.Add((target, track.Property))) continue;
-                var value = Read(target, track.Property, out string text);
-                bool visible = target.GetComponent<MeshRenderer>()?.Enabled ?? true;
-                _initialPose.Add((target, track.Property, value, text, target.ActiveSelf, visible));
-            }
+        _bound = new();
+        foreach (var clip in _states.Values) Bind(clip);
+    }
+
+    // Keeps the current pose of each target of the clip not bound before.
+    private void Bind(AnimationClip clip)
+    {
+        foreach (var track in clip.Tracks)
+        {
+            var target = Resolve(track.Path);
+            if (target == null || !_bound.Add((target, track.Property))) continue;
+            var value = Read(target, track.Property, out string text);
+            bool visible = target.GetComponent<MeshRenderer>()?.Enabled ?? true;
+            _initialPose.Add((target, track.Property, value, text, target.ActiveSelf, visible));
+        }
     }
 
     private GameObject Resolve(int[] path)
