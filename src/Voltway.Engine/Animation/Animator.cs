@@ -55,7 +55,8 @@ public sealed class Animator : Component
         _time = Math.Clamp(normalizedTime, 0f, 1f) * clip.Length;
         _playing = true;
         Apply(_time);
-        FireEvents(-1f, _time);
+        // Events at the starting time fire; those before it belong to the part not played.
+        FireEvents(_time > 0 ? MathF.BitDecrement(_time) : -1f, _time);
     }
 
     /// <summary>Back to the pose the targets had when the animator was first bound; nothing plays.</summary>
