@@ -17,6 +17,9 @@ public sealed class Animator : Component
     private float _time;
     private bool _playing;
 
+    // Bounds the events of one frame when a tiny looping clip is played very fast.
+    private const int MaximumPassesPerFrame = 100;
+
     public float Speed { get; set; } = 1f;
 
     /// <summary>Name of the state playing or last played, null before any.</summary>
@@ -108,6 +111,13 @@ public sealed class Animator : Component
             if (_clip.Loop && _clip.Length > 0)
             {
                 FireEvents(before, _clip.Length);
+                _time -= _clip.Length;
+                // A frame longer than the clip goes through whole passes, each with its events.
+                for (int pass = 0; _time >= _clip.Length && pass < MaximumPassesPerFrame; pass++)
+                {
+                    FireEvents(-1f, _clip.Length);
+                    _time -= _clip.Length;
+                }
                 _time %= _clip.Length;
                 before = -1f;
             }
