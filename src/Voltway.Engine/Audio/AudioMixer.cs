@@ -15,6 +15,8 @@ public sealed class AudioMixer
     private readonly List<AudioEvent> _events = new();
     private long _rendered;
     private float[] _silence = Array.Empty<float>();
+    private double _sinkSeconds;
+    private long _sinkSamples;
 
     public int SampleRate { get; } = DefaultSampleRate;
 
@@ -85,8 +87,13 @@ public sealed class AudioMixer
     /// <summary>The headless sink: renders silently for that many seconds of the clock.</summary>
     public void Advance(double seconds)
     {
-        int frames = (int)Math.Round(seconds * SampleRate);
+        // Frames rarely last a whole number of samples: the sink keeps the exact time it was
+        // asked for and renders up to it, so the clock does not drift from the game's.
+        _sinkSeconds += seconds;
+        long target = (long)Math.Round(_sinkSeconds * SampleRate);
+        int frames = (int)(target - _sinkSamples);
         if (frames <= 0) return;
+        _sinkSamples = target;
         if (Tap == null)
         {
             lock (_gate) Step(null, frames);
