@@ -72,7 +72,8 @@ public sealed class AudioMixer
         lock (_gate)
         {
             if (!_active.Remove(s)) return;
-            if (s.Sounding && !silent) Record(_rendered, AudioEventKind.Stopped, s);
+            // A start still pending is cancelled, and recorded as stopped like a sounding one.
+            if (!silent) Record(_rendered, AudioEventKind.Stopped, s);
             s.StartAt = null;
             s.EndAt = null;
             s.Sounding = false;
