@@ -124,7 +124,11 @@ public sealed class AudioMixer
         for (int i = _active.Count - 1; i >= 0; i--)
         {
             var s = _active[i];
-            if (s.IsDestroyed || s.Clip == null) { _active.RemoveAt(i); continue; }
+            // The game thread may change the clip or the loop flag while a device renders:
+            // each is read once, so a block mixes one consistent set of them.
+            var clip = s.Clip;
+            bool loop = s.Loop;
+            if (s.IsDestroyed || clip == null) { _active.RemoveAt(i); continue; }
             long start = ToSample(s.StartAt ?? 0);
             long end = s.EndAt is { } e ? ToSample(e) : long.MaxValue;
             if (start >= blockEnd) continue;
@@ -134,22 +138,22 @@ public sealed class AudioMixer
                 s.Sounding = true;
                 Record(from, AudioEventKind.Started, s);
             }
-            long clipLength = s.Clip.Samples.Length;
+            var samples = clip.Samples;
+            long clipLength = samples.Length;
             if (clipLength == 0) { _active.RemoveAt(i); continue; }
             long until = Math.Min(blockEnd, end);
-            if (!s.Loop) until = Math.Min(until, start + clipLength);
+            if (!loop) until = Math.Min(until, start + clipLength);
             if (buffer != null && until > from)
             {
                 float gain = s.Volume * (s.IgnoreListenerVolume ? 1f : ListenerVolume);
-                var samples = s.Clip.Samples;
                 for (long t = from; t < until; t++)
                 {
                     long p = t - start;
-                    if (s.Loop) p %= clipLength;
+                    if (loop) p %= clipLength;
                     buffer[t - blockStart] += samples[p] * gain;
                 }
             }
-            long stopAt = s.Loop ? end : Math.Min(end, start + clipLength);
+            long stopAt = loop ? end : Math.Min(end, start + clipLength);
             if (stopAt <= blockEnd)
             {
                 if (s.Sounding) Record(Math.Max(from, stopAt), AudioEventKind.Ended, s);
