@@ -51,7 +51,9 @@ public sealed class AudioMixer
         lock (_gate)
         {
             if (s.Sounding) Record(_rendered, AudioEventKind.Stopped, s);
-            s.StartAt = at;
+            // A time already rendered starts the clip at the next sample, from its beginning:
+            // Play reads the clock before it takes the lock, and a device may render in between.
+            s.StartAt = Math.Max(at, _rendered / (double)SampleRate);
             s.EndAt = null;
             s.Position = 0;
             s.Sounding = false;
