@@ -19,6 +19,13 @@ public sealed class PointerDispatcher
     private Vector2 _pressPosition;
     private bool _dragging;
 
+    /// <summary>A new world's input starts with the pointer up and no text field focused.</summary>
+    public PointerDispatcher()
+    {
+        Pointer.IsPressed = false;
+        TextInput.ClearFocus();
+    }
+
     internal void Enqueue(PointerAction action, Vector2 position) => _queue.Enqueue((action, position));
 
     /// <summary>Runs an event sequence on a known receiver in the next input phase (the headless host's taps).</summary>
