@@ -53,7 +53,7 @@ public sealed class PointerDispatcher
         _pressPosition = position;
         _dragging = false;
         _pressed = HitTest(position);
-        if (TextInput.Focused != null && _pressed != TextInput.Focused) TextInput.Focused.EndEdit();
+        EndEditUnless(_pressed);
         _pressed?.Raise(PointerEventKind.PointerDown, new PointerData(position, position));
     }
 
@@ -81,6 +81,12 @@ public sealed class PointerDispatcher
         pressed.Raise(PointerEventKind.PointerUp, data);
         if (!_dragging && HitTest(position) == pressed) pressed.Raise(PointerEventKind.Click, data);
         _dragging = false;
+    }
+
+    /// <summary>A press on anything but the focused text field ends its edit.</summary>
+    internal static void EndEditUnless(PointerEvents pressed)
+    {
+        if (TextInput.Focused != null && pressed != TextInput.Focused) TextInput.Focused.EndEdit();
     }
 
     /// <summary>The receiver under a screen point: canvases first, then the world.</summary>
