@@ -16,6 +16,8 @@ public sealed class Animator : Component
     private AnimationClip _clip;
     private float _time;
     private bool _playing;
+    // Counts Play and Rebind calls, so an event that calls one is noticed.
+    private int _plays;
 
     // Bounds the events of one frame when a tiny looping clip is played very fast.
     private const int MaximumPassesPerFrame = 100;
@@ -54,6 +56,7 @@ public sealed class Animator : Component
             return;
         }
         EnsureBound();
+        _plays++;
         _clip = clip;
         _time = Math.Clamp(normalizedTime, 0f, 1f) * clip.Length;
         _playing = true;
@@ -66,6 +69,7 @@ public sealed class Animator : Component
     public void Rebind()
     {
         EnsureBound();
+        _plays++;
         _playing = false;
         _clip = null;
         _time = 0;
@@ -110,12 +114,12 @@ public sealed class Animator : Component
         {
             if (_clip.Loop && _clip.Length > 0)
             {
-                FireEvents(before, _clip.Length);
+                if (!FireEvents(before, _clip.Length)) return;
                 _time -= _clip.Length;
                 // A frame longer than the clip goes through whole passes, each with its events.
                 for (int pass = 0; _time >= _clip.Length && pass < MaximumPassesPerFrame; pass++)
                 {
-                    FireEvents(-1f, _clip.Length);
+                    if (!FireEvents(-1f, _clip.Length)) return;
                     _time -= _clip.Length;
                 }
                 _time %= _clip.Length;
@@ -193,10 +197,16 @@ public sealed class Animator : Component
         }
     }
 
-    private void FireEvents(float after, float upTo)
+    /// <summary>
+    /// Calls the events of the current state in (after, upTo]. False when one of them played a
+    /// state or rebound the animator: the old state's pass ends there, its later events and
+    /// the rest of its clock with it.
+    /// </summary>
+    private bool FireEvents(float after, float upTo)
     {
-        if (_clip.Events.Count == 0) return;
-        foreach (var e in _clip.Events)
+        var clip = _clip;
+        int plays = _plays;
+        foreach (var e in clip.Events)
         {
             if (e.Time <= after || e.Time > upTo) continue;
             foreach (var c in GameObject.Components.ToArray())
@@ -204,7 +214,9 @@ public sealed class Animator : Component
                 var m = c.GetType().GetMethod(e.Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
                 m?.Invoke(c, null);
             }
+            if (_plays != plays) return false;
         }
+        return true;
     }
 
     private static Vector4 Read(GameObject target, TrackProperty property, out string text)

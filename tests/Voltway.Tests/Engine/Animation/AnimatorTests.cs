@@ -289,6 +289,42 @@ public class AnimatorTests
         Assert.Equal((1, 0, 1), (counter.Starts, counter.Halves, counter.Ends));
     }
 
+    // Plays "Move" on its animator, or rebinds it, when an event calls it.
+    private sealed class Switcher : Component
+    {
+        public bool Rebind;
+        public int Calls;
+
+        public void AtEnd()
+        {
+            Calls++;
+            if (Rebind) GetComponent<Animator>().Rebind();
+            else GetComponent<Animator>().Play("Move");
+        }
+
+        public void Half() => Calls++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEventThatPlaysAnotherStateOrRebindsEndsTheOldStatesPass(bool rebind)
+    {
+        var animator = LampWith(Ticking(loop: true), Move);
+        var switcher = animator.GameObject.AddComponent<Switcher>();
+        switcher.Rebind = rebind;
+        animator.Play("Tick");
+
+        _host.RunFrames(60);
+
+        // The end event switched at 1 s; the old state's next pass (its half at 1.5 s) never came.
+        Assert.Equal(2, switcher.Calls);
+        Assert.Equal(rebind ? null : "Move", animator.CurrentState);
+        if (rebind) return;
+        Assert.InRange(animator.StateTime, 0.15f, 0.25f);
+        Near(new Vector3(1 + 2 * animator.StateTime, 0, 0), animator.GameObject.LocalPosition);
+    }
+
     [Fact]
     public void AnUnknownStateIsLoggedAndChangesNothing()
     {
