@@ -1,3 +1,7 @@
+using Voltway.Content.Board;
+using Voltway.Content.Materials;
+using Voltway.Content.Prefabs;
+using Voltway.Content.Scenes;
 using Voltway.Engine;
 
 namespace Voltway.Content;
@@ -14,5 +18,24 @@ public static class GameContent
     {
         if (_registered) return;
         _registered = true;
+        BoardResources.Register();
+        GameSceneAuto.Register();
+        ContentMaterials.Register();
+        BulbModels.Register();
+        LedModels.Register();
+        StartModel.Register();
+        VictoryLampModels.Register();
+        MachineModel.Register();
+        TipModel.Register();
+        TutorialHandModels.Register();
+        RobotModel.Register();
+        RobotWayModel.Register();
+        CreatureModels.Register();
+        DecorModels.Register();
+        HelpIconModel.Register();
+        SoundBank.Register();
+        MenuInGamePrefab.Register();
+        ScoreMenuPrefab.Register();
+        MoveButtonsPrefab.Register();
     }
 }

@@ -1,10 +1,63 @@
+using System.Numerics;
 using Voltway.Engine;
+using Voltway.Game;
 
 namespace Voltway.Content.Board;
 
 /// <summary>The board "Galaxy" with its 616 cells, in cell-index order.</summary>
 public static class GalaxyBoard
 {
-    /// <summary>Builds the board under <paramref name="parent"/>; cells start active only when asked (the editor).</summary>
-    public static GameObject Create(GameObject parent, bool cellsActive) => new GameObject("Galaxy", parent);
+    /// <summary>World position of the board's centre.</summary>
+    public static readonly Vector3 Center = new(172f, 102f, -35f);
+
+    /// <summary>World units between neighbouring cells.</summary>
+    public const float CellSpacing = 5f;
+
+    /// <summary>
+    /// Builds the board under <paramref name="parent"/>; cells start active only when asked
+    /// (the editor). The board lies flat: its local +y runs along world +z, local +x along
+    /// world +x, and its local -z points up.
+    /// </summary>
+    public static GameObject Create(GameObject parent, bool cellsActive)
+    {
+        var board = new GameObject("Galaxy", parent)
+        {
+            LocalPosition = Center,
+            LocalEulerAngles = new Vector3(90, 0, 0),
+            LocalScale = new Vector3(CellSpacing),
+        };
+        for (int i = 0; i < BoardLayout.CellCount; i++)
+        {
+            var cell = BoardCell.Create(board, i);
+            cell.SetActive(cellsActive);
+        }
+        var plate = new GameObject("GalaxyPlate", parent) { LocalPosition = Center - new Vector3(0, 0.7f, 0) };
+        var renderer = plate.AddComponent<MeshRenderer>();
+        renderer.Mesh = BoardMeshes.Plate;
+        renderer.Material = BoardMaterials.Plate;
+        return board;
+    }
+
+    /// <summary>
+    /// The electricity effect that each arm copies to its cell's centre (the level controller's
+    /// <c>Galaxy.gElectricity</c>): an inactive glowing ring with a spark, lying in the board's
+    /// plane, sized in the board's units.
+    /// </summary>
+    public static GameObject CreateElectricityTemplate(GameObject parent)
+    {
+        var effect = new GameObject("Electricity", parent);
+        var ring = new GameObject("Ring", effect) { LocalPosition = new Vector3(0, 0.04f, 0) };
+        var ringRenderer = ring.AddComponent<MeshRenderer>();
+        ringRenderer.Mesh = BoardMeshes.EffectRing;
+        ringRenderer.Material = BoardMaterials.Current;
+        ringRenderer.Glow = 1.2f;
+        ringRenderer.Pulse = 1f;
+        var spark = new GameObject("Spark", effect) { LocalPosition = new Vector3(0, 0.06f, 0) };
+        var sparkRenderer = spark.AddComponent<MeshRenderer>();
+        sparkRenderer.Mesh = BoardMeshes.EffectSpark;
+        sparkRenderer.Material = BoardMaterials.Current;
+        sparkRenderer.Glow = 1.5f;
+        effect.SetActive(false);
+        return effect;
+    }
 }

@@ -35,6 +35,7 @@ public static class BenchCommand
         var steps = PhysicsSteps(design);
         Print("physics_step_median_ms", Stats.Median(steps));
         Print("physics_step_p99_ms", Stats.Percentile(steps, 99));
+        Print("generate_ms", Stats.Median(Generations()));
         return 0;
     }
 
@@ -52,6 +53,23 @@ public static class BenchCommand
             var clock = Stopwatch.StartNew();
             run.Begin(host.World);
             host.RunFrame();
+            clock.Stop();
+            if (i >= WarmUpLoads) times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        return times;
+    }
+
+    // One gStartAutoDesign of level 101 on a fresh board, from the initial random state.
+    private static List<double> Generations()
+    {
+        var times = new List<double>();
+        for (int i = 0; i < WarmUpLoads + MeasuredLoads; i++)
+        {
+            GenerateCommand.StartRandom(null);
+            Global.glv = 101;
+            var generator = Voltway.Content.Board.GeneratorBoard.Create();
+            var clock = Stopwatch.StartNew();
+            generator.gStartAutoDesign();
             clock.Stop();
             if (i >= WarmUpLoads) times.Add(clock.Elapsed.TotalMilliseconds);
         }

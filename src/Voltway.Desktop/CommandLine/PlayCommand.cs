@@ -6,7 +6,7 @@ namespace Voltway.Desktop.CommandLine;
 
 /// <summary>
 /// <c>voltway play (--level N | --design TEXT) [--toggle CELL]... [--tap-start SECONDS] [--stars K]
-/// [--hint] [--seconds S] [--trace] [--follow]</c>: plays a level headless and prints how it ended.
+/// [--hint] [--seconds S] [--trace] [--follow] [--record-audio FILE.wav]</c>: plays a level headless and prints how it ended.
 /// </summary>
 public static class PlayCommand
 {
@@ -14,6 +14,7 @@ public static class PlayCommand
     {
         ["--level"] = true, ["--design"] = true, ["--toggle"] = true, ["--tap-start"] = true, ["--stars"] = true,
         ["--hint"] = false, ["--seconds"] = true, ["--trace"] = false, ["--follow"] = false, ["--data-dir"] = true,
+        [RecordAudioOption.Name] = true,
     };
 
     public static int Run(ParsedArgs args)
@@ -23,7 +24,9 @@ public static class PlayCommand
         OpenData(args.Get("--data-dir") ?? temp.Path);
         Log.EchoToStandardError = false;
         bool trace = args.Has("--trace");
-        var outcome = HeadlessPlay.Run(options, trace ? e => Console.Out.Write(e + "\n") : null);
+        using var recorder = RecordAudioOption.Open(args);
+        var outcome = HeadlessPlay.Run(options, trace ? e => Console.Out.Write(e + "\n") : null,
+            recorder == null ? null : world => recorder.Attach(world.Audio));
         Prefs.Flush();
         Console.Out.Write(outcome + "\n");
         return 0;

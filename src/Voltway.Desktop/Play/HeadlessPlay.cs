@@ -5,9 +5,11 @@ namespace Voltway.Desktop.Play;
 /// <summary>Runs a <see cref="LevelRun"/> in the headless host, one physics step a frame.</summary>
 public static class HeadlessPlay
 {
-    public static PlayOutcome Run(PlayOptions options, Action<TraceEvent> trace = null)
+    /// <summary>Plays the run; <paramref name="started"/> sees the fresh world before the level begins.</summary>
+    public static PlayOutcome Run(PlayOptions options, Action<TraceEvent> trace = null, Action<World> started = null)
     {
         var host = new HeadlessHost();
+        started?.Invoke(host.World);
         var run = new LevelRun(options);
         if (trace != null) run.Tracer.Found += trace;
         run.Begin(host.World);

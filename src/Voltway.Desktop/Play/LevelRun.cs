@@ -17,6 +17,7 @@ public sealed class LevelRun
     private int _scoredStars;
     private bool _failed;
     private bool _started;
+    private bool _wonSeen;
     private Scene _scene;
 
     public LevelRun(PlayOptions options) => _options = options;
@@ -37,8 +38,10 @@ public sealed class LevelRun
 
     private void OnSceneLoaded(Scene scene)
     {
-        // A reload of the play scene is the failure's restart; anything else is leaving the level.
-        if (!_options.Follow) _failed |= scene.Name == LevelSetup.PlayScene && _scoredStars == 0;
+        // After a victory the next scene load is the move on; without one, a reload of the play
+        // scene is the failure's restart.
+        if (_wonSeen && _scoredStars == 0) _scoredStars = ScoredStars(Global.glv - 1);
+        else if (!_options.Follow) _failed |= scene.Name == LevelSetup.PlayScene && _scoredStars == 0;
         _scene = scene;
     }
 
@@ -54,17 +57,16 @@ public sealed class LevelRun
             if (_options.Hint) TapHint();
             else TapStart();
         }
+        // What the taps did at once (a switch opening, the start lighting) is seen at their time.
+        _tracer.Observe(now);
     }
 
     /// <summary>Looks at what the frame did; true when the run is over.</summary>
     public bool AfterFrame(double now)
     {
         _tracer.Observe(now);
-        if (_scoredStars == 0 && Global.gGameAchived)
-        {
-            int won = Global.glv - 1;
-            if (Prefs.HasKey("Star" + won) || Global.gEditorTurnActive) _scoredStars = ScoredStars(won);
-        }
+        if (Global.gGameAchived) _wonSeen = true;
+        if (_scoredStars == 0 && _wonSeen && Scored()) _scoredStars = ScoredStars(Global.glv - 1);
         if (_options.Follow) return false;
         return _scoredStars > 0 || _failed;
     }
@@ -73,6 +75,15 @@ public sealed class LevelRun
     {
         string result = _scoredStars > 0 ? "won" : _failed ? "failed" : "none";
         return new PlayOutcome(result, _scoredStars, Global.gElectricCount, LiveCells());
+    }
+
+    // The victory's scoring has run once the level's stars are stored, or, where nothing is
+    // stored (an editor design), once the win panel shows.
+    private static bool Scored()
+    {
+        if (!Global.gEditorTurnActive) return Prefs.HasKey("Star" + (Global.glv - 1));
+        var menu = Global.gMenuInGame;
+        return menu != null && !menu.IsDestroyed && menu.ChildCount > 3 && menu.GetChild(3).ActiveSelf;
     }
 
     private static int ScoredStars(int level)

@@ -17,6 +17,7 @@ public sealed class PlayTracer
     private bool[] _lock = Array.Empty<bool>();
     private GameObject _galaxy;
     private bool _won;
+    private bool _sourceLit;
     private string _message;
 
     public IReadOnlyList<TraceEvent> Events => _events;
@@ -47,6 +48,12 @@ public sealed class PlayTracer
             // A cell marked by a power-down stays counted as live until its reset is served.
             _live[i] = power.gPowerActive || (_live[i] && power.gPowerValue != power.gPowerValueDefault);
             _lock[i] = power.gLock;
+        }
+        // The start switch's housing lights at the tap itself, before its cell goes live.
+        if (Global.gSourceActive != _sourceLit)
+        {
+            _sourceLit = Global.gSourceActive;
+            if (_sourceLit && Global.gStartObject != null) Add(time, "lit", Global.gStartObject.SiblingIndex);
         }
         if (!_won && Global.gGameAchived)
         {
@@ -80,6 +87,7 @@ public sealed class PlayTracer
             _lock[i] = power?.gLock ?? false;
         }
         _won = false;
+        _sourceLit = Global.gSourceActive;
         _message = null;
     }
 

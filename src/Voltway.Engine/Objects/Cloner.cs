@@ -23,10 +23,9 @@ internal static class Cloner
             var root = CopyTree(original, parent, scene, map, pairs);
             place?.Invoke(root);
             object Remap(object value) => RemapValue(value, map);
-            foreach (var (source, copy) in pairs)
-                foreach (var field in source.TypeInfo.Fields)
-                    field.SetValue(copy, Remap(field.GetValue(source)));
-            foreach (var (source, copy) in pairs) copy.OnCloned(source, Remap);
+            Func<object, object> remap = Remap;
+            foreach (var (source, copy) in pairs) source.TypeInfo.Copier.Copy(source, copy, remap);
+            foreach (var (source, copy) in pairs) copy.OnCloned(source, remap);
             return root;
         }
         finally
@@ -43,7 +42,7 @@ internal static class Cloner
         foreach (var component in source.Components)
         {
             if (component.IsDestroyed) continue;
-            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true);
+            var clone = component.TypeInfo.Copier.Create();
             clone.Enabled = component.Enabled;
             copy.AttachComponent(clone);
             map[component] = clone;

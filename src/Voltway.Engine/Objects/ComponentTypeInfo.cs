@@ -16,8 +16,15 @@ internal sealed class ComponentTypeInfo
     public bool HasTrigger { get; }
     public FieldInfo[] Fields { get; }
 
+    /// <summary>Makes and fills copies of this type; compiled on the first copy.</summary>
+    public ComponentCopier Copier => _copier ??= new ComponentCopier(_type, Fields);
+
+    private readonly Type _type;
+    private ComponentCopier _copier;
+
     private ComponentTypeInfo(Type type)
     {
+        _type = type;
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate), Type.EmptyTypes);
         HasUpdate = Overrides(type, nameof(Component.Update), Type.EmptyTypes);
         HasTrigger = Overrides(type, nameof(Component.OnTriggerEnter), new[] { typeof(Collider) });

@@ -2,10 +2,20 @@ using Voltway.Engine;
 
 namespace Voltway.Game;
 
-/// <summary>Tap receiver linking a tapped object back to its cell.</summary>
+/// <summary>
+/// Tap receiver linking a tapped object back to its cell: the start switch's button and each
+/// switch mechanism. On tips, way markers and the robot it only serves as that link.
+/// </summary>
 public class LockClick : Component
 {
     public GameObject gCircuit;
 
-    public void gClick() { }
+    /// <summary>A tap: powers the start switch on (or off), or toggles a switch.</summary>
+    public void gClick()
+    {
+        if (gCircuit == null) return;
+        bool rClick = Name == "StartButton";
+        gCircuit.GetComponent<Power>()?.gPowerOn(rClick);
+        gCircuit.GetComponent<TutorialTrigger>()?.gButtonMission();
+    }
 }

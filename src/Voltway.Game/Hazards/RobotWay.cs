@@ -2,8 +2,14 @@ using Voltway.Engine;
 
 namespace Voltway.Game;
 
-/// <summary>Marks a cell as part of the robot's way.</summary>
+/// <summary>
+/// On a way cell: the cell's way marker. On the robot's body: the walk controller, whose
+/// flags the body's animation states raise and lower.
+/// </summary>
 public class RobotWay : Component
 {
     public GameObject gRobotWay;
+    public bool gMoveStart;
+    public float gMoveSpeed = 0.01f;
+    public bool gRobotHit;
 }

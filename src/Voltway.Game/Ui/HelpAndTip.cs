@@ -1,8 +1,12 @@
+using System.Globalization;
 using Voltway.Engine;
 
 namespace Voltway.Game;
 
-/// <summary>A tip cell's tip model, or a help icon's kind.</summary>
+/// <summary>
+/// On a tip cell, the cell's tip model, revealed for one star when the hint's flow reaches it;
+/// on a help icon, the kind of object the icon explains.
+/// </summary>
 public class HelpAndTip : Component
 {
     public GameObject gTipObject;
@@ -10,5 +14,25 @@ public class HelpAndTip : Component
     public GameObject gHelpObject;
     public Global.gObjectType gHelpType;
 
-    public void gTipActive() { }
+    public void gTipActive()
+    {
+        if (!Global.gHintActive) return;
+        Global.gHintCounter++;
+        string rCounter = Global.gHintCounter.ToString(CultureInfo.InvariantCulture);
+
+        gTipObject.SetActive(true);
+        var rShown = gTipObject.GetChild(0);
+        rShown.SetActive(true);
+        var rAnimated = rShown.GetChild(0);
+        TextHolders.Write(rAnimated.GetChildAt(12, 0), rCounter);
+        rAnimated.GetComponent<Animator>()?.Play("Tip", 0, 0);
+
+        // A design tried out from the editor costs nothing.
+        if (!Global.gEditorTurnActive) Prefs.SetInt("ScoreTotal", Global.gTotalScore() - 1);
+
+        var rHint = Global.gHintButton;
+        if (rHint != null && !rHint.IsDestroyed) TextHolders.Write(rHint.GetChildAt(0, 0), "-" + rCounter);
+    }
+
+    public void InvokeDeactive() => gTipObject?.SetActive(false);
 }

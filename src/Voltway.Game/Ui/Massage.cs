@@ -2,10 +2,58 @@ using Voltway.Engine;
 
 namespace Voltway.Game;
 
-/// <summary>One line of timed, coloured text for the player.</summary>
+/// <summary>
+/// One line of timed, coloured text for the player. A single slot holds the latest request:
+/// every request overwrites it, so overlapping messages show and end as the slot says.
+/// </summary>
 public class Massage : Component
 {
     public GameObject gMassageObject;
+    private string gMassageText;
+    private float gDelay;
+    private float gDuration;
+    private Rgba gColor;
 
-    public void gMassage(string _massage, float _duration, float _delay, bool _camPositionStart, int _color) { }
+    /// <summary>Shows <paramref name="_massage"/> after a delay for a duration; <paramref name="_camPositionStart"/> has no effect.</summary>
+    public void gMassage(string _massage, float _duration, float _delay, bool _camPositionStart, int _color)
+    {
+        gMassageText = _massage;
+        gDelay = _delay;
+        gDuration = _duration;
+        gColor = colorOf(_color);
+        Invoke(nameof(massageInvoke), _delay);
+    }
+
+    private static Rgba colorOf(int _color) => _color switch
+    {
+        0 => new Rgba(0, 1, 1, 1),
+        1 => new Rgba(0, 0, 1, 1),
+        2 => new Rgba(1, 0, 0, 1),
+        3 => new Rgba(1, 0.92156863f, 0.015686275f, 1),
+        4 => new Rgba(1, 1, 1, 1),
+        _ => new Rgba(0.5f, 0.5f, 0.5f, 1),
+    };
+
+    private void massageInvoke()
+    {
+        var rText = TextHolders.Below(gMassageObject);
+        if (rText != null)
+        {
+            TextHolders.SetColor(rText, gColor);
+            rText.Text = gMassageText;
+        }
+        gMassageObject?.SetActive(true);
+        Invoke(nameof(massageDuration), gDuration);
+        PowerReadOut.Show(false);
+    }
+
+    private void massageDuration()
+    {
+        var rText = TextHolders.Below(gMassageObject);
+        // An end belongs to whatever the slot holds now: a newer message still waiting is left alone.
+        if (rText == null || rText.Text != gMassageText) return;
+        rText.Text = "";
+        gMassageObject.SetActive(false);
+        PowerReadOut.Show(true);
+    }
 }

@@ -1,8 +1,13 @@
+using System.Globalization;
 using Voltway.Engine;
 
 namespace Voltway.Game;
 
-/// <summary>Every menu control and panel, by kind.</summary>
+/// <summary>
+/// Every menu control and panel, by kind: what an instance does when it starts and what its
+/// button action does depend on <see cref="gMenuType"/>. It also owns the scene flow: which
+/// scene a menu loads, and the short pause before each load.
+/// </summary>
 public partial class Menu : Component
 {
     public enum MenuType
@@ -11,8 +16,150 @@ public partial class Menu : Component
         ScoreMenu = 7, LevelMenu = 8, Intro = 9, ButtonCanvas = 10, RestartForScore = 11, MusicVolume = 12,
     }
 
+    private string gSceneName = null;
     public MenuType gMenuType = MenuType.none;
+    public GameObject gSubMenuObject;
+    public GameObject gScoreText;
+    public GameObject gScoreTextTotal;
+    public GameObject gStars;
+    public GameObject gLedBlue;
+    public GameObject gLedRed;
+    public GameObject gLedWhite;
+    public GameObject gMusicIntro;
+    private List<GameObject> gInvokeArray = null;
+    private int gInvokeCounter = 0;
+    private int gTotalScore = 0;
+    public bool gResertKey = false;
+    public GameObject gGroupMove;
+    public GameObject gMenuInGame;
+    public GameObject gLevelCompleteText;
+    private bool gIsMusicClose = false;
+    public GameObject gButtonLongChoose;
+    public GameObject gAudioMenu;
 
-    public void gSubMenuAction() { }
-    public void gNextSceenMenuInGame() { }
+    // Menu loads wait this long, so the click and the message are seen first.
+    private const float LoadDelay = 0.3f;
+
+    protected override void Start() => lvl();
+
+    private void lvl()
+    {
+        switch (gMenuType)
+        {
+            case MenuType.Lvl:
+                TextHolders.Write(GameObject.GetChild(0), Global.glv.ToString(CultureInfo.InvariantCulture));
+                break;
+            case MenuType.SoundVolume:
+                startVolumeSlider("Voice", "Sound");
+                break;
+            case MenuType.MusicVolume:
+                startVolumeSlider("MusicVolume", "Music");
+                break;
+            case MenuType.ScoreMenu:
+                gInvokeArray = new List<GameObject>();
+                gInvokeCounter = 0;
+                LevelCompleteText();
+                break;
+            case MenuType.LevelMenu:
+                if (Prefs.GetFloat("Voice") == 0) Prefs.SetFloat("Voice", 1.0f);
+                Global.gSoundInitialSetup();
+                break;
+            case MenuType.Intro:
+                startIntro();
+                break;
+            case MenuType.ButtonCanvas:
+                startButtonCanvas();
+                break;
+        }
+    }
+
+    public void gSubMenuAction()
+    {
+        switch (gMenuType)
+        {
+            case MenuType.Continue:
+                GameObject.Parent?.SetActive(false);
+                Global.gIsSubMenuActive = false;
+                gAudioMenu?.SetActive(false);
+                PowerReadOut.Show(true);
+                break;
+            case MenuType.MainMenu:
+                loadingMassage();
+                gSceneName = "LevelMenu";
+                Invoke(nameof(InvokeLoadScene), LoadDelay);
+                Global.gIsSubMenuActive = false;
+                break;
+            case MenuType.Restart:
+                loadingMassage();
+                gSceneName = Scenes.ActiveName;
+                Global.gGameLoad();
+                if (!Global.gEditorTurnActive) Global.gSetDesignCurrent();
+                Invoke(nameof(InvokeLoadScene), LoadDelay);
+                Global.gIsSubMenuActive = false;
+                break;
+            case MenuType.RestartForScore:
+                // The victory already moved glv on to the next level.
+                Global.glv--;
+                loadingMassage();
+                gSceneName = Scenes.ActiveName;
+                Global.gGameLoad();
+                if (!Global.gEditorTurnActive) Global.gDesignCurrent = Params.gGetRandomDesign(Global.glv);
+                Invoke(nameof(InvokeLoadScene), LoadDelay);
+                Global.gIsSubMenuActive = false;
+                break;
+            case MenuType.ActiveSubMenu:
+                // The menu stays shut while the flow moves, without even a click.
+                if (Global.gEletricActive) return;
+                toggleSubMenu();
+                break;
+        }
+        Global.gSoundPlay(Global.gSoundType.Click, 0, true, false, 0);
+    }
+
+    private void toggleSubMenu()
+    {
+        var rSubMenu = Global.gMenuInGame.GetChild(1);
+        bool rOpen = !rSubMenu.ActiveSelf;
+        rSubMenu.SetActive(rOpen);
+        PowerReadOut.Show(!rOpen);
+        var rIcon = GameObject.Parent?.GetChildAt(1, 0).GetComponent<MeshRenderer>();
+        if (rIcon != null) rIcon.Material = Resources.Load<Material>(rOpen ? "MenuInGameIcons" : "Trnp3");
+    }
+
+    /// <summary>Loads the current level's scene: the design is chosen first.</summary>
+    public void gNextSceenMenuInGame()
+    {
+        Global.gSetDesignCurrent();
+        loadingMassage();
+        gSceneName = Global.gDesignCurrent == " " ? "LeaderBoard" : "GameSceneAuto";
+        Invoke(nameof(InvokeLoadScene), LoadDelay);
+    }
+
+    public void gNextSceen()
+    {
+        showLoadingMark();
+        gSceneName = "L" + Global.glv.ToString(CultureInfo.InvariantCulture);
+        Invoke(nameof(InvokeLoadScene), LoadDelay);
+    }
+
+    public void gMainMenu()
+    {
+        showLoadingMark();
+        gSceneName = "LevelMenu";
+        Invoke(nameof(InvokeLoadScene), 0);
+    }
+
+    private void showLoadingMark() => GameObject.GetChildAt(4, 1).SetActive(true);
+
+    private void InvokeLoadScene() => Scenes.Load(gSceneName);
+
+    public void gOpenView() => Global.gMainCam.GetComponent<Camera>().gOpenView(GameObject);
+
+    private static void loadingMassage() => massage()?.gMassage("Loading..", 3, 0, false, 0);
+
+    private static Massage massage()
+    {
+        var rCam = Global.gMainCam;
+        return rCam == null || rCam.IsDestroyed ? null : rCam.GetComponent<Massage>();
+    }
 }

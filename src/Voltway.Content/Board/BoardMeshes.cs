@@ -1,0 +1,63 @@
+using System.Numerics;
+using Voltway.Engine;
+
+namespace Voltway.Content.Board;
+
+/// <summary>
+/// The board's shared meshes, built once. Board parts are modelled in the board's own units
+/// (one unit between cells, local -z pointing up out of the board); the switch and the way
+/// piece in world units.
+/// </summary>
+internal static class BoardMeshes
+{
+    // Round parts of the board stand along its local z, the board's "up" axis.
+    private static readonly Matrix4x4 AlongZ = Matrix4x4.CreateRotationX(MathF.PI / 2);
+
+    /// <summary>The stud at a cell's centre; thin, since play stretches it along z.</summary>
+    public static readonly Mesh CenterStud = Transformed(MeshFactory.Cylinder("CenterStud", 0.16f, 0.02f, 20), AlongZ, "CenterStud");
+
+    /// <summary>Half a wire, from near the centre out to the midpoint towards the neighbour.</summary>
+    public static readonly Mesh ArmLine = Transformed(MeshFactory.Box("ArmLine", new Vector3(0.42f, 0.07f, 0.03f)),
+        Matrix4x4.CreateTranslation(0.29f, 0, -0.015f), "ArmLine");
+
+    /// <summary>The short socket stub every arm shows beside the centre.</summary>
+    public static readonly Mesh ArmSocket = Transformed(MeshFactory.Box("ArmSocket", new Vector3(0.08f, 0.1f, 0.05f)),
+        Matrix4x4.CreateTranslation(0.2f, 0, -0.02f), "ArmSocket");
+
+    public static readonly Mesh EffectRing = MeshFactory.Torus("EffectRing", 0.24f, 0.035f, 28, 8);
+    public static readonly Mesh EffectSpark = MeshFactory.Sphere("EffectSpark", 0.09f, 8, 12);
+
+    // The switch, in world units: conducting along local y, its top facing local -z.
+    public static readonly Mesh SwitchBase = MeshFactory.Box("SwitchBase", new Vector3(1.6f, 4.4f, 0.3f));
+    public static readonly Mesh SwitchPost = Transformed(MeshFactory.Cylinder("SwitchPost", 0.32f, 0.7f, 16), AlongZ, "SwitchPost");
+    public static readonly Mesh SwitchGlow = MeshFactory.Box("SwitchGlow", new Vector3(0.45f, 3.8f, 0.08f));
+    public static readonly Mesh SwitchBlade = Transformed(MeshFactory.Box("SwitchBlade", new Vector3(0.32f, 3.3f, 0.14f)),
+        Matrix4x4.CreateTranslation(0, 1.6f, 0), "SwitchBlade");
+    public static readonly Mesh SwitchKnob = MeshFactory.Sphere("SwitchKnob", 0.38f, 10, 14);
+    public static readonly Mesh SwitchSpark = MeshFactory.Sphere("SwitchSpark", 0.3f, 8, 12);
+
+    // The way piece, in world units, lying flat on the board.
+    public static readonly Mesh WayPad = MeshFactory.Cylinder("WayPad", 1.25f, 0.14f, 28);
+    public static readonly Mesh WayMark = MeshFactory.Cylinder("WayMark", 0.7f, 0.05f, 20);
+
+    public static readonly Mesh Plate = MeshFactory.Box("GalaxyPlate", new Vector3(150f, 1f, 120f));
+
+    /// <summary>A copy of a mesh moved by a matrix (a rotation and a shift keep its winding).</summary>
+    public static Mesh Transformed(Mesh source, Matrix4x4 matrix, string name)
+    {
+        var vertices = source.Vertices.Select(v => Vector3.Transform(v, matrix)).ToArray();
+        var normals = source.Normals.Select(n => Vector3.Normalize(Vector3.TransformNormal(n, matrix))).ToArray();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return new Mesh
+        {
+            Name = name, Shape = MeshShape.Custom, Vertices = vertices, Normals = normals,
+            Indices = (int[])source.Indices.Clone(), BoundsMin = min, BoundsMax = max,
+        };
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Voltway.Engine;
+
+namespace Voltway.Content.Kit;
+
+/// <summary>Builders for canvas elements: rectangles, images, labels and buttons.</summary>
+public static class Ui
+{
+    public static readonly Rgba PanelColor = new(0.04f, 0.07f, 0.09f, 0.82f);
+    public static readonly Rgba ButtonColor = new(0.1f, 0.16f, 0.2f, 0.92f);
+    public static readonly Rgba Accent = new(1f, 0.78f, 0.3f);
+
+    /// <summary>An element of a fixed size at an anchor of its parent's rectangle.</summary>
+    public static GameObject Rect(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = new GameObject(name, parent);
+        o.AddComponent<UiRect>().Place(anchor, position, size);
+        return o;
+    }
+
+    /// <summary>An element filling its parent.</summary>
+    public static GameObject Fill(GameObject parent, string name, float margin = 0)
+    {
+        var o = new GameObject(name, parent);
+        o.AddComponent<UiRect>().Stretch(margin);
+        return o;
+    }
+
+    public static Image Image(GameObject o, Rgba color, string icon = null, float corner = 12, bool blocks = true)
+    {
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.Icon = icon;
+        image.CornerRadius = corner;
+        image.BlocksPointer = blocks;
+        return image;
+    }
+
+    public static Label Label(GameObject o, string text, float size, Rgba color, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var label = o.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        label.Alignment = align;
+        return label;
+    }
+
+    /// <summary>A text element filling its parent.</summary>
+    public static Label Text(GameObject parent, string name, string text, float size, Rgba? color = null, bool bold = true) =>
+        Label(Fill(parent, name), text, size, color ?? Rgba.White, bold);
+
+    /// <summary>A rounded button with an icon or a caption.</summary>
+    public static Button Button(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        string icon = null, string caption = null)
+    {
+        var o = Rect(parent, name, anchor, position, size);
+        Image(o, ButtonColor, icon, Math.Min(size.X, size.Y) / 4);
+        if (caption != null) Text(o, "Caption", caption, size.Y * 0.4f, Accent);
+        return o.AddComponent<Button>();
+    }
+
+    public static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), BottomLeft = new(0, 0), BottomRight = new(1, 0);
+    public static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0), Center = new(0.5f, 0.5f), Left = new(0, 0.5f), Right = new(1, 0.5f);
+}

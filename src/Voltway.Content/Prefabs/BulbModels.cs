@@ -1,0 +1,93 @@
+using System.Numerics;
+using Voltway.Content.Kit;
+using Voltway.Engine;
+using static Voltway.Content.Kit.Clips;
+
+namespace Voltway.Content.Prefabs;
+
+/// <summary>
+/// The bulbs: "Ampul" (a round bulb whose animator is on the model itself), "Ampul2" (a tall
+/// bulb whose animator is on child 0), and the unlit decorations "AmpulBroken", "AmpulPassive"
+/// and "Ampul2Passive". A bulb is a glass ball on a brass socket with a filament and a warm
+/// light inside; lit, the glass and filament glow and the light comes up.
+/// </summary>
+public static class BulbModels
+{
+    // Child indices of a bulb's parts below the object that carries its animator.
+    private const int Glass = 1, Filament = 2, Light = 3, Shards = 4;
+
+    public static void Register()
+    {
+        Resources.Register("Ampul", () => Ampul());
+        Resources.Register("Ampul2", () => Ampul2());
+        Resources.Register("AmpulBroken", () => Broken());
+        Resources.Register("AmpulPassive", () => Passive("AmpulPassive", tall: false));
+        Resources.Register("Ampul2Passive", () => Passive("Ampul2Passive", tall: true));
+    }
+
+    private static GameObject Ampul()
+    {
+        var root = Build.Template("Ampul", "Ampul");
+        Parts(root, tall: false);
+        Animate(root, LightUp("Ampul_light"), Burst("AmpulRobot"));
+        return root;
+    }
+
+    private static GameObject Ampul2()
+    {
+        var root = Build.Template("Ampul2", "Ampul2");
+        var bulb = Build.Node(root, "Bulb");
+        Parts(bulb, tall: true);
+        Animate(bulb, LightUp("Ampul2"), Burst("Ampul2Robot"));
+        return root;
+    }
+
+    private static GameObject Broken()
+    {
+        var root = Build.Template("AmpulBroken", "AmpulBroken");
+        var bulb = Parts(root, tall: false);
+        bulb.GetChild(Glass).SetActive(false);
+        bulb.GetChild(Shards).SetActive(true);
+        return root;
+    }
+
+    private static GameObject Passive(string name, bool tall)
+    {
+        var root = Build.Template(name, name);
+        Parts(root, tall);
+        return root;
+    }
+
+    /// <summary>Socket (0), glass (1), filament (2), light (3) and the shards of a burst bulb (4, hidden).</summary>
+    public static GameObject Parts(GameObject at, bool tall)
+    {
+        float glassY = tall ? 2.6f : 2.1f;
+        var glassSize = tall ? new Vector3(1.7f, 2.9f, 1.7f) : new Vector3(2.5f, 2.5f, 2.5f);
+        Build.Solid(at, "Socket", Shapes.Rod, Look.Brass, new Vector3(0, 0.55f, 0), scale: new Vector3(1.4f, 1.1f, 1.4f));
+        Build.Solid(at, "Glass", Shapes.Ball, Look.Glass, new Vector3(0, glassY, 0), scale: glassSize);
+        Build.Solid(at, "Filament", Shapes.Ring, Look.Filament, new Vector3(0, glassY, 0), new Vector3(90, 0, 0), new Vector3(0.7f, 0.7f, 0.7f));
+        Build.Glow(at, "Light", Look.WarmLight, 0f, 14f, new Vector3(0, glassY, 0));
+        var shards = Build.Node(at, "Shards").Inactive();
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5;
+            Build.Solid(shards, "Shard" + i, Shapes.Spike, Look.Glass,
+                new Vector3(MathF.Cos(a) * 0.9f, 1.25f, MathF.Sin(a) * 0.9f), new Vector3(20 + 9 * i, 72 * i, 15), new Vector3(0.35f, 0.8f, 0.35f));
+        }
+        return at;
+    }
+
+    /// <summary>Lighting: the filament flares, the glass glows warm and the light comes up, then all stay lit.</summary>
+    private static AnimationClip LightUp(string name) => Clip(name, 0.6f,
+        GlowFlare(At(Glass), 1.6f, 1.1f, 0.15f),
+        GlowFlare(At(Filament), 4f, 3f, 0.1f),
+        Track(At(Light), TrackProperty.LightIntensity, Keyframe.At(0, 0), Keyframe.At(0.15f, 3.2f), Keyframe.At(0.4f, 2.4f)));
+
+    /// <summary>A robot's blow: a last bright flash, then the glass is gone and only shards remain.</summary>
+    private static AnimationClip Burst(string name) => Clip(name, 0.5f,
+        Track(At(Glass), TrackProperty.Glow, Keyframe.At(0, 3f), Keyframe.At(0.12f, 0)),
+        Show(At(Glass), false, 0.12f),
+        Show(At(Shards), true, 0.12f),
+        Glow(At(Filament), 2f, 0f, 0.3f),
+        Track(At(Light), TrackProperty.LightIntensity, Keyframe.At(0, 5f), Keyframe.At(0.3f, 0)));
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Voltway.Content.Kit;
+using Voltway.Engine;
+using Voltway.Game;
+using static Voltway.Content.Kit.Clips;
+
+namespace Voltway.Content.Prefabs;
+
+/// <summary>
+/// The in-game menu "MenuInGame", made below each scene's button canvas. Children: 0 the
+/// message area (its label shows the player's messages), 1 the sub-menu (its child 1 the
+/// main-menu button), 2 the whole-board view button group, 3 the win panel with the score
+/// panel, 4 the sub-menu button group, 5 the top bar, 6 the menu light, 7 the level number.
+/// </summary>
+public static class MenuInGamePrefab
+{
+    public static void Register() => Resources.Register("MenuInGame", () => Create());
+
+    private static GameObject Create()
+    {
+        var root = Build.Template("MenuInGame");
+        root.AddComponent<UiRect>().Stretch();
+
+        var message = Ui.Rect(root, "Message", Ui.Top, new Vector2(0, -200), new Vector2(1200, 110)).Inactive();
+        Ui.Image(message, Ui.PanelColor, corner: 30, blocks: false);
+        Ui.Text(message, "Text", "", 56, Look.Cyan);
+
+        SubMenu(root);
+        ViewGroup(root);
+        WinPanel.Build(root);
+
+        var menuGroup = Ui.Rect(root, "SubMenuGroup", Ui.TopLeft, new Vector2(80, -80), new Vector2(110, 110));
+        var menuButton = Ui.Button(menuGroup, "MenuButton", Ui.Center, Vector2.Zero, new Vector2(110, 110));
+        var menuMenu = MenuOf(menuButton.GameObject, Menu.MenuType.ActiveSubMenu);
+        menuButton.OnClick.AddPersistent(menuMenu, nameof(Menu.gSubMenuAction));
+        var iconHolder = Ui.Fill(menuGroup, "IconHolder", 24);
+        Ui.Image(Ui.Fill(iconHolder, "Icon"), Rgba.White, "menu", blocks: false);
+
+        var bar = Ui.Rect(root, "TopBar", Ui.Top, new Vector2(0, -40), new Vector2(900, 60));
+        Ui.Image(bar, Ui.PanelColor.WithAlpha(0.5f), corner: 30, blocks: false);
+        var light = Ui.Rect(root, "MenuLight", Ui.Top, new Vector2(0, -74), new Vector2(860, 6));
+        Ui.Image(light, Ui.Accent, blocks: false);
+
+        var level = Ui.Rect(root, "LevelNumber", Ui.Top, new Vector2(0, -40), new Vector2(400, 60));
+        MenuOf(level, Menu.MenuType.Lvl);
+        Ui.Text(level, "Number", "1", 46, Ui.Accent);
+
+        GameParts.Add(root, "MenuInGame").Set("gCanvas", root).Set("gMenuLight", light).Set("gMenuButon", menuButton.GameObject);
+        return root;
+    }
+
+    /// <summary>Continue, main menu, restart, the audio button and the audio panel with the two volume sliders.</summary>
+    private static void SubMenu(GameObject root)
+    {
+        var panel = Ui.Rect(root, "SubMenu", Ui.Center, Vector2.Zero, new Vector2(620, 640)).Inactive();
+        Ui.Image(panel, Ui.PanelColor, corner: 36);
+        var audio = Ui.Rect(panel, "Audio", Ui.Right, new Vector2(360, 0), new Vector2(560, 380)).Inactive();
+        var rows = new (string Name, string Caption, Menu.MenuType Type)[]
+        {
+            ("Continue", "CONTINUE", Menu.MenuType.Continue),
+            ("MainMenu", "LEVELS", Menu.MenuType.MainMenu),
+            ("Restart", "RESTART", Menu.MenuType.Restart),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var button = Ui.Button(panel, rows[i].Name, Ui.Top, new Vector2(0, -100 - 140 * i), new Vector2(480, 110), caption: rows[i].Caption);
+            var menu = MenuOf(button.GameObject, rows[i].Type).Set("gAudioMenu", audio);
+            button.OnClick.AddPersistent(menu, nameof(Menu.gSubMenuAction));
+        }
+        var audioButton = Ui.Button(panel, "AudioButton", Ui.Top, new Vector2(0, -520), new Vector2(480, 110), caption: "SOUND");
+        audioButton.OnClick.AddPersistent(MenuOf(audioButton.GameObject, Menu.MenuType.none).Set("gAudioMenu", audio), "gAudioMenuOpen");
+
+        // The audio panel goes last so it draws over the buttons.
+        audio.SiblingIndex = panel.ChildCount;
+        Ui.Image(audio, Ui.PanelColor, corner: 30);
+        Volume(audio, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, "gVoiceSlider", 90);
+        Volume(audio, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, "gMusicSlider", -50);
+        var close = Ui.Button(audio, "Close", Ui.TopRight, new Vector2(-45, -45), new Vector2(70, 70), "close");
+        close.OnClick.AddPersistent(MenuOf(close.GameObject, Menu.MenuType.none).Set("gAudioMenu", audio), "gAudioMenuClose");
+    }
+
+    private static void Volume(GameObject audio, string name, string caption, Menu.MenuType type, string handler, float y)
+    {
+        Ui.Label(Ui.Rect(audio, name + "Caption", Ui.Center, new Vector2(0, y + 55), new Vector2(420, 50)), caption, 34, Ui.Accent, bold: true);
+        var track = Ui.Rect(audio, name, Ui.Center, new Vector2(0, y), new Vector2(420, 44));
+        Ui.Image(track, Ui.ButtonColor, corner: 22);
+        var slider = track.AddComponent<Slider>();
+        slider.SetValueWithoutNotify(1f);
+        var muted = Ui.Rect(track, "Muted", Ui.Left, new Vector2(-40, 0), new Vector2(50, 50)).Inactive();
+        Ui.Image(muted, Look.RedLed, "mute", blocks: false);
+        var menu = MenuOf(track, type).Set("gSubMenuObject", muted);
+        slider.OnValueChanged.AddPersistent(menu, handler);
+    }
+
+    /// <summary>The whole-board view group: an icon pair (child 0 → 0 → 0, 1) and the button (child 1) whose child 0 marks the open view.</summary>
+    private static void ViewGroup(GameObject root)
+    {
+        var group = Ui.Rect(root, "ViewGroup", Ui.TopLeft, new Vector2(220, -80), new Vector2(110, 110));
+        var icon = Ui.Fill(group, "ViewIcon", 20);
+        var frame = Ui.Fill(icon, "Frame");
+        Ui.Image(Ui.Fill(frame, "Board"), Rgba.White, "board", blocks: false);
+        Ui.Image(Ui.Fill(frame, "Eye", 20), Rgba.White, "eye", blocks: false);
+        var button = Ui.Button(group, "OpenViewButton", Ui.Center, Vector2.Zero, new Vector2(110, 110));
+        button.GameObject.SiblingIndex = 1;
+        button.GetComponent<Image>().Color = Ui.ButtonColor.WithAlpha(0.4f);
+        Ui.Image(Ui.Fill(button.GameObject, "Close", 30), Look.RedLed, "close", blocks: false).GameObject.SetActive(false);
+        var menu = MenuOf(button.GameObject, Menu.MenuType.none);
+        button.OnClick.AddPersistent(menu, "gOpenView");
+        Animate(group, Loop("OpenView", 1.2f,
+            Track(At(0), TrackProperty.LocalScale, Keyframe.At(0, 1, 1, 1), Keyframe.At(0.6f, 1.15f, 1.15f, 1), Keyframe.At(1.2f, 1, 1, 1)))).Enabled = false;
+        GameParts.Initial(group, "OpenView");
+    }
+
+    public static Menu MenuOf(GameObject o, Menu.MenuType type)
+    {
+        var menu = o.AddComponent<Menu>();
+        menu.gMenuType = type;
+        return menu;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Voltway.Content.Kit;
+using Voltway.Engine;
+using Voltway.Game;
+using static Voltway.Content.Kit.Clips;
+
+namespace Voltway.Content.Scenes;
+
+/// <summary>
+/// The play scene's screen canvas: the button canvas `Menu` (which makes the sound bank, the
+/// in-game menu and the score panel when it starts), the hint button, the help-open button
+/// "HelpButton" with the master information panel, and the level number.
+/// </summary>
+public static class PlayCanvas
+{
+    public static GameObject Create(Galaxy controller)
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiRect>().Stretch();
+        canvas.AddComponent<Menu>().gMenuType = Menu.MenuType.ButtonCanvas;
+        HintButton(canvas, controller);
+        var panel = InformationPanel(canvas);
+        HelpButton(canvas, panel);
+        var level = Ui.Rect(canvas, "LevelText", Ui.BottomLeft, new Vector2(170, 50), new Vector2(300, 60));
+        Ui.Label(level, "Level: 1", 40, Rgba.White, bold: true);
+        level.AddComponent<ScoreText>().Set("gTextType", "Level");
+        return canvas;
+    }
+
+    /// <summary>
+    /// The hint button: child 0 → child 0 the stars spent, child 5 its help icon, child 6 the
+    /// reminder light; "HintActive" lights it while the hint runs.
+    /// </summary>
+    private static void HintButton(GameObject canvas, Galaxy controller)
+    {
+        var hint = Ui.Rect(canvas, "HintButton", Ui.BottomRight, new Vector2(-110, 110), new Vector2(150, 150));
+        Ui.Image(hint, Ui.ButtonColor, corner: 40);
+        var button = hint.AddComponent<Button>();
+        button.OnClick.AddPersistent(controller, nameof(Galaxy.gHintStart), hint);
+        Ui.Text(Ui.Rect(hint, "Counter", Ui.Top, new Vector2(0, 30), new Vector2(150, 50)), "Count", "", 40, Look.Star);
+        Ui.Image(Ui.Fill(hint, "Icon", 30), Look.WarmLight, "bulb", blocks: false);
+        Ui.Text(Ui.Rect(hint, "Caption", Ui.Bottom, new Vector2(0, 22), new Vector2(150, 40)), "Text", "HINT", 30, Ui.Accent);
+        Ui.Image(Ui.Fill(hint, "Frame", -4), Ui.Accent.WithAlpha(0.25f), corner: 44, blocks: false);
+        var active = Ui.Fill(hint, "Active", -8).Inactive();
+        Ui.Image(active, Look.Cyan.WithAlpha(0.35f), corner: 48, blocks: false);
+        var help = Ui.Rect(hint, "HelpIcon", Ui.TopLeft, new Vector2(10, -10), new Vector2(64, 64)).Inactive();
+        Ui.Image(help, Look.BlueLed, corner: 32);
+        Ui.Text(help, "Mark", "?", 44);
+        help.AddComponent<HelpAndTip>().gHelpType = Global.gObjectType.WoodenChest;
+        var information = GameParts.Add(help, "Information");
+        var helpButton = help.AddComponent<Button>();
+        if (information != null) helpButton.OnClick.AddPersistent(information, "gButtonHelpOpen");
+        var remain = Ui.Fill(hint, "RemainLight", -14).Inactive();
+        Ui.Image(remain, Look.Star.WithAlpha(0.5f), corner: 54, blocks: false);
+        Animate(hint, Clip("HintActive", 0.5f, Show(At(4), true)));
+        GameParts.Initial(hint, "HintButton");
+    }
+
+    /// <summary>The information panel: 0 → 0 title, 1 → 0 text, 2 the five page pictures, 3 next, 4 close.</summary>
+    private static GameObject InformationPanel(GameObject canvas)
+    {
+        var panel = Ui.Rect(canvas, "InformationPanel", Ui.Center, Vector2.Zero, new Vector2(1100, 640)).Inactive();
+        Ui.Image(panel, Ui.PanelColor, corner: 40);
+        Ui.Label(Ui.Fill(Ui.Rect(panel, "Title", Ui.Top, new Vector2(0, -70), new Vector2(1000, 90)), "Text"), "", 64, Ui.Accent, bold: true);
+        Ui.Label(Ui.Fill(Ui.Rect(panel, "Description", Ui.Center, new Vector2(170, -20), new Vector2(680, 400)), "Text"), "", 32, Rgba.White,
+            align: TextAnchor.UpperLeft);
+        var pictures = Ui.Rect(panel, "Pictures", Ui.Left, new Vector2(200, -20), new Vector2(280, 280));
+        foreach (var icon in new[] { "switch", "victory", "start", "bulb", "hint" })
+            Ui.Image(Ui.Fill(pictures, icon), Rgba.White, icon, blocks: false).GameObject.SetActive(false);
+        var next = Ui.Button(panel, "Next", Ui.BottomRight, new Vector2(-110, 70), new Vector2(160, 90), caption: "NEXT");
+        var nextInfo = GameParts.Add(next.GameObject, "Information");
+        if (nextInfo != null) next.OnClick.AddPersistent(nextInfo, "gNext");
+        var close = Ui.Button(panel, "Close", Ui.TopRight, new Vector2(-55, -55), new Vector2(80, 80), "close");
+        var closeInfo = GameParts.Add(close.GameObject, "Information");
+        if (closeInfo != null) close.OnClick.AddPersistent(closeInfo, "gClose");
+        return panel;
+    }
+
+    /// <summary>"HelpButton": child 0 the question mark with its animations, child 1 the master `Information`.</summary>
+    private static void HelpButton(GameObject canvas, GameObject panel)
+    {
+        var help = Ui.Rect(canvas, "HelpButton", Ui.BottomRight, new Vector2(-110, 290), new Vector2(120, 120));
+        Ui.Image(help, Ui.ButtonColor, corner: 60);
+        var mark = Ui.Fill(help, "QuestionMark");
+        Ui.Text(mark, "Mark", "?", 80, Look.Cyan);
+        var halo = Ui.Fill(mark, "Halo", -10).Inactive();
+        Ui.Image(halo, Look.Cyan.WithAlpha(0.3f), corner: 70, blocks: false);
+        Animate(mark,
+            Clip("QuestionMarkActive", 0.2f, Show(At(1), true)),
+            Clip("QuestionMarkPassive", 0.2f, Show(At(1), false)),
+            Loop("QuestionMark", 1f, Track(At(1), TrackProperty.Active, Keyframe.At(0, 1), Keyframe.At(0.5f, 0))));
+        GameParts.Initial(mark, "QuestionMark");
+        var master = Ui.Fill(help, "Information");
+        var information = GameParts.Add(master, "Information").Set("gInformationObject", panel);
+        var button = help.AddComponent<Button>();
+        if (information != null) button.OnClick.AddPersistent(information, "gInfoActivePassive");
+    }
+}

@@ -1,0 +1,201 @@
+namespace Voltway.Game;
+
+/// <summary>
+/// A full-token design read the way the board builder reads it: which cells are on the board,
+/// what stands on them, and which neighbours their arm probes would find. Bad tokens are skipped
+/// rather than rejected, so any text gives a board.
+/// </summary>
+public sealed class DesignBoard
+{
+    private const int Absent = -1;
+
+    private readonly int[] main = new int[BoardLayout.CellCount];
+    private readonly int[] overlay = new int[BoardLayout.CellCount];
+    private readonly bool[] tip = new bool[BoardLayout.CellCount];
+    private readonly bool[] active = new bool[BoardLayout.CellCount];
+    private readonly bool[] isSwitch = new bool[BoardLayout.CellCount];
+    private readonly bool[] startsOpen = new bool[BoardLayout.CellCount];
+    private readonly bool[] victory = new bool[BoardLayout.CellCount];
+    private readonly bool[] consumer = new bool[BoardLayout.CellCount];
+    private readonly int[] neighbours = new int[BoardLayout.CellCount * FlowDirection.Count];
+    private readonly bool[] tappable = new bool[BoardLayout.CellCount];
+    private readonly bool[] openAtStart = new bool[BoardLayout.CellCount];
+    private readonly List<int> cells = new();
+    private readonly List<int> tipCells = new();
+    private readonly List<int> victoryCells = new();
+    private readonly List<int> tappableSwitches = new();
+
+    private DesignBoard()
+    {
+        Array.Fill(main, Absent);
+        Array.Fill(overlay, DesignNumber.None);
+        Start = Absent;
+    }
+
+    /// <summary>The start switch's cell, or -1 when the design has none.</summary>
+    public int Start { get; private set; }
+
+    /// <summary>The electric budget: one unit per tip token, as the level sets it up.</summary>
+    public int Budget { get; private set; }
+
+    /// <summary>Every cell named by a token, in increasing order.</summary>
+    public IReadOnlyList<int> Cells => cells;
+
+    /// <summary>Cells that carry a tip, in increasing order.</summary>
+    public IReadOnlyList<int> TipCells => tipCells;
+
+    public IReadOnlyList<int> VictoryCells => victoryCells;
+
+    /// <summary>Switches that get a mechanism the player can tap, in increasing order.</summary>
+    public IReadOnlyList<int> TappableSwitches => tappableSwitches;
+
+    public bool Contains(int cell) => BoardLayout.IsCell(cell) && main[cell] != Absent;
+
+    /// <summary>The main design number on a cell (8 for a bare path cell), or -1 off the design.</summary>
+    public int MainOf(int cell) => BoardLayout.IsCell(cell) ? main[cell] : Absent;
+
+    public int OverlayOf(int cell) => BoardLayout.IsCell(cell) ? overlay[cell] : DesignNumber.None;
+
+    public bool HasTip(int cell) => Contains(cell) && tip[cell];
+
+    /// <summary>Active cells probe for neighbours and are found by them; blocked cells are not.</summary>
+    public bool IsActive(int cell) => Contains(cell) && active[cell];
+
+    public bool IsSwitch(int cell) => Contains(cell) && isSwitch[cell];
+
+    public bool IsVictory(int cell) => Contains(cell) && victory[cell];
+
+    public bool IsConsumer(int cell) => Contains(cell) && consumer[cell];
+
+    public bool IsTappable(int cell) => Contains(cell) && tappable[cell];
+
+    /// <summary>Whether the switch blocks the flow before any tap.</summary>
+    public bool IsOpenAtStart(int cell) => Contains(cell) && openAtStart[cell];
+
+    /// <summary>The neighbour an arm finds in a direction, or -1.</summary>
+    public int Neighbour(int cell, int direction) => neighbours[cell * FlowDirection.Count + direction];
+
+    public int NeighbourCount(int cell)
+    {
+        int count = 0;
+        for (int d = 0; d < FlowDirection.Count; d++)
+            if (Neighbour(cell, d) >= 0)
+                count++;
+        return count;
+    }
+
+    /// <summary>True when the cell's neighbours are exactly two, opposite each other.</summary>
+    public bool HasStraightPair(int cell) =>
+        NeighbourCount(cell) == 2 &&
+        ((Neighbour(cell, FlowDirection.Down) >= 0 && Neighbour(cell, FlowDirection.Up) >= 0) ||
+         (Neighbour(cell, FlowDirection.Left) >= 0 && Neighbour(cell, FlowDirection.Right) >= 0));
+
+    public static DesignBoard Parse(string design)
+    {
+        var board = new DesignBoard();
+        if (!string.IsNullOrEmpty(design))
+            foreach (string token in design.Split(' '))
+            {
+                // The loader stops at the first empty token, so a double space ends the design.
+                if (token.Length == 0)
+                    break;
+                board.Read(token);
+            }
+        board.Connect();
+        return board;
+    }
+
+    private void Read(string token)
+    {
+        string[] fields = token.Split('.');
+        var numbers = new int[fields.Length];
+        for (int i = 0; i < fields.Length; i++)
+            if (!int.TryParse(fields[i], System.Globalization.NumberStyles.None, null, out numbers[i]))
+                return;
+        int cell = numbers[0];
+        if (!BoardLayout.IsCell(cell))
+            return;
+
+        if (main[cell] == Absent)
+        {
+            main[cell] = DesignNumber.None;
+            active[cell] = true;
+        }
+        if (fields.Length >= 2)
+            Place(cell, numbers[1]);
+        if (fields.Length >= 3 && numbers[2] is DesignNumber.TutorialHand1 or DesignNumber.TutorialHand2 or DesignNumber.RobotWay)
+            overlay[cell] = numbers[2];
+        if (fields.Length >= 4 && numbers[3] == DesignNumber.Tip)
+        {
+            // Each tip token adds a tip object and so one unit of budget, even on the same cell.
+            Budget++;
+            tip[cell] = true;
+        }
+    }
+
+    private void Place(int cell, int number)
+    {
+        // Numbers the loader does not map in the main field leave the bare path cell.
+        bool known = number is >= DesignNumber.Switch and <= DesignNumber.Start or DesignNumber.SwitchOpen
+            or >= DesignNumber.Dirt1 and <= DesignNumber.LunaVictory;
+        if (!known)
+            return;
+        main[cell] = number;
+        if (DesignNumber.IsSwitch(number))
+        {
+            isSwitch[cell] = true;
+            startsOpen[cell] |= number == DesignNumber.SwitchOpen;
+            return;
+        }
+        consumer[cell] = true;
+        if (DesignNumber.IsVictoryLamp(number))
+            victory[cell] = true;
+        else if (number == DesignNumber.Start)
+        {
+            isSwitch[cell] = false;
+            Start = cell;
+        }
+        else if (DesignNumber.BlocksCell(number))
+            active[cell] = false;
+    }
+
+    private void Connect()
+    {
+        for (int cell = 0; cell < BoardLayout.CellCount; cell++)
+        {
+            if (main[cell] == Absent)
+                continue;
+            cells.Add(cell);
+            if (tip[cell])
+                tipCells.Add(cell);
+            if (victory[cell])
+                victoryCells.Add(cell);
+            for (int d = 0; d < FlowDirection.Count; d++)
+            {
+                int next = FlowDirection.Step(cell, d);
+                bool found = active[cell] && next >= 0 && main[next] != Absent && active[next];
+                neighbours[cell * FlowDirection.Count + d] = found ? next : Absent;
+            }
+        }
+        foreach (int cell in cells)
+        {
+            if (!isSwitch[cell] || !active[cell] || cell == Start)
+                continue;
+            int count = NeighbourCount(cell);
+            if (HasStraightPair(cell))
+            {
+                tappable[cell] = true;
+                tappableSwitches.Add(cell);
+                openAtStart[cell] = startsOpen[cell];
+            }
+            else if (count > 2)
+            {
+                // Whether the mechanism was made (and opened) before the third contact hid it
+                // depends on the order of the contacts; the placed state is taken as it stands.
+                openAtStart[cell] = startsOpen[cell];
+            }
+            // With fewer than two or two perpendicular neighbours no mechanism is made, and only
+            // the mechanism opens a switch placed open, so it stays closed.
+        }
+    }
+}

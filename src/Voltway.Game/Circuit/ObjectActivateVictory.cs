@@ -1,0 +1,53 @@
+using Voltway.Engine;
+
+namespace Voltway.Game;
+
+public partial class ObjectActivate
+{
+    // Power reached the victory lamp: store the progress, say so and score after a pause.
+    private void achived()
+    {
+        if (Prefs.GetInt("Lvl") < Global.glv && !Global.gEditorTurnActive)
+        {
+            Prefs.SetInt("Lvl", Global.glv);
+            Prefs.Flush();
+        }
+        Global.glv++;
+        Global.gGameAchived = true;
+        Global.gMainCam?.GetComponent<Massage>()?.gMassage("Success!", 2f, 3f, false, 0);
+        Invoke(nameof(gAchive), Global.glv >= 27 ? gAchiveDelayTime : 2.5f);
+        var rRobotBody = Global.gRobotObject;
+        if (rRobotBody != null && rRobotBody.ChildCount > 0 && rRobotBody.GetChild(0).ChildCount > 0)
+            rRobotBody.GetChildAt(0, 0).GetComponent<Animator>()?.Play("RobotStop", 0, 0f);
+    }
+
+    /// <summary>After the victory's pause: score the level and move on.</summary>
+    public void gAchive()
+    {
+        setScore();
+        Global.gTextPowerOnStartObject?.SetActive(false);
+        if (Global.glv < 28)
+        {
+            GameObject.Parent?.GetComponent<Menu>()?.gNextSceenMenuInGame();
+        }
+        else if (Global.gMenuInGame != null && Global.gMenuInGame.ChildCount > 3)
+        {
+            // From level 27 on the win panel of the in-game menu takes over.
+            Global.gMenuInGame.GetChild(3).SetActive(true);
+        }
+    }
+
+    /// <summary>Stores the stars (3 when every tip cell is live, else 1) and the score of the level just won.</summary>
+    public void setScore()
+    {
+        int rLive = 0;
+        foreach (var rTip in Global.gTipList)
+            if (rTip?.GetComponent<LockClick>()?.gCircuit?.GetComponent<Power>()?.gPowerActive == true) rLive++;
+        if (Global.gEditorTurnActive) return;
+        int rStars = rLive == Global.gTipList.Count ? 3 : 1;
+        int rLevel = Global.glv - 1;
+        Prefs.SetInt("Star" + rLevel, rStars);
+        Prefs.SetInt("Score" + rLevel, Global.gLevelScore);
+        Global.gSetTotalScore();
+    }
+}

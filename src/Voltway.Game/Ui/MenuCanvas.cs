@@ -1,0 +1,72 @@
+using Voltway.Engine;
+
+namespace Voltway.Game;
+
+/// <summary>The starts of the button canvas and of the intro panel, and the intro's control.</summary>
+public partial class Menu
+{
+    private void startButtonCanvas()
+    {
+        // The engine's listener is always on: its volume is the mixer's, set with the sound volume.
+        Global.gMainCam = GameObject.Find("Main Camera");
+        var rSounds = GameObject.Instantiate(Resources.Load<GameObject>("Sounds"), Global.gMainCam);
+        // The sound kinds are found by their index in the bank, which must be the camera's child 0.
+        rSounds.SiblingIndex = 0;
+
+        Global.gButtonCanvas = GameObject;
+        Global.gMenuInGame = GameObject.Instantiate(Resources.Load<GameObject>("MenuInGame"), GameObject);
+        var rMassage = Global.gMainCam.GetComponent<Massage>();
+        if (rMassage != null) rMassage.gMassageObject = Global.gMenuInGame.GetChild(0);
+
+        bool rEditor = Scenes.ActiveName == "Editor";
+        if (rEditor && !Scenes.IsLoaded("LevelMenu"))
+        {
+            Global.gMoveButton = GameObject.Instantiate(Resources.Load<GameObject>("Move1"), GameObject);
+            Global.gEditorButtonLongChoose = gButtonLongChoose;
+        }
+
+        if (!rEditor && GameObject.Name != "CanvasLevelMenu")
+        {
+            Global.gScoreMenuObject = GameObject.Instantiate(Resources.Load<GameObject>("ScoreMenu"), GameObject);
+            PowerReadOut.Show(false);
+        }
+        else
+        {
+            foreach (int i in new[] { 4, 5, 7 })
+                if (i < Global.gMenuInGame.ChildCount) Global.gMenuInGame.GetChild(i).SetActive(false);
+        }
+    }
+
+    private void startIntro()
+    {
+        IntroLevelMenuInvoke();
+        Global.gSoundInitialSetup();
+        if (Prefs.GetInt("MusicClose") == 1)
+        {
+            gMusicIntro?.GetChild(1).SetActive(true);
+            return;
+        }
+        gMusicIntro?.GetChild(1).SetActive(false);
+        if (Prefs.GetInt("MusicClose") != 2) Prefs.SetInt("MusicClose", 2);
+        Invoke(nameof(IntroMusicInvoke), 0.1f);
+    }
+
+    private void IntroLevelMenuInvoke() => Scenes.Load("LevelMenu", LoadSceneMode.Additive);
+
+    /// <summary>The intro's start control: from now on the level buttons accept taps.</summary>
+    public void gIntro()
+    {
+        GetComponent<Animator>()?.Play("Intro", 0, 0);
+        Global.gIsIntroActive = false;
+        socialSignIn(null, null);
+        gIsMusicClose = true;
+        IntroMusicInvoke();
+        Log.Write("gIntro");
+    }
+
+    private void socialSignIn(Action _successCallBack, Action _errorCallBack)
+    {
+        // No game-services client is set up yet, so the sign-in answers as refused.
+        Log.Write("SocialSingIn Authenticate fail");
+    }
+}

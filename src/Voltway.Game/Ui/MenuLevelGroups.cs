@@ -1,0 +1,66 @@
+using System.Globalization;
+using Voltway.Engine;
+
+namespace Voltway.Game;
+
+/// <summary>The level menu's groups of fifteen levels, and the two-step reset of all stored data.</summary>
+public partial class Menu
+{
+    private const int LevelsPerGroup = 15;
+
+    /// <summary>Shows level group <paramref name="_set"/> (0: the current group again).</summary>
+    public void gMainMenuLvlSet(int _set)
+    {
+        if (_set != 0) Global.gLvlGroup = _set;
+        int rBase = LevelsPerGroup * (Global.gLvlGroup - 1);
+
+        void lvlAsign(int _loop, int _constant)
+        {
+            var rButton = GameObject.GetChild(_loop - 1);
+            string rNumber = (_loop + _constant).ToString(CultureInfo.InvariantCulture);
+            var rHolder = childNamed(rButton.GetChild(0), "Menu");
+            if (rHolder != null) TextHolders.Write(rHolder.GetChild(0), rNumber);
+            var rLvlMenu = rButton.GetChild(2).GetComponent<LvlMenu>();
+            if (rLvlMenu != null) rLvlMenu.gLvl = _loop + _constant;
+        }
+
+        for (int i = 1; i <= LevelsPerGroup; i++) lvlAsign(i, rBase);
+        GetComponent<ILevelUnlock>()?.gLvlActive(Prefs.GetInt("Lvl") - rBase);
+        Global.gSoundPlay(Global.gSoundType.Switch, 0, true, false, 0);
+        if (gGroupMove != null) TextHolders.Write(gGroupMove.GetChildAt(2, 1), Global.gLvlGroup.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static GameObject childNamed(GameObject _parent, string _name)
+    {
+        foreach (var rChild in _parent.Children)
+            if (rChild.Name == _name) return rChild;
+        return null;
+    }
+
+    /// <summary>The group arrows: no group before the first, none past the group of the next level to play.</summary>
+    public void gLvlGroupChange(bool _incremental)
+    {
+        int rWon = Prefs.GetInt("Lvl");
+        int rGroup = Global.gLvlGroup;
+        if (rGroup == 1 && !_incremental) return;
+        if (rGroup == rWon / LevelsPerGroup + 1 && _incremental) return;
+
+        rGroup += _incremental ? 1 : -1;
+        Global.gLvlGroup = rGroup;
+        if (rGroup > 0) gMainMenuLvlSet(rGroup);
+    }
+
+    /// <summary>Arms the reset control for one second.</summary>
+    public void gResertKeyActive()
+    {
+        gResertKey = true;
+        Invoke(nameof(ResertKeyFalseInvoke), 1.0f);
+    }
+
+    private void ResertKeyFalseInvoke() => gResertKey = false;
+
+    public void gResertPrefeb()
+    {
+        if (gResertKey) Prefs.DeleteAll();
+    }
+}
