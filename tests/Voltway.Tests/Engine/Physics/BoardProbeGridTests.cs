@@ -1,13 +1,15 @@
 using System.Numerics;
 using Voltway.Engine;
 using Voltway.Game;
+using Voltway.Tests.Circuit;
 
 namespace Voltway.Tests.Engine.Physics;
 
 /// <summary>
 /// The board's neighbour discovery leans on the triggers: 616 cells one local unit (5 world
 /// units) apart, each with a centre volume and four arm probes that reach exactly the centre of
-/// the adjacent cell. Built here as the board's content lays it out, in cell-index order.
+/// the adjacent cell. Built here as the board's content lays it out, in cell-index order, and
+/// then the real board of the content.
 /// </summary>
 [Collection("Process state")]
 public class BoardProbeGridTests
@@ -103,6 +105,34 @@ public class BoardProbeGridTests
         // 520 inner cells with four neighbours, 92 edge cells with three, 4 corners with two.
         Assert.Equal(520 * 4 + 92 * 3 + 4 * 2, expected.Count);
         Assert.Equal(expected.OrderBy(c => c), _contacts.OrderBy(c => c));
+    }
+
+    [Fact]
+    public void EveryProbeOfTheRealBoardMeetsExactlyItsNeighboursCentre()
+    {
+        var board = new CircuitBoard().With(b =>
+        {
+            for (int index = 0; index < BoardLayout.CellCount; index++)
+            {
+                var cell = b.Board.GetChild(index);
+                cell.SetActive(true);
+                for (int arm = 0; arm < 4; arm++)
+                {
+                    var probe = CircuitBoard.Line(cell, arm + 1).AddComponent<Probe>();
+                    probe.Cell = index;
+                    probe.Arm = arm;
+                    probe.Into = _contacts;
+                }
+            }
+        }).Load();
+
+        Assert.Equal(ExpectedContacts(_ => true).OrderBy(c => c), _contacts.OrderBy(c => c));
+        // The circuit heard the same: each cell's neighbour fields hold the adjacent centres.
+        var power = board.P(10, 10);
+        Assert.Same(CircuitBoard.CenterOf(board.Cell(10, 11)), power.gRight);
+        Assert.Same(CircuitBoard.CenterOf(board.Cell(9, 10)), power.gUp);
+        Assert.Same(CircuitBoard.CenterOf(board.Cell(10, 9)), power.gLeft);
+        Assert.Same(CircuitBoard.CenterOf(board.Cell(11, 10)), power.gDown);
     }
 
     [Fact]
