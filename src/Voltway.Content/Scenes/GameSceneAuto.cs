@@ -60,6 +60,7 @@ public static class GameSceneAuto
         };
         camera.AddComponent<CameraLens>().FieldOfView = 60f;
         camera.AddComponent<Voltway.Game.Camera>();
+        camera.AddComponent<KeyboardCamera>();
         camera.AddComponent<Massage>();
         camera.AddComponent<TutorialStepList>();
         Animate(camera,
