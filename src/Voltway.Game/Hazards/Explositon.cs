@@ -14,4 +14,7 @@ public class Explositon : Component
     public int gThrustMax = 50;
     public Global.gExplotionType gExplositionType = Global.gExplotionType.Small;
     public string gTag = "BrokenPieces";
+
+    // Will sound by its size when created, grow each physics step until wider than
+    // gExplositonWide, and throw the pieces tagged gTag that enter it.
 }

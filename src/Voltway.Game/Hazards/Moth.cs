@@ -22,4 +22,7 @@ public class Moth : Component
     public int gWalkingTimeCounter = 0;
     private bool gEscape = false;
 #pragma warning restore CS0169, CS0414
+
+    // Will register the spots when created, and, on the root, rest, fly and flee each physics
+    // step, and, on the body, settle on the spot it was heading for.
 }

@@ -15,6 +15,9 @@ public class RobotAttack : Component
     public bool gIsSwitchOrLamp = false;
     public bool gAttackAvailable = false;
 
+    // Will, at a way marker on a switch or a consumer, stop the robot, close the open switch or
+    // arm the attack, and strike each physics step once the blow lands.
+
     /// <summary>The blow.</summary>
     public void gHit()
     {

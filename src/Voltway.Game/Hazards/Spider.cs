@@ -22,4 +22,7 @@ public class Spider : Component
     public GameObject gEscapePoint;
     private bool gEscape = false;
 #pragma warning restore CS0169, CS0414
+
+    // Will, on the root, rest, wander and flee each physics step, and, on the body, stop at the
+    // spot it was heading for or vanish at its exit.
 }
