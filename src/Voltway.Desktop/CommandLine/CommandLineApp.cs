@@ -9,8 +9,12 @@ public static class CommandLineApp
 
     public static IReadOnlyList<CommandInfo> Commands { get; } = new List<CommandInfo>
     {
-        new("", "voltway [--data-dir DIR] [--record-audio FILE.wav]", "open the game window",
-            new Dictionary<string, bool> { ["--data-dir"] = true, ["--help"] = false, [RecordAudioOption.Name] = true },
+        new("", "voltway [--level N] [--dev] [--data-dir DIR] [--record-audio FILE.wav]",
+            "open the game window, in the intro (or straight in level N)",
+            new Dictionary<string, bool>
+            {
+                ["--data-dir"] = true, ["--help"] = false, [RecordAudioOption.Name] = true, ["--level"] = true, ["--dev"] = false,
+            },
             a => a.Has("--help") ? PrintHelp() : WindowCommand.Run(a)),
         new("designs", "voltway designs", "print every built-in design as LEVEL<TAB>DESIGN", DataDirOnly, DesignsCommand.Run),
         new("grid", "voltway grid", "print the board's connection text", DataDirOnly, GridCommand.Run),
@@ -53,6 +57,7 @@ public static class CommandLineApp
         Console.WriteLine("Options:");
         Console.WriteLine("  --data-dir DIR   keep progress and settings in DIR (also: VOLTWAY_DATA_DIR)");
         Console.WriteLine("  --record-audio FILE.wav   write what the game sounded to FILE.wav (window and play)");
+        Console.WriteLine("  --dev            developer shortcuts in the window: Space deletes all stored data, O opens levels 1 to 15");
         Console.WriteLine("  --help           this text");
         return 0;
     }
