@@ -52,6 +52,34 @@ internal sealed class MenuScenes
     /// <summary>Runs until a scene of that name has become the active one.</summary>
     public bool RunUntilScene(string name, double seconds = 2) => Host.RunUntil(() => Scenes.ActiveName == name, seconds);
 
+    /// <summary>Loads the play scene of a level as <c>voltway --level N</c> does.</summary>
+    public void StartInLevel(int level)
+    {
+        GameStart.Begin(Host.World, level);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>
+    /// Plays the shown level to a victory: the solver's switch taps once the board has found its
+    /// neighbours, then the start switch.
+    /// </summary>
+    public void WinShownLevel()
+    {
+        string design = Prefs.GetString(Global.gDesignLvl);
+        var answer = Solver.Solve(design);
+        Assert.NotNull(answer);
+        var order = FlowModel.TapOrder(DesignBoard.Parse(design), answer.Toggles);
+        Host.RunSeconds(0.7);
+        foreach (int cell in order)
+        {
+            LevelRun.TapSwitch(cell);
+            Host.RunFrame();
+        }
+        Host.RunSeconds(0.3);
+        LevelRun.TapStart();
+        Assert.True(Host.RunUntil(() => Global.gGameAchived, 20), "the level was not won");
+    }
+
     /// <summary>Opens the in-game sub-menu and taps one of its buttons by name.</summary>
     public void SubMenu(string button)
     {
