@@ -16,16 +16,22 @@ public static class WindowCommand
         args.RequireNoPositionals();
         int? level = args.GetInt("--level");
         if (level is < 1) throw new UsageException("--level needs a level number of 1 or more");
-        CommandLineApp.OpenPlayerData(args);
-        GameStart.Developer(args.Has("--dev"));
-        GameStart.Begin(World.Current, level);
+        if (level != null && args.Has("--scene")) throw new UsageException("give one of --level and --scene");
+        string dir = CommandLineApp.OpenPlayerData(args);
+        ContentSetup.RegisterAll();
+        // The shortcuts must be on before the first scene is built, or it carries none.
+        DeveloperSwitch.Apply(args.Has("--dev"));
+        string scene = args.Get("--scene");
+        if (scene != null && !Scenes.IsRegistered(scene)) throw new UsageException($"no scene named \"{scene}\"");
+        if (scene == null) scene = GameStart.Prepare(level);
+        else if (GameStart.PhotographedScenes.Contains(scene)) GameStart.PrepareScene(scene);
         using var recorder = RecordAudioOption.Open(args);
         recorder?.Attach(World.Current.Audio);
         // The sound device plays while the window runs; the recorder closes after it.
         AudioDevice.Open(recorder == null ? null : recorder.Write);
         try
         {
-            return new GameWindow().Run();
+            return new GameWindow(dir, args.Has("--dev")).Run(scene);
         }
         finally
         {

@@ -19,26 +19,35 @@ public static class GameStart
     /// <summary>Turns the developer's shortcut keys on or off; scenes built afterwards carry them only when on.</summary>
     public static void Developer(bool enabled) => DeveloperShortcuts.Enabled = enabled;
 
-    /// <summary>Loads the first scene: the intro, or the play scene of <paramref name="level"/> when one is given.</summary>
-    public static Scene Begin(World world, int? level = null)
+    /// <summary>
+    /// Sets the shared state up for the game's start and names the first scene: the intro, or the
+    /// play scene of <paramref name="level"/> when one is given.
+    /// </summary>
+    public static string Prepare(int? level = null)
     {
         GameContent.Register();
-        if (level is not { } n) return world.LoadSceneNow(FirstScene, LoadSceneMode.Single);
+        if (level is not { } n) return FirstScene;
 
         LevelSetup.ForLevel(n);
         // The intro never ran, so nothing is left to hold back the level buttons.
         Global.gIsIntroActive = false;
-        return world.LoadSceneNow(LevelSetup.PlayScene, LoadSceneMode.Single);
+        return LevelSetup.PlayScene;
     }
 
-    /// <summary>Loads one of <see cref="PhotographedScenes"/> alone, as the menus would show it.</summary>
-    public static Scene BeginInScene(World world, string scene)
+    /// <summary>Loads the first scene: the intro, or the play scene of <paramref name="level"/> when one is given.</summary>
+    public static Scene Begin(World world, int? level = null) => world.LoadSceneNow(Prepare(level), LoadSceneMode.Single);
+
+    /// <summary>Sets the shared state up for one of <see cref="PhotographedScenes"/> shown alone, as the menus would show it.</summary>
+    public static string PrepareScene(string scene)
     {
         if (!PhotographedScenes.Contains(scene))
             throw new ArgumentException($"no scene \"{scene}\" to begin in (one of {string.Join(", ", PhotographedScenes)})", nameof(scene));
         GameContent.Register();
         // A menu reached from a level accepts taps at once; only the intro holds them back.
         Global.gIsIntroActive = scene == FirstScene;
-        return world.LoadSceneNow(scene, LoadSceneMode.Single);
+        return scene;
     }
+
+    /// <summary>Loads one of <see cref="PhotographedScenes"/> alone.</summary>
+    public static Scene BeginInScene(World world, string scene) => world.LoadSceneNow(PrepareScene(scene), LoadSceneMode.Single);
 }
