@@ -44,11 +44,11 @@ public static class IntroScene
             menu, nameof(Menu.gIntro), caption: "PLAY");
         start.GetComponent<Image>().Color = new Rgba(0.16f, 0.3f, 0.22f, 0.95f);
 
-        var music = Ui.Rect(panel, "MusicSwitch", Ui.BottomRight, new Vector2(-110, 110), new Vector2(130, 130));
-        Ui.Image(music, Ui.ButtonColor, corner: 65);
-        Ui.Image(Ui.Fill(music, "Icon", 28), Rgba.White, "music", blocks: false);
-        var off = Ui.Fill(music, "Off", 18).Inactive();
-        Ui.Image(off, Look.RedLed, "mute", blocks: false);
+        var music = Ui.Rect(panel, "MusicSwitch", Ui.BottomRight, new Vector2(-170, 100), new Vector2(250, 100));
+        Ui.Image(music, Ui.ButtonColor, corner: 30);
+        Ui.Text(music, "Caption", "MUSIC", 40, Ui.Accent);
+        var off = Ui.Fill(music, "Off", 10).Inactive();
+        Ui.Image(off, Look.RedLed, "close", blocks: false);
         music.AddComponent<Button>().OnClick.AddPersistent(menu, nameof(Menu.gMusicStatus));
         menu.gMusicIntro = music;
 

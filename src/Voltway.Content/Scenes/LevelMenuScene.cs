@@ -66,10 +66,9 @@ public static class LevelMenuScene
 
         var face = Ui.Fill(button, "Face");
         var holder = Ui.Fill(face, "Menu");
-        Ui.Label(Ui.Fill(holder, "Number"), (index + 1).ToString(CultureInfo.InvariantCulture), 84, new Rgba(0.55f, 0.6f, 0.62f), bold: true);
+        Ui.Label(Ui.Fill(holder, "Number"), (index + 1).ToString(CultureInfo.InvariantCulture), 84, new Rgba(0.62f, 0.68f, 0.7f), bold: true);
 
-        var light = Ui.Fill(button, "Light", -6).Inactive();
-        Ui.Image(light, Ui.Accent.WithAlpha(0.22f), corner: 42, blocks: false);
+        var light = Ui.Fill(button, "Light").Inactive();
         var lamp = light.AddComponent<Light>();
         lamp.Kind = LightKind.Point;
         lamp.Color = Look.WarmLight;
@@ -77,11 +76,12 @@ public static class LevelMenuScene
         ding.Clip = SynthesizedSounds.For(Global.gSoundType.Led);
         ding.PlayOnAwake = true;
         ding.Enabled = false;
-        var halo = Ui.Fill(light, "Halo", -10).Inactive();
-        Ui.Image(halo, new Rgba(1f, 0.2f, 0.15f, 0.45f), corner: 48, blocks: false);
+        // Frames around the face keep the number clear: the halo (blinking on the next level) and the open edge.
+        Frame(Ui.Fill(light, "Halo", -12).Inactive(), new Rgba(1f, 0.22f, 0.15f), 8);
+        Frame(Ui.Fill(light, "Edge", -2), Ui.Accent, 5);
 
         var open = Ui.Fill(button, "Open").Inactive();
-        Ui.Image(open, Look.Cyan.WithAlpha(0.12f), corner: 36);
+        Ui.Image(open, Look.Cyan.WithAlpha(0.05f), corner: 36);
         var level = open.AddComponent<LvlMenu>();
         level.gLvl = index + 1;
         open.AddComponent<Button>().OnClick.AddPersistent(level, nameof(LvlMenu.gLoadLvl));
@@ -94,14 +94,32 @@ public static class LevelMenuScene
         blink.Enabled = false;
     }
 
+    /// <summary>A frame of four strips along the element's edges.</summary>
+    private static void Frame(GameObject o, Rgba color, float width)
+    {
+        var edges = new (string Name, Vector2 Anchor, bool Across)[]
+        {
+            ("Top", Ui.Top, true), ("Bottom", Ui.Bottom, true), ("Left", Ui.Left, false), ("Right", Ui.Right, false),
+        };
+        foreach (var (name, anchor, across) in edges)
+        {
+            var strip = new GameObject(name, o);
+            var rect = strip.AddComponent<UiRect>();
+            rect.AnchorMin = across ? new Vector2(0, anchor.Y) : new Vector2(anchor.X, 0);
+            rect.AnchorMax = across ? new Vector2(1, anchor.Y) : new Vector2(anchor.X, 1);
+            rect.SizeDelta = across ? new Vector2(0, width) : new Vector2(width, 0);
+            Ui.Image(strip, color, corner: width / 2, blocks: false);
+        }
+    }
+
     /// <summary>The group arrows: 0 the previous group, 1 the next, 2 → 1 the group number.</summary>
     private static GameObject GroupArrows(GameObject canvas, Menu menu)
     {
         var arrows = Ui.Rect(canvas, "GroupMove", Ui.Bottom, new Vector2(0, 110), new Vector2(720, 130));
         MenuSceneParts.Action(arrows, "Previous", Ui.Left, new Vector2(65, 0), new Vector2(130, 130),
-            menu, nameof(Menu.gLvlGroupChange), false, icon: "arrowleft");
+            menu, nameof(Menu.gLvlGroupChange), false, icon: "ArrowLeft");
         MenuSceneParts.Action(arrows, "Next", Ui.Right, new Vector2(-65, 0), new Vector2(130, 130),
-            menu, nameof(Menu.gLvlGroupChange), true, icon: "arrowright");
+            menu, nameof(Menu.gLvlGroupChange), true, icon: "ArrowRight");
         var group = Ui.Rect(arrows, "Group", Ui.Center, Vector2.Zero, new Vector2(400, 130));
         Ui.Label(Ui.Rect(group, "Caption", Ui.Top, new Vector2(0, -25), new Vector2(400, 50)), "GROUP", 36, Rgba.White, bold: true);
         Ui.Label(Ui.Rect(group, "Number", Ui.Bottom, new Vector2(0, 40), new Vector2(400, 80)), "1", 70, Ui.Accent, bold: true);
@@ -112,10 +130,11 @@ public static class LevelMenuScene
     private static GameObject Settings(GameObject canvas)
     {
         var panel = Ui.Rect(canvas, "AudioMenu", Ui.Center, Vector2.Zero, new Vector2(760, 620)).Inactive();
-        var settings = MenuSceneParts.MenuOf(Ui.Rect(canvas, "SettingsButton", Ui.TopLeft, new Vector2(110, -110), new Vector2(130, 130)),
+        var settings = MenuSceneParts.MenuOf(Ui.Rect(canvas, "SettingsButton", Ui.BottomLeft, new Vector2(190, 110), new Vector2(300, 110)),
             Menu.MenuType.none);
         settings.gAudioMenu = panel;
-        Ui.Image(settings.GameObject, Ui.ButtonColor, "settings", corner: 40);
+        Ui.Image(settings.GameObject, Ui.ButtonColor, corner: 30);
+        Ui.Text(settings.GameObject, "Caption", "SETTINGS", 40, Ui.Accent);
         settings.GameObject.AddComponent<Button>().OnClick.AddPersistent(settings, nameof(Menu.gAudioMenuOpen));
         // The panel draws over the button that opens it.
         panel.SiblingIndex = canvas.ChildCount;
@@ -145,7 +164,7 @@ public static class LevelMenuScene
         var slider = track.AddComponent<Slider>();
         slider.SetValueWithoutNotify(1f);
         var muted = Ui.Rect(track, "Muted", Ui.Left, new Vector2(-45, 0), new Vector2(54, 54)).Inactive();
-        Ui.Image(muted, Look.RedLed, "mute", blocks: false);
+        Ui.Image(muted, Look.RedLed, "close", blocks: false);
         var menu = MenuSceneParts.MenuOf(track, type);
         menu.gSubMenuObject = muted;
         slider.OnValueChanged.AddPersistent(menu, handler);
