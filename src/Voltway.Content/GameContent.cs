@@ -20,6 +20,9 @@ public static class GameContent
         _registered = true;
         BoardResources.Register();
         GameSceneAuto.Register();
+        IntroScene.Register();
+        LevelMenuScene.Register();
+        LvlScene.Register();
         ContentMaterials.Register();
         BulbModels.Register();
         LedModels.Register();

@@ -33,6 +33,7 @@ public static class GameSceneAuto
         galaxy.AddComponent<Menu>();
         DragSurface();
         PlayCanvas.Create(controller);
+        MenuSceneParts.DeveloperAids();
     }
 
     private static void Lights()

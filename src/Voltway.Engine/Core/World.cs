@@ -269,6 +269,14 @@ public sealed class World
         return scene;
     }
 
+    /// <summary>Makes a loaded scene the active one: new objects without a parent go into it.</summary>
+    public bool SetActiveScene(Scene scene)
+    {
+        if (scene == null || !_loaded.Contains(scene)) return false;
+        ActiveScene = scene;
+        return true;
+    }
+
     private void UnloadNow(Scene scene)
     {
         foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
