@@ -54,14 +54,18 @@ public sealed class LocalAdvertising : IAdvertising, IDisposable
     internal void Run(Action job) => _worker.Run(job);
 
     /// <summary>
-    /// On the client's thread, after the load time: null when an ad is available, else the
-    /// message of the failure.
+    /// On the client's thread, waits the load time and tells how the load went: <paramref name="failure"/>
+    /// is null when an ad is available, else the message of the failure. False when the client was
+    /// disposed meanwhile, and nothing should be raised.
     /// </summary>
-    internal string LoadOutcome()
+    internal bool TryLoad(string unitId, out string failure)
     {
-        ServiceWorker.Pause(Settings.AdLoadSeconds);
-        if (string.IsNullOrEmpty(_appId)) return "Internal error: the client is not set up";
-        return _random.NextDouble() < Settings.AdFailChance ? "No fill" : null;
+        failure = null;
+        if (!_worker.Pause(Settings.AdLoadSeconds)) return false;
+        if (string.IsNullOrEmpty(_appId)) failure = "Internal error: the client is not set up";
+        else if (string.IsNullOrEmpty(unitId)) failure = "Invalid request: no ad unit";
+        else if (_random.NextDouble() < Settings.AdFailChance) failure = "No fill";
+        return true;
     }
 
     /// <summary>Puts an ad on the screen at the main thread's next frame.</summary>

@@ -110,8 +110,7 @@ public sealed class LocalGameServices : IGameServices, IDisposable
 
     private void Work(Action job) => _worker.Run(() =>
     {
-        ServiceWorker.Pause(_settings.GameServicesAnswerSeconds);
-        job();
+        if (_worker.Pause(_settings.GameServicesAnswerSeconds)) job();
     });
 
     private static void Answer<T>(Action<T> callback, T value)

@@ -20,9 +20,8 @@ internal sealed class LocalInterstitial : IInterstitial
 
     public void LoadAd(AdRequest request) => _client.Run(() =>
     {
-        var failure = string.IsNullOrEmpty(_unitId) ? "Invalid request: no ad unit" : _client.LoadOutcome();
         // A destroyed interstitial answers nothing.
-        if (_destroyed) return;
+        if (!_client.TryLoad(_unitId, out var failure) || _destroyed) return;
         _loaded = failure == null;
         if (failure == null) OnAdLoaded?.Invoke(this, EventArgs.Empty);
         else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure));

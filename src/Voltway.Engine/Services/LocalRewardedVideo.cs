@@ -41,7 +41,7 @@ internal sealed class LocalRewardedVideo : IRewardedVideo
         }
         _client.Run(() =>
         {
-            var failure = string.IsNullOrEmpty(unitId) ? "Invalid request: no ad unit" : _client.LoadOutcome();
+            if (!_client.TryLoad(unitId, out var failure)) return;
             lock (_gate) _state = failure == null ? State.Loaded : State.Empty;
             if (failure == null) OnAdLoaded?.Invoke(this, EventArgs.Empty);
             else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure));

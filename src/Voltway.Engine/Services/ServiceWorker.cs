@@ -42,13 +42,39 @@ internal sealed class ServiceWorker : IDisposable
         }
     }
 
+    /// <summary>
+    /// Drops the jobs still queued and waits for the running one to end (a pause in it ends at
+    /// once), so that nothing of this worker runs or answers after the call returns.
+    /// </summary>
     public void Dispose()
     {
+        Thread thread;
         lock (_gate)
         {
             _disposed = true;
             _jobs.Clear();
             Monitor.PulseAll(_gate);
+            thread = _thread;
+        }
+        if (thread != null && thread != Thread.CurrentThread) thread.Join();
+    }
+
+    /// <summary>
+    /// Waits a stand-in's pretend network time inside a job; false when the worker was disposed
+    /// meanwhile, and the job should then end without answering.
+    /// </summary>
+    public bool Pause(double seconds)
+    {
+        var end = DateTime.UtcNow + TimeSpan.FromSeconds(Math.Clamp(seconds, 0, 60));
+        lock (_gate)
+        {
+            while (!_disposed)
+            {
+                var left = end - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return true;
+                Monitor.Wait(_gate, left);
+            }
+            return false;
         }
     }
 
@@ -75,11 +101,5 @@ internal sealed class ServiceWorker : IDisposable
                 Log.Write($"{_name}: {e.GetType().Name}: {e.Message}");
             }
         }
-    }
-
-    /// <summary>Waits a stand-in's pretend network time; nothing when it is 0.</summary>
-    public static void Pause(double seconds)
-    {
-        if (seconds > 0) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, 60)));
     }
 }
