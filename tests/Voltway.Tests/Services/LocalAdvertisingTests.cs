@@ -189,14 +189,23 @@ public sealed class LocalAdvertisingTests : IDisposable
     {
         var ads = new LocalAdvertising(new ServiceSettings { AdLoadSeconds = 0, AdFailChance = 0 });
         _made.Add(ads);
+        // The content's presenter is registered once per process: it goes back afterwards.
+        var contentPresenter = Services.AdPresenter;
         Services.AdPresenter = null;
-        ads.Initialize("app");
-        var video = Listen(ads);
-        video.LoadAd(AdRequest.CreateDefault(), "unit");
-        ads.WaitIdle();
-        video.Show();
-        _host.RunFrame();
-        ads.WaitIdle();
-        Assert.Equal(new[] { "loaded", "opening", "started", "closed" }, _events);
+        try
+        {
+            ads.Initialize("app");
+            var video = Listen(ads);
+            video.LoadAd(AdRequest.CreateDefault(), "unit");
+            ads.WaitIdle();
+            video.Show();
+            _host.RunFrame();
+            ads.WaitIdle();
+            Assert.Equal(new[] { "loaded", "opening", "started", "closed" }, _events);
+        }
+        finally
+        {
+            Services.AdPresenter = contentPresenter;
+        }
     }
 }
