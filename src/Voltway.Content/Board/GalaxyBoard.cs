@@ -10,8 +10,25 @@ public static class GalaxyBoard
     /// <summary>World position of the board's centre.</summary>
     public static readonly Vector3 Center = new(172f, 102f, -35f);
 
-    /// <summary>World units between neighbouring cells.</summary>
+    /// <summary>Units between neighbouring cells, in the board's parent.</summary>
     public const float CellSpacing = 5f;
+
+    /// <summary>
+    /// How much the play and editor scenes shrink the whole circuit (the board and every model
+    /// placed on it), and where its centre then lies. The camera's fixed viewpoints look at the
+    /// board from its near edge: at full size the bottom rows fall below the screen in the play
+    /// view, so the circuit is drawn 4 world units a cell and a little farther away.
+    /// </summary>
+    public const float FrameScale = 0.8f;
+
+    public static readonly Vector3 FramedCenter = new(172f, 102f, -27f);
+
+    /// <summary>The board's parent, scaled and placed so the board sits at <see cref="FramedCenter"/>.</summary>
+    public static GameObject CreateCircuit(string name = "Circuit") => new(name)
+    {
+        LocalScale = new Vector3(FrameScale),
+        LocalPosition = FramedCenter - Center * FrameScale,
+    };
 
     /// <summary>
     /// Builds the board under <paramref name="parent"/>; cells start active only when asked

@@ -22,7 +22,7 @@ public static class GameSceneAuto
     {
         Lights();
         MainCamera();
-        var circuit = new GameObject("Circuit");
+        var circuit = GalaxyBoard.CreateCircuit();
         var galaxy = GalaxyBoard.Create(circuit, false);
         var controller = galaxy.AddComponent<Galaxy>();
         // Every arm copies this effect when it starts, so it must be set while the scene is built.
@@ -60,6 +60,7 @@ public static class GameSceneAuto
         };
         camera.AddComponent<CameraLens>().FieldOfView = 60f;
         camera.AddComponent<Voltway.Game.Camera>();
+        camera.AddComponent<KeyboardCamera>();
         camera.AddComponent<Massage>();
         camera.AddComponent<TutorialStepList>();
         Animate(camera,

@@ -16,6 +16,8 @@ public static class BenchCommand
     public static readonly IReadOnlyDictionary<string, bool> Options = new Dictionary<string, bool>
     {
         ["--data-dir"] = true, ["--window"] = false,
+        ["--level"] = true, ["--design"] = true, ["--scene"] = true, ["--frames"] = true, ["--warmup"] = true, ["--size"] = true,
+        ["--toggle"] = true, ["--tap-start"] = true,
     };
 
     private const int WarmUpLoads = 3;
@@ -24,6 +26,8 @@ public static class BenchCommand
 
     public static int Run(ParsedArgs args)
     {
+        // The drawn frame is measured in a window of its own.
+        if (args.Has("--window")) return WindowBenchCommand.Run(args);
         args.RequireNoPositionals();
         using var temp = args.Has("--data-dir") ? null : new TemporaryDataDirectory();
         string dir = args.Get("--data-dir") ?? temp.Path;

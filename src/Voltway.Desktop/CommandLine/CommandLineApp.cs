@@ -9,19 +9,25 @@ public static class CommandLineApp
 
     public static IReadOnlyList<CommandInfo> Commands { get; } = new List<CommandInfo>
     {
-        new("", "voltway [--data-dir DIR] [--record-audio FILE.wav]", "open the game window",
-            new Dictionary<string, bool> { ["--data-dir"] = true, ["--help"] = false, [RecordAudioOption.Name] = true },
+        new("", "voltway [--dev] [--scene NAME] [--record-audio FILE.wav]", "open the game window",
+            new Dictionary<string, bool>
+            {
+                ["--data-dir"] = true, ["--help"] = false, ["--dev"] = false, ["--scene"] = true, [RecordAudioOption.Name] = true,
+            },
             a => a.Has("--help") ? PrintHelp() : WindowCommand.Run(a)),
         new("designs", "voltway designs", "print every built-in design as LEVEL<TAB>DESIGN", DataDirOnly, DesignsCommand.Run),
         new("grid", "voltway grid", "print the board's connection text", DataDirOnly, GridCommand.Run),
         new("play", "voltway play (--level N | --design TEXT) [--toggle CELL]... [--tap-start S] [--stars K] [--hint] [--seconds S] [--trace] [--follow] [--record-audio FILE.wav]",
             "play a level headless and print how it ended", PlayCommand.Options, PlayCommand.Run),
+        new("shot", "voltway shot (--level N | --design TEXT | --scene NAME) --out FILE.png [--at SECONDS] [--toggle CELL]... [--tap-start SECONDS] [--size WxH]",
+            "open the window, play to a game time and save that frame as a PNG", Shot.ShotCommand.Options, Shot.ShotCommand.Run),
         new("generate", "voltway generate N [--seed S] [--count C] [--solve]",
             "print the design the generator makes for level N (with --solve: LEVEL<TAB>STARS<TAB>DESIGN)",
             GenerateCommand.Options, GenerateCommand.Run),
         new("solve", "voltway solve (--level N | --design TEXT)",
             "find switch taps that win, then play them in the real scene", SolveCommand.Options, SolveCommand.Run),
-        new("bench", "voltway bench [--window]", "print speed figures as NAME VALUE lines", BenchCommand.Options, BenchCommand.Run),
+        new("bench", "voltway bench [--window [--level N | --design TEXT | --scene NAME] [--frames N] [--warmup N] [--size WxH]]",
+            "print speed figures as NAME VALUE lines (--window: of the drawn frame)", BenchCommand.Options, BenchCommand.Run),
         new("help", "voltway help", "this text", DataDirOnly, _ => PrintHelp()),
     };
 
@@ -52,6 +58,8 @@ public static class CommandLineApp
         Console.WriteLine();
         Console.WriteLine("Options:");
         Console.WriteLine("  --data-dir DIR   keep progress and settings in DIR (also: VOLTWAY_DATA_DIR)");
+        Console.WriteLine("  --dev            let Space and O reach the developer shortcuts");
+        Console.WriteLine("  --scene NAME     open the window on a registered scene");
         Console.WriteLine("  --record-audio FILE.wav   write what the game sounded to FILE.wav (window and play)");
         Console.WriteLine("  --help           this text");
         return 0;

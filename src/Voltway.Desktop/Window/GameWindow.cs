@@ -1,53 +1,75 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Voltway.Desktop.Input;
+using Voltway.Desktop.Rendering;
 using Voltway.Engine;
 
 namespace Voltway.Desktop.Window;
 
 /// <summary>
-/// The native window: opens it, runs the engine's frame loop in it and draws, until the
-/// player closes it. Closing flushes the preferences.
+/// The native window: opens it as the player left it (size, position, fullscreen), runs the
+/// engine's frames in it until the player closes it, then remembers the window and flushes the
+/// preferences. Esc belongs to the game; only closing the window quits.
 /// </summary>
 public sealed class GameWindow
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
     public const string Title = "Voltway";
 
-    public int Run()
+    private readonly string _dataDirectory;
+    private readonly bool _developerKeys;
+    private volatile bool _closeAsked;
+
+    public GameWindow(string dataDirectory, bool developerKeys)
     {
+        _dataDirectory = dataDirectory;
+        _developerKeys = developerKeys;
+    }
+
+    /// <summary>Opens the window, loads <paramref name="firstScene"/> (when given) and runs until closed.</summary>
+    public int Run(string firstScene)
+    {
+        var settings = WindowSettings.Load(_dataDirectory);
+        var placement = new WindowPlacement(settings);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        Raylib.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
         // Esc belongs to the game (it opens the in-game menu); only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        placement.Restore();
+        SceneRenderer renderer = null;
+        // Asked to stop from outside (Ctrl+C, a logout): close like the window's close button, saving on the way.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         try
         {
-            while (!Raylib.WindowShouldClose())
+            renderer = new SceneRenderer();
+            if (firstScene != null) World.Current.LoadSceneNow(firstScene, LoadSceneMode.Single);
+            var loop = new FrameLoop(renderer, new InputBridge { DeveloperKeys = _developerKeys });
+            while (!Raylib.WindowShouldClose() && !_closeAsked)
             {
-                World.Current.Tick(Raylib.GetFrameTime());
-                Draw();
+                var actions = loop.Step();
+                placement.Track();
+                if ((actions & HostActions.ToggleFullscreen) != 0)
+                {
+                    placement.Toggle();
+                    placement.Current.Save(_dataDirectory);
+                }
             }
         }
         finally
         {
+            placement.Current.Save(_dataDirectory);
             Prefs.Flush();
+            renderer?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
     }
 
-    private static void Draw()
+    private void AskToClose(PosixSignalContext context)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(14, 20, 24, 255));
-        int w = Raylib.GetScreenWidth();
-        int h = Raylib.GetScreenHeight();
-        int size = Math.Max(24, h / 8);
-        int textWidth = Raylib.MeasureText(Title, size);
-        Raylib.DrawText(Title, (w - textWidth) / 2, (h - size) / 2, size, new Color(255, 196, 92, 255));
-        Raylib.EndDrawing();
+        context.Cancel = true;
+        _closeAsked = true;
     }
 }

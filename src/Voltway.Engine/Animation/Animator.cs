@@ -11,11 +11,16 @@ namespace Voltway.Engine;
 public sealed class Animator : Component
 {
     private Dictionary<string, AnimationClip> _states = new();
-    private Dictionary<(AnimationTrack, int), object> _bindings;
+    private HashSet<(GameObject, TrackProperty)> _bound;
     private List<(GameObject Target, TrackProperty Property, Vector4 Value, string Text, bool Active, bool Visible)> _initialPose;
     private AnimationClip _clip;
     private float _time;
     private bool _playing;
+    // Counts Play and Rebind calls, so an event that calls one is noticed.
+    private int _plays;
+
+    // Bounds the events of one frame when a tiny looping clip is played very fast.
+    private const int MaximumPassesPerFrame = 100;
 
     public float Speed { get; set; } = 1f;
 
@@ -29,7 +34,13 @@ public sealed class Animator : Component
 
     public IReadOnlyCollection<string> StateNames => _states.Keys;
 
-    public void AddState(AnimationClip clip) => _states[clip.Name] = clip;
+    public void AddState(AnimationClip clip)
+    {
+        _states[clip.Name] = clip;
+        // Code that builds an animator adds its states after it woke up and bound; the new
+        // state's targets are bound now, so that Rebind puts them back too.
+        if (_initialPose != null) Bind(clip);
+    }
 
     public bool HasState(string name) => name != null && _states.ContainsKey(name);
 
@@ -45,17 +56,20 @@ public sealed class Animator : Component
             return;
         }
         EnsureBound();
+        _plays++;
         _clip = clip;
         _time = Math.Clamp(normalizedTime, 0f, 1f) * clip.Length;
         _playing = true;
         Apply(_time);
-        FireEvents(-1f, _time);
+        // Events at the starting time fire; those before it belong to the part not played.
+        FireEvents(_time > 0 ? MathF.BitDecrement(_time) : -1f, _time);
     }
 
     /// <summary>Back to the pose the targets had when the animator was first bound; nothing plays.</summary>
     public void Rebind()
     {
         EnsureBound();
+        _plays++;
         _playing = false;
         _clip = null;
         _time = 0;
@@ -82,7 +96,7 @@ public sealed class Animator : Component
 
     protected internal override void OnCloned(Component original, Func<object, object> remap)
     {
-        _bindings = null;
+        _bound = null;
         _initialPose = null;
         _clip = null;
         _playing = false;
@@ -100,7 +114,14 @@ public sealed class Animator : Component
         {
             if (_clip.Loop && _clip.Length > 0)
             {
-                FireEvents(before, _clip.Length);
+                if (!FireEvents(before, _clip.Length)) return;
+                _time -= _clip.Length;
+                // A frame longer than the clip goes through whole passes, each with its events.
+                for (int pass = 0; _time >= _clip.Length && pass < MaximumPassesPerFrame; pass++)
+                {
+                    if (!FireEvents(-1f, _clip.Length)) return;
+                    _time -= _clip.Length;
+                }
                 _time %= _clip.Length;
                 before = -1f;
             }
@@ -125,17 +146,21 @@ public sealed class Animator : Component
     {
         if (_initialPose != null) return;
         _initialPose = new();
-        _bindings = new();
-        var seen = new HashSet<(GameObject, TrackProperty)>();
-        foreach (var clip in _states.Values)
-            foreach (var track in clip.Tracks)
-            {
-                var target = Resolve(track.Path);
-                if (target == null || !seen.Add((target, track.Property))) continue;
-                var value = Read(target, track.Property, out string text);
-                bool visible = target.GetComponent<MeshRenderer>()?.Enabled ?? true;
-                _initialPose.Add((target, track.Property, value, text, target.ActiveSelf, visible));
-            }
+        _bound = new();
+        foreach (var clip in _states.Values) Bind(clip);
+    }
+
+    // Keeps the current pose of each target of the clip not bound before.
+    private void Bind(AnimationClip clip)
+    {
+        foreach (var track in clip.Tracks)
+        {
+            var target = Resolve(track.Path);
+            if (target == null || !_bound.Add((target, track.Property))) continue;
+            var value = Read(target, track.Property, out string text);
+            bool visible = target.GetComponent<MeshRenderer>()?.Enabled ?? true;
+            _initialPose.Add((target, track.Property, value, text, target.ActiveSelf, visible));
+        }
     }
 
     private GameObject Resolve(int[] path)
@@ -172,10 +197,16 @@ public sealed class Animator : Component
         }
     }
 
-    private void FireEvents(float after, float upTo)
+    /// <summary>
+    /// Calls the events of the current state in (after, upTo]. False when one of them played a
+    /// state or rebound the animator: the old state's pass ends there, its later events and
+    /// the rest of its clock with it.
+    /// </summary>
+    private bool FireEvents(float after, float upTo)
     {
-        if (_clip.Events.Count == 0) return;
-        foreach (var e in _clip.Events)
+        var clip = _clip;
+        int plays = _plays;
+        foreach (var e in clip.Events)
         {
             if (e.Time <= after || e.Time > upTo) continue;
             foreach (var c in GameObject.Components.ToArray())
@@ -183,7 +214,9 @@ public sealed class Animator : Component
                 var m = c.GetType().GetMethod(e.Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
                 m?.Invoke(c, null);
             }
+            if (_plays != plays) return false;
         }
+        return true;
     }
 
     private static Vector4 Read(GameObject target, TrackProperty property, out string text)

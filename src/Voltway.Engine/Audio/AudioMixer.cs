@@ -15,6 +15,8 @@ public sealed class AudioMixer
     private readonly List<AudioEvent> _events = new();
     private long _rendered;
     private float[] _silence = Array.Empty<float>();
+    private double _sinkSeconds;
+    private long _sinkSamples;
 
     public int SampleRate { get; } = DefaultSampleRate;
 
@@ -49,7 +51,9 @@ public sealed class AudioMixer
         lock (_gate)
         {
             if (s.Sounding) Record(_rendered, AudioEventKind.Stopped, s);
-            s.StartAt = at;
+            // A time already rendered starts the clip at the next sample, from its beginning:
+            // Play reads the clock before it takes the lock, and a device may render in between.
+            s.StartAt = Math.Max(at, _rendered / (double)SampleRate);
             s.EndAt = null;
             s.Position = 0;
             s.Sounding = false;
@@ -70,7 +74,8 @@ public sealed class AudioMixer
         lock (_gate)
         {
             if (!_active.Remove(s)) return;
-            if (s.Sounding && !silent) Record(_rendered, AudioEventKind.Stopped, s);
+            // A start still pending is cancelled, and recorded as stopped like a sounding one.
+            if (!silent) Record(_rendered, AudioEventKind.Stopped, s);
             s.StartAt = null;
             s.EndAt = null;
             s.Sounding = false;
@@ -85,8 +90,13 @@ public sealed class AudioMixer
     /// <summary>The headless sink: renders silently for that many seconds of the clock.</summary>
     public void Advance(double seconds)
     {
-        int frames = (int)Math.Round(seconds * SampleRate);
+        // Frames rarely last a whole number of samples: the sink keeps the exact time it was
+        // asked for and renders up to it, so the clock does not drift from the game's.
+        _sinkSeconds += seconds;
+        long target = (long)Math.Round(_sinkSeconds * SampleRate);
+        int frames = (int)(target - _sinkSamples);
         if (frames <= 0) return;
+        _sinkSamples = target;
         if (Tap == null)
         {
             lock (_gate) Step(null, frames);
@@ -116,7 +126,11 @@ public sealed class AudioMixer
         for (int i = _active.Count - 1; i >= 0; i--)
         {
             var s = _active[i];
-            if (s.IsDestroyed || s.Clip == null) { _active.RemoveAt(i); continue; }
+            // The game thread may change the clip or the loop flag while a device renders:
+            // each is read once, so a block mixes one consistent set of them.
+            var clip = s.Clip;
+            bool loop = s.Loop;
+            if (s.IsDestroyed || clip == null) { _active.RemoveAt(i); continue; }
             long start = ToSample(s.StartAt ?? 0);
             long end = s.EndAt is { } e ? ToSample(e) : long.MaxValue;
             if (start >= blockEnd) continue;
@@ -126,22 +140,22 @@ public sealed class AudioMixer
                 s.Sounding = true;
                 Record(from, AudioEventKind.Started, s);
             }
-            long clipLength = s.Clip.Samples.Length;
+            var samples = clip.Samples;
+            long clipLength = samples.Length;
             if (clipLength == 0) { _active.RemoveAt(i); continue; }
             long until = Math.Min(blockEnd, end);
-            if (!s.Loop) until = Math.Min(until, start + clipLength);
+            if (!loop) until = Math.Min(until, start + clipLength);
             if (buffer != null && until > from)
             {
                 float gain = s.Volume * (s.IgnoreListenerVolume ? 1f : ListenerVolume);
-                var samples = s.Clip.Samples;
                 for (long t = from; t < until; t++)
                 {
                     long p = t - start;
-                    if (s.Loop) p %= clipLength;
+                    if (loop) p %= clipLength;
                     buffer[t - blockStart] += samples[p] * gain;
                 }
             }
-            long stopAt = s.Loop ? end : Math.Min(end, start + clipLength);
+            long stopAt = loop ? end : Math.Min(end, start + clipLength);
             if (stopAt <= blockEnd)
             {
                 if (s.Sounding) Record(Math.Max(from, stopAt), AudioEventKind.Ended, s);

@@ -18,6 +18,7 @@ public sealed class World
     {
         _current = new World();
         Keyboard.Reset();
+        Pointer.EndFrame();
         return _current;
     }
 
@@ -166,6 +167,7 @@ public sealed class World
         }
         SweepDestroyed();
         Keyboard.EndFrame();
+        Pointer.EndFrame();
         FrameEnded?.Invoke();
     }
 

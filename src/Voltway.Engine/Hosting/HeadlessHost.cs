@@ -77,6 +77,8 @@ public sealed class HeadlessHost
         World.Input.EnqueueDirect(() =>
         {
             var data = new PointerData(at, at);
+            // As a finger's press on it would, the tap ends the edit of another focused field.
+            PointerDispatcher.EndEditUnless(receiver);
             receiver.Raise(PointerEventKind.PointerDown, data);
             receiver.Raise(PointerEventKind.PointerUp, data);
             receiver.Raise(PointerEventKind.Click, data);

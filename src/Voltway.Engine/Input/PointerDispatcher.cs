@@ -19,6 +19,13 @@ public sealed class PointerDispatcher
     private Vector2 _pressPosition;
     private bool _dragging;
 
+    /// <summary>A new world's input starts with the pointer up and no text field focused.</summary>
+    public PointerDispatcher()
+    {
+        Pointer.IsPressed = false;
+        TextInput.ClearFocus();
+    }
+
     internal void Enqueue(PointerAction action, Vector2 position) => _queue.Enqueue((action, position));
 
     /// <summary>Runs an event sequence on a known receiver in the next input phase (the headless host's taps).</summary>
@@ -46,7 +53,7 @@ public sealed class PointerDispatcher
         _pressPosition = position;
         _dragging = false;
         _pressed = HitTest(position);
-        if (TextInput.Focused != null && _pressed != TextInput.Focused) TextInput.Focused.EndEdit();
+        EndEditUnless(_pressed);
         _pressed?.Raise(PointerEventKind.PointerDown, new PointerData(position, position));
     }
 
@@ -74,6 +81,12 @@ public sealed class PointerDispatcher
         pressed.Raise(PointerEventKind.PointerUp, data);
         if (!_dragging && HitTest(position) == pressed) pressed.Raise(PointerEventKind.Click, data);
         _dragging = false;
+    }
+
+    /// <summary>A press on anything but the focused text field ends its edit.</summary>
+    internal static void EndEditUnless(PointerEvents pressed)
+    {
+        if (TextInput.Focused != null && pressed != TextInput.Focused) TextInput.Focused.EndEdit();
     }
 
     /// <summary>The receiver under a screen point: canvases first, then the world.</summary>

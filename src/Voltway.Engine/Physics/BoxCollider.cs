@@ -5,7 +5,13 @@ namespace Voltway.Engine;
 /// <summary>A box volume of <see cref="Size"/> in local units around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
 
     internal override (Vector3 Min, Vector3 Max) ComputeWorldBounds()
     {
@@ -22,6 +28,9 @@ public sealed class BoxCollider : Collider
         }
         return (min, max);
     }
+
+    protected override bool NarrowOverlap(Collider other) =>
+        other is not BoxCollider box || new OrientedBox(this).Overlaps(new OrientedBox(box));
 
     internal override float? IntersectRay(Ray ray)
     {

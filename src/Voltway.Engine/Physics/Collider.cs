@@ -11,9 +11,21 @@ public abstract class Collider : Component
 {
     private static long _nextId;
 
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; ShapeChanged(); }
+    }
+
     /// <summary>Offset of the volume from the object's origin, in local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
 
     /// <summary>Creation order; trigger events are raised in this order so runs repeat exactly.</summary>
     internal long Id { get; private set; } = Interlocked.Increment(ref _nextId);
@@ -23,7 +35,14 @@ public abstract class Collider : Component
     internal Vector3 BoundsMax;
     internal int SeenTransformVersion = -1;
     internal bool Registered;
+    internal bool Listed;
     internal List<long> HashKeys = new();
+
+    /// <summary>
+    /// The next step measures the volume again, as it does for one that moved: a volume resized
+    /// in place would otherwise keep its old bounds until its object moves.
+    /// </summary>
+    protected void ShapeChanged() => SeenTransformVersion = -1;
 
     /// <summary>The volume's world-space bounding box.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds => ComputeWorldBounds();
@@ -39,7 +58,7 @@ public abstract class Collider : Component
         BoundsMin.Z <= other.BoundsMax.Z && BoundsMax.Z >= other.BoundsMin.Z &&
         NarrowOverlap(other) && other.NarrowOverlap(this);
 
-    /// <summary>Refines the box test where the shapes need it (spheres).</summary>
+    /// <summary>Refines the bounds test where the shapes need it (spheres, turned boxes).</summary>
     protected virtual bool NarrowOverlap(Collider other) => true;
 
     protected internal override void OnEnable() => World.Current.Physics.Add(this);
@@ -50,6 +69,7 @@ public abstract class Collider : Component
     {
         Id = Interlocked.Increment(ref _nextId);
         Registered = false;
+        Listed = false;
         SeenTransformVersion = -1;
         HashKeys = new List<long>();
     }

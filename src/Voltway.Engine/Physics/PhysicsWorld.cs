@@ -30,6 +30,9 @@ public sealed class PhysicsWorld
         if (c.Registered) return;
         c.Registered = true;
         c.SeenTransformVersion = -1;
+        // Switched off and on again before the step swept it out, it is still in the list.
+        if (c.Listed) return;
+        c.Listed = true;
         _colliders.Add(c);
     }
 
@@ -58,6 +61,7 @@ public sealed class PhysicsWorld
             if (body.IsActiveAndEnabled) body.Integrate(dt);
         if (_listDirty)
         {
+            foreach (var c in _colliders) c.Listed = c.Registered;
             _colliders.RemoveAll(c => !c.Registered);
             _listDirty = false;
         }
@@ -86,12 +90,12 @@ public sealed class PhysicsWorld
 
     private void Refresh(Collider c)
     {
-        // Pairs that no longer overlap end; new ones begin.
+        // Pairs that no longer overlap (or are no longer a trigger's) end; new ones begin.
         if (_partners.TryGetValue(c, out var partners))
             for (int i = partners.Count - 1; i >= 0; i--)
             {
                 var p = partners[i];
-                if (c.Overlaps(p)) continue;
+                if ((c.IsTrigger || p.IsTrigger) && c.Overlaps(p)) continue;
                 partners.RemoveAt(i);
                 _overlapping.Remove(Key(c, p));
                 if (_partners.TryGetValue(p, out var back)) back.Remove(c);
@@ -143,7 +147,9 @@ public sealed class PhysicsWorld
         int y0 = Cell(c.BoundsMin.Y), y1 = Cell(c.BoundsMax.Y);
         int z0 = Cell(c.BoundsMin.Z), z1 = Cell(c.BoundsMax.Z);
         // A huge collider would fill the hash; it is kept aside and tested against everyone.
-        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > 64)
+        // Each span is bounded before the product, which could otherwise pass what a long holds.
+        long sx = x1 - x0 + 1, sy = y1 - y0 + 1, sz = z1 - z0 + 1;
+        if (sx > 64 || sy > 64 || sz > 64 || sx * sy * sz > 64)
         {
             _huge.Add(c);
             return;
@@ -167,7 +173,12 @@ public sealed class PhysicsWorld
         _huge.Remove(c);
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    // Cell numbers are kept within what a key packs (21 bits each), so that spans of far or
+    // infinite bounds stay small numbers and the loops over them end; everything beyond the
+    // edge shares the edge's cells.
+    private const float MaximumCell = 1 << 19;
+
+    private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -MaximumCell, MaximumCell);
 
     private static long Pack(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 

@@ -5,7 +5,13 @@ namespace Voltway.Engine;
 /// <summary>A ball of <see cref="Radius"/> local units (scaled by the largest world scale axis).</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
     public Vector3 WorldCenter => Vector3.Transform(Center, GameObject.WorldMatrix);
 
@@ -34,8 +40,8 @@ public sealed class SphereCollider : Collider
             float sum = r + s.WorldRadius;
             return Vector3.DistanceSquared(c, s.WorldCenter) <= sum * sum;
         }
-        // Sphere against the other's box: the nearest point of the box to the centre.
-        var nearest = Vector3.Clamp(c, other.BoundsMin, other.BoundsMax);
+        // Sphere against a box: the nearest point of the box as it is turned, not of its bounds.
+        var nearest = other is BoxCollider box ? new OrientedBox(box).ClosestPoint(c) : Vector3.Clamp(c, other.BoundsMin, other.BoundsMax);
         return Vector3.DistanceSquared(c, nearest) <= r * r;
     }
 

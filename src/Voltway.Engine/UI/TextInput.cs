@@ -30,6 +30,9 @@ public sealed class TextInput : PointerEvents, ITextHolder
 
     public bool IsFocused => Focused == this;
 
+    // The focus is process-wide; a fresh world must not type into a field of the one before.
+    internal static void ClearFocus() => Focused = null;
+
     public override void Raise(PointerEventKind kind, PointerData data)
     {
         base.Raise(kind, data);

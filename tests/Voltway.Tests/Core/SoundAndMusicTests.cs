@@ -142,9 +142,10 @@ public class SoundAndMusicTests
         gIntroMusic(true);
         _mixer.Advance(60);
 
-        // Only the layers already sounding at the stop were ever heard, and they stopped then.
+        // Only the layers already sounding at the stop were ever heard, and they stopped then
+        // (the pending ones are recorded as stopped too, having never started).
         Assert.Equal(soundingBefore, StartedSources());
-        Assert.Equal(soundingBefore.Count, _mixer.Events.Count(e => e.Kind == AudioEventKind.Stopped));
+        Assert.Equal(soundingBefore.Count, _mixer.Events.Count(e => e.Kind == AudioEventKind.Stopped && soundingBefore.Contains(e.Source)));
         foreach (var layer in new[] { gSoundType.Drum1, gSoundType.MusicPart1, gSoundType.MusicPart2, gSoundType.MusicPart3 })
             Assert.False(gSoundIsPlaying(layer));
     }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Voltway.Engine;
+
+namespace Voltway.Desktop.Input;
+
+/// <summary>
+/// Turns the window's input into the engine's, once a frame before the frame runs. The left
+/// mouse button is the finger: press, move and release go to <see cref="Pointer"/> with y
+/// flipped to the engine's bottom-left origin, and the engine's dispatcher decides between a
+/// tap and a drag and what receives it (a canvas control first, else the nearest collider on
+/// the camera's ray). The wheel goes to <see cref="Pointer.WheelDelta"/> and the arrow keys to
+/// <see cref="Keyboard"/>, where the camera reads them as its move buttons. F11 and Alt+Enter
+/// are the window's; Space and O (the developer's shortcuts) reach the game only when
+/// <see cref="DeveloperKeys"/> is on; typed characters go to the focused text input.
+/// </summary>
+public sealed class InputBridge
+{
+    private bool _down;
+    private Vector2 _last = new(float.NaN);
+
+    /// <summary>Whether Space and O reach the game (the <c>--dev</c> option).</summary>
+    public bool DeveloperKeys { get; init; }
+
+    /// <summary>Whether the finger is down, as far as the engine was told.</summary>
+    public bool IsPressed => _down;
+
+    /// <summary>The last pointer position given to the engine (pixels, bottom-left origin).</summary>
+    public Vector2 Position => _last;
+
+    /// <summary>Feeds one frame's input to the engine; <paramref name="screenHeight"/> flips the mouse's y.</summary>
+    public HostActions Apply(RawInput raw, int screenHeight)
+    {
+        var p = new Vector2(raw.Mouse.X, screenHeight - raw.Mouse.Y);
+        bool moved = p != _last;
+        if (!_down && (raw.LeftPressed || raw.LeftDown))
+        {
+            Pointer.Press(p);
+            _down = true;
+        }
+        else if (moved)
+        {
+            Pointer.MoveTo(p);
+        }
+        _last = p;
+        if (_down && (raw.LeftReleased || !raw.LeftDown))
+        {
+            Pointer.Release(p);
+            _down = false;
+        }
+        if (raw.Wheel != 0) Pointer.Scroll(raw.Wheel);
+
+        var actions = HostActions.None;
+        bool typing = TextInput.Focused != null;
+        foreach (var key in raw.KeysPressed)
+        {
+            if (key == Key.F11 || (key == Key.Enter && raw.AltDown))
+            {
+                actions |= HostActions.ToggleFullscreen;
+                continue;
+            }
+            if (key is Key.Space or Key.O && (!DeveloperKeys || typing)) continue;
+            Keyboard.Press(key);
+        }
+        foreach (var key in raw.KeysReleased) Keyboard.Release(key);
+
+        if (typing && raw.Typed.Length > 0)
+        {
+            var field = TextInput.Focused;
+            string text = raw.AltDown ? raw.Typed.ToString().Replace("\n", "") : raw.Typed.ToString();
+            if (text.Length > 0) World.Current.Input.EnqueueDirect(() => field.Type(text));
+        }
+        return actions;
+    }
+}

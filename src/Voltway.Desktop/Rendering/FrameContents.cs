@@ -1,0 +1,119 @@
+using System.Runtime.CompilerServices;
+using Voltway.Engine;
+
+namespace Voltway.Desktop.Rendering;
+
+/// <summary>
+/// What one frame draws, gathered in a single walk over the loaded scenes: the visible mesh
+/// renderers (opaque and transparent), the lights, the 3-D texts, the screen canvases and the
+/// main camera. The walk also sums up everything that shows into a signature, so the frame
+/// loop can skip drawing a picture that has not changed. The lists are kept between frames.
+/// </summary>
+public sealed class FrameContents
+{
+    public const string MainCameraTag = "MainCamera";
+
+    public List<MeshRenderer> Opaque { get; } = new();
+    public List<MeshRenderer> Transparent { get; } = new();
+    public List<Light> Lights { get; } = new();
+    public List<TextMesh> Texts { get; } = new();
+    public List<Canvas> Canvases { get; } = new();
+    public CameraLens Camera { get; private set; }
+
+    /// <summary>Something moves by itself (a fed wire's pulse): the picture changes every frame.</summary>
+    public bool Animated { get; private set; }
+
+    /// <summary>A digest of the 3-D content; equal digests draw the same picture.</summary>
+    public long Signature { get; private set; }
+
+    private long _hash;
+
+    public void Gather(World world)
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        Lights.Clear();
+        Texts.Clear();
+        Canvases.Clear();
+        Camera = null;
+        Animated = false;
+        _hash = unchecked((long)14695981039346656037UL);
+        var scenes = world.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].RootObjects;
+            for (int r = 0; r < roots.Count; r++) Visit(roots[r]);
+        }
+        SortCanvases();
+        if (Camera != null) Mix(Camera.GameObject.TransformVersion, Camera.FieldOfView.GetHashCode());
+        Signature = _hash;
+    }
+
+    private void Visit(GameObject node)
+    {
+        if (!node.ActiveInHierarchy) return;
+        var components = node.Components;
+        bool canvas = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { Enabled: true, Mesh: not null } renderer:
+                    AddRenderer(renderer);
+                    break;
+                case Light { Enabled: true } light:
+                    Lights.Add(light);
+                    Mix(Identity(light) ^ node.TransformVersion, light.Color.GetHashCode() ^ light.Intensity.GetHashCode() ^ light.Range.GetHashCode());
+                    break;
+                case TextMesh { Enabled: true } text when !string.IsNullOrEmpty(text.Text):
+                    Texts.Add(text);
+                    Mix(Identity(text) ^ node.TransformVersion, text.Text.GetHashCode() ^ text.Color.GetHashCode() ^ text.CharacterSize.GetHashCode() ^ (int)text.Anchor);
+                    break;
+                case Canvas { Enabled: true } c:
+                    Canvases.Add(c);
+                    canvas = true;
+                    break;
+                case CameraLens { Enabled: true } lens when Camera == null && node.Tag == MainCameraTag:
+                    Camera = lens;
+                    break;
+            }
+        }
+        // A canvas's children are screen elements: the canvas painter walks them itself.
+        if (canvas) return;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i]);
+    }
+
+    private void AddRenderer(MeshRenderer renderer)
+    {
+        var material = renderer.Material;
+        if (material is { Transparent: true }) Transparent.Add(renderer);
+        else Opaque.Add(renderer);
+        if (renderer.Pulse > 0) Animated = true;
+        Mix(Identity(renderer) ^ renderer.GameObject.TransformVersion,
+            Identity(renderer.Mesh) ^ renderer.EffectiveColor.GetHashCode() ^ renderer.Glow.GetHashCode() ^ (material?.Emission.GetHashCode() ?? 0));
+    }
+
+    // Canvases with a higher sort order are drawn later, over the others; equal ones keep scene order.
+    private void SortCanvases()
+    {
+        for (int i = 1; i < Canvases.Count; i++)
+        {
+            var item = Canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Canvases[j].SortOrder > item.SortOrder) { Canvases[j + 1] = Canvases[j]; j--; }
+            Canvases[j + 1] = item;
+        }
+    }
+
+    private static int Identity(object o) => RuntimeHelpers.GetHashCode(o);
+
+    private void Mix(int a, int b)
+    {
+        unchecked
+        {
+            _hash = (_hash ^ a) * 1099511628211L;
+            _hash = (_hash ^ b) * 1099511628211L;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Voltway.Desktop.Input;
+using Voltway.Engine;
+
+namespace Voltway.Desktop.Rendering;
+
+/// <summary>
+/// One frame of the windowed game: read the window's input into the engine, run the engine's
+/// frame for the time that passed, then draw — but only when the picture changed (or something
+/// moves by itself, or the window was resized or took or lost the focus, or two seconds went by), so a still screen
+/// costs next to no CPU. The frame rate is capped at <see cref="TargetFps"/> unless that is 0.
+/// </summary>
+public sealed class FrameLoop
+{
+    // A still picture is drawn again now and then, in case the desktop lost the window's contents.
+    private const double IdleRedrawSeconds = 2.0;
+
+    private readonly SceneRenderer _renderer;
+    private readonly InputBridge _input;
+    private readonly RawInput _raw = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrame;
+    private double _lastDraw = double.NegativeInfinity;
+    private long _lastSignature;
+    private bool _wasFocused;
+
+    public FrameLoop(SceneRenderer renderer, InputBridge input)
+    {
+        _renderer = renderer;
+        _input = input;
+        _lastFrame = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Frames per second at most; 0 for as fast as it goes (the benchmark).</summary>
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>Draw every frame even when nothing changed (the benchmark measures drawing).</summary>
+    public bool AlwaysDraw { get; set; }
+
+    /// <summary>Drawn a picture in the last step.</summary>
+    public bool Drew { get; private set; }
+
+    /// <summary>Runs one frame; tells what the input asked of the window.</summary>
+    public HostActions Step()
+    {
+        double start = _clock.Elapsed.TotalSeconds;
+        double delta = start - _lastFrame;
+        _lastFrame = start;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Screen.Width = width;
+        Screen.Height = height;
+        RaylibInputSource.Read(_raw);
+        var actions = _input.Apply(_raw, height);
+        World.Current.Tick(delta);
+
+        // The caret of a focused text input blinks once a second.
+        bool caretOn = TextInput.Focused != null && start % 1.0 < 0.55;
+        long signature = _renderer.Gather(World.Current, width, height, _input.Position, _input.IsPressed, caretOn);
+        bool focused = Raylib.IsWindowFocused();
+        Drew = AlwaysDraw || signature != _lastSignature || _renderer.Contents.Animated
+               || Raylib.IsWindowResized() || focused != _wasFocused || start - _lastDraw >= IdleRedrawSeconds;
+        _wasFocused = focused;
+        if (Drew)
+        {
+            Raylib.SetTargetFPS(TargetFps);
+            Raylib.BeginDrawing();
+            _renderer.Draw(width, height, (float)World.Current.Now);
+            Raylib.EndDrawing();
+            _lastSignature = signature;
+            _lastDraw = start;
+        }
+        else
+        {
+            // Nothing to show: sleep out the rest of the frame instead of drawing it again.
+            Raylib.PollInputEvents();
+            double rest = 1.0 / Math.Max(1, TargetFps) - (_clock.Elapsed.TotalSeconds - start);
+            if (TargetFps > 0 && rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
+        }
+        return actions;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Raylib_cs;
+using Voltway.Engine;
+
+namespace Voltway.Desktop.Rendering;
+
+/// <summary>
+/// The soft light round parts that shine (a lit bulb, an LED, a glowing wire): a blurred disc
+/// facing the camera, added over the picture, sized by the part and as bright as its glow.
+/// </summary>
+public sealed class GlowHalos : IDisposable
+{
+    private readonly Texture2D _disc;
+
+    public GlowHalos()
+    {
+        var image = Raylib.GenImageGradientRadial(128, 128, 0f, new Color(255, 255, 255, 255), new Color(0, 0, 0, 255));
+        _disc = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_disc, TextureFilter.Bilinear);
+    }
+
+    public void Draw(Camera3D camera, List<MeshRenderer> renderers)
+    {
+        bool any = false;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Glow <= 0) continue;
+            var look = SurfaceLook.Of(renderer);
+            float brightness = Math.Min(1.5f, look.Brightness);
+            if (brightness < 0.05f) continue;
+            if (!any)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Raylib.BeginBlendMode(BlendMode.Additive);
+                any = true;
+            }
+            var mesh = renderer.Mesh;
+            var o = renderer.GameObject;
+            var centre = o.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) / 2);
+            var scale = o.LossyScale;
+            var extent = (mesh.BoundsMax - mesh.BoundsMin) * new Vector3(Math.Abs(scale.X), Math.Abs(scale.Y), Math.Abs(scale.Z));
+            float size = Math.Max(extent.X, Math.Max(extent.Y, extent.Z)) * 2.6f;
+            var e = look.Emission / Math.Max(1f, look.Brightness);
+            float k = 0.55f * Math.Min(1f, brightness);
+            var tint = new Color((byte)Math.Clamp(e.X * k * 255, 0, 255), (byte)Math.Clamp(e.Y * k * 255, 0, 255), (byte)Math.Clamp(e.Z * k * 255, 0, 255), (byte)255);
+            Raylib.DrawBillboard(camera, _disc, RaySpace.Point(centre), size, tint);
+        }
+        if (!any) return;
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_disc);
+}

@@ -1,0 +1,50 @@
+using Voltway.Desktop.CommandLine;
+using Voltway.Desktop.Play;
+using Voltway.Engine;
+
+namespace Voltway.Desktop.Shot;
+
+/// <summary>
+/// Runs what a screenshot or benchmark shows on a fixed game clock (one physics step a frame),
+/// so two runs reach the same state at the same game time: a scene loaded by name, or a level
+/// played by the same <see cref="LevelRun"/> as the <c>play</c> command, its switch and start
+/// taps at their times.
+/// </summary>
+public sealed class Playback
+{
+    public const double FrameSeconds = 0.02;
+
+    private readonly ShotOptions _options;
+    private LevelRun _run;
+
+    public Playback(ShotOptions options) => _options = options;
+
+    public void Begin()
+    {
+        if (_options.PlaysLevel)
+        {
+            _run = new LevelRun(_options.Play);
+            _run.Begin(World.Current);
+            _run.AfterFrame(World.Current.Now);
+        }
+        else if (World.Current.LoadSceneNow(_options.Scene, LoadSceneMode.Single) == null)
+        {
+            throw new UsageException($"no scene named \"{_options.Scene}\"");
+        }
+    }
+
+    /// <summary>Runs one frame of the fixed clock, with the level's taps that fall in it.</summary>
+    public void Frame()
+    {
+        var world = World.Current;
+        _run?.BeforeFrame(world.Now, FrameSeconds);
+        world.Tick(FrameSeconds);
+        _run?.AfterFrame(world.Now);
+    }
+
+    /// <summary>Runs frames until the game time reaches <paramref name="seconds"/>.</summary>
+    public void RunTo(double seconds)
+    {
+        while (World.Current.Now < seconds - 1e-9) Frame();
+    }
+}
