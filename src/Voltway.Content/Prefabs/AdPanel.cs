@@ -27,7 +27,7 @@ public sealed class AdPanel : IAdPresenter
 
         var video = Ui.Rect(root, "Video", Ui.Center, new Vector2(0, 40), new Vector2(1280, 720));
         Ui.Image(video, new Rgba(0.08f, 0.12f, 0.16f), corner: 24, blocks: false);
-        var glow = Ui.Image(Ui.Fill(video, "Glow", 40), Look.WarmLight.WithAlpha(0.25f), "bulb", blocks: false);
+        var glow = Ui.Image(Ui.Fill(video, "Glow", 40), Look.WarmLight.WithAlpha(0.25f), "bolt", blocks: false);
         Ui.Text(Ui.Rect(video, "Title", Ui.Top, new Vector2(0, -90), new Vector2(1100, 110)), "Text",
             ad.Rewarded ? "VOLTWAY PLUS" : "VOLTWAY", 84, Ui.Accent);
         Ui.Text(Ui.Rect(video, "Slogan", Ui.Bottom, new Vector2(0, 80), new Vector2(1100, 60)), "Text",
