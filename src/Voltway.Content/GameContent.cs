@@ -40,5 +40,7 @@ public static class GameContent
         MenuInGamePrefab.Register();
         ScoreMenuPrefab.Register();
         MoveButtonsPrefab.Register();
+        LeaderBoardScene.Register();
+        AdPanel.Register();
     }
 }

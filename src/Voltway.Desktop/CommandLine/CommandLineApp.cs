@@ -68,12 +68,13 @@ public static class CommandLineApp
         return 0;
     }
 
-    /// <summary>Opens the player's store (or the one <c>--data-dir</c> names) and the log file beside it.</summary>
+    /// <summary>Opens the player's store (or the one <c>--data-dir</c> names), the log file and the services' settings and leaderboard beside it.</summary>
     public static string OpenPlayerData(ParsedArgs args)
     {
         string dir = DataDirectory.Resolve(args.Get("--data-dir"));
         Log.AttachFile(dir);
         Prefs.Store = PreferenceStore.Open(dir);
+        Services.UseDataDirectory(dir);
         return dir;
     }
 }
