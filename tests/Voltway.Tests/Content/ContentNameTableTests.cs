@@ -40,6 +40,7 @@ public sealed class ContentNameTableTests
     [InlineData("LevelMenu")]
     [InlineData("GameSceneAuto")]
     [InlineData("Lvl")]
+    [InlineData("LeaderBoard")]
     public void SceneIsRegistered(string scene) => Assert.True(Scenes.IsRegistered(scene), scene);
 
     [Theory]
@@ -47,6 +48,7 @@ public sealed class ContentNameTableTests
     [InlineData("Main Camera", "LevelMenu")]
     [InlineData("Main Camera", "GameSceneAuto")]
     [InlineData("Main Camera", "Lvl")]
+    [InlineData("Main Camera", "LeaderBoard")]
     [InlineData("Galaxy", "GameSceneAuto")]
     [InlineData("Electric", "GameSceneAuto")]
     [InlineData("Lock", "GameSceneAuto")]
