@@ -32,7 +32,7 @@ public static class GearMachine
 
         var baseBlock = Build.Node(machine, "Base");
         Build.Solid(baseBlock, "Column", Shapes.Cube, Look.Iron, new Vector3(0, -Height / 2 - 0.1f, 0.2f), scale: new Vector3(3.8f, Height - 0.2f, 2.6f));
-        Build.Solid(baseBlock, "Top", Shapes.Cube, Look.Brass, new Vector3(0, -0.2f, 0.2f), scale: new Vector3(4.2f, 0.3f, 3f));
+        Build.Solid(baseBlock, "Top", Shapes.Cube, Look.Iron, new Vector3(0, -0.2f, 0.2f), scale: new Vector3(4.2f, 0.3f, 3f));
         Build.Solid(baseBlock, "Foot", Shapes.Cube, Look.Brass, new Vector3(0, -Height + 0.15f, 0.2f), scale: new Vector3(4.4f, 0.3f, 3.2f));
         gear.gBase = baseBlock;
         var gears = Gears(machine);
