@@ -155,11 +155,5 @@ public partial class Menu : Component
 
     public void gOpenView() => Global.gMainCam.GetComponent<Camera>().gOpenView(GameObject);
 
-    private static void loadingMassage() => massage()?.gMassage("Loading..", 3, 0, false, 0);
-
-    private static Massage massage()
-    {
-        var rCam = Global.gMainCam;
-        return rCam == null || rCam.IsDestroyed ? null : rCam.GetComponent<Massage>();
-    }
+    private static void loadingMassage() => PlayerMessage.Show("Loading..", 3, 0, 0);
 }

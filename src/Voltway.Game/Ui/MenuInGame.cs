@@ -28,8 +28,7 @@ public class MenuInGame : Component
 
     public void gNextScene()
     {
-        var rCam = Global.gMainCam;
-        if (rCam != null && !rCam.IsDestroyed) rCam.GetComponent<Massage>()?.gMassage("Loading..", 5, 0, false, 0);
+        PlayerMessage.Show("Loading..", 5, 0, 0);
         Global.gSetLvl();
         Invoke(nameof(loadSceneInvoke), 0.5f);
     }

@@ -20,6 +20,8 @@ public class Monetize : Component
     private volatile bool gRewardLoaded;
     private volatile bool gRewardLost;
     private volatile bool gRewardVideoOpen;
+    // The interstitial's load comes on the client's thread too: it is shown from the physics step.
+    private volatile bool gInterstitialLoaded;
 
     protected override void Start()
     {
@@ -58,6 +60,12 @@ public class Monetize : Component
         {
             gRewardVideoOpen = false;
             setEarnStarButton(false);
+        }
+        if (gInterstitialLoaded)
+        {
+            gInterstitialLoaded = false;
+            var rInterstitial = gInterstatialAdd;
+            if (rInterstitial != null && rInterstitial.IsLoaded()) rInterstitial.Show();
         }
     }
 
@@ -129,11 +137,8 @@ public class Monetize : Component
         rButton.SetActive(_shown);
     }
 
-    public void gHandleOnAdLoaded(object _sender, EventArgs _args)
-    {
-        var rInterstitial = gInterstatialAdd;
-        if (rInterstitial != null && rInterstitial.IsLoaded()) rInterstitial.Show();
-    }
+    /// <summary>The interstitial has loaded: it shows at the next physics step.</summary>
+    public void gHandleOnAdLoaded(object _sender, EventArgs _args) => gInterstitialLoaded = true;
 
     public void HandleRewardBasedVideoLoaded(object _sender, EventArgs _args)
     {

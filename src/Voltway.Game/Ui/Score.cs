@@ -12,7 +12,7 @@ public class Score : Component
 {
     public void gSendScore()
     {
-        massage()?.gMassage("Loading..", 3, 0, false, 0);
+        PlayerMessage.Show("Loading..", 3, 0, 0);
         Invoke(nameof(gSendScoreInvoke), 0.2f);
     }
 
@@ -50,14 +50,8 @@ public class Score : Component
                     + rData.ApproximateCount.ToString(CultureInfo.InvariantCulture) + " have "
                     + rData.Scores.Count.ToString(CultureInfo.InvariantCulture);
                 // The summary was shown before the answer came, still empty: show it again now that it says something.
-                massage()?.gMassage(rSummary, 6, 0, false, 0);
+                PlayerMessage.Show(rSummary, 6, 0, 0);
             });
-        massage()?.gMassage(rSummary, 6, 0, false, 0);
-    }
-
-    private static Massage massage()
-    {
-        var rCam = Global.gMainCam;
-        return rCam == null || rCam.IsDestroyed ? null : rCam.GetComponent<Massage>();
+        PlayerMessage.Show(rSummary, 6, 0, 0);
     }
 }

@@ -60,6 +60,8 @@ public sealed class StubInterstitial : IInterstitial
     public int LoadCount { get; private set; }
     public int ShowCount { get; private set; }
     public bool Destroyed { get; private set; }
+    /// <summary>The managed thread of each show, so a test can tell whether it came from the main thread.</summary>
+    public List<int> ShowThreads { get; } = new();
 
     public event EventHandler<EventArgs> OnAdLoaded;
     // Monetize listens only for the load.
@@ -70,7 +72,12 @@ public sealed class StubInterstitial : IInterstitial
 
     public void LoadAd(AdRequest request) => LoadCount++;
     public bool IsLoaded() => Loaded;
-    public void Show() => ShowCount++;
+    public void Show()
+    {
+        ShowCount++;
+        ShowThreads.Add(Environment.CurrentManagedThreadId);
+    }
+
     public void Destroy() => Destroyed = true;
 
     public void RaiseLoaded()

@@ -76,10 +76,15 @@ public class MonetizeTests
         Assert.Equal(asked ? new[] { Services.Settings.InterstitialUnitId } : Array.Empty<string>(), _ads.InterstitialUnits);
         if (!asked) return;
 
-        // Once loaded it shows at once.
+        // Once loaded it shows at the next physics step, from the main thread: the load's
+        // event comes on the client's thread, which only raises a flag.
         var interstitial = _ads.Interstitials[0];
         Assert.Equal(1, interstitial.LoadCount);
         FromAnotherThread(interstitial.RaiseLoaded);
+        Assert.Equal(0, interstitial.ShowCount);
+        _host.RunPhysicsSteps(1);
+        Assert.Equal(new[] { Environment.CurrentManagedThreadId }, interstitial.ShowThreads);
+        _host.RunPhysicsSteps(2);
         Assert.Equal(1, interstitial.ShowCount);
 
         // A new request lets the old one go.
