@@ -9,8 +9,11 @@ namespace Voltway.Content.Prefabs;
 /// <summary>
 /// The in-game menu "MenuInGame", made below each scene's button canvas. Children: 0 the
 /// message area (its label shows the player's messages), 1 the sub-menu (its child 1 the
-/// main-menu button), 2 the whole-board view button group, 3 the win panel with the score
-/// panel, 4 the sub-menu button group, 5 the top bar, 6 the menu light, 7 the level number.
+/// main-menu button), 2 the top bar, 3 the win panel with the score panel, 4 the sub-menu
+/// button group, 5 the level number, 6 the menu light, 7 the whole-board view button group.
+/// The canvases of the menu scenes hide 4, 5 and 7, and the whole-board view hides 4, 5 and 6:
+/// so the view button sits on 7, where it stays while the whole board is shown and is gone
+/// from the menus.
 /// </summary>
 public static class MenuInGamePrefab
 {
@@ -26,7 +29,10 @@ public static class MenuInGamePrefab
         Ui.Text(message, "Text", "", 56, Look.Cyan);
 
         SubMenu(root);
-        ViewGroup(root);
+
+        var bar = Ui.Rect(root, "TopBar", Ui.Top, new Vector2(0, -40), new Vector2(900, 60));
+        Ui.Image(bar, Ui.PanelColor.WithAlpha(0.5f), corner: 30, blocks: false);
+
         WinPanel.Build(root);
 
         var menuGroup = Ui.Rect(root, "SubMenuGroup", Ui.TopLeft, new Vector2(80, -80), new Vector2(110, 110));
@@ -36,14 +42,14 @@ public static class MenuInGamePrefab
         var iconHolder = Ui.Fill(menuGroup, "IconHolder", 24);
         Ui.Image(Ui.Fill(iconHolder, "Icon"), Rgba.White, "menu", blocks: false);
 
-        var bar = Ui.Rect(root, "TopBar", Ui.Top, new Vector2(0, -40), new Vector2(900, 60));
-        Ui.Image(bar, Ui.PanelColor.WithAlpha(0.5f), corner: 30, blocks: false);
-        var light = Ui.Rect(root, "MenuLight", Ui.Top, new Vector2(0, -74), new Vector2(860, 6));
-        Ui.Image(light, Ui.Accent, blocks: false);
-
         var level = Ui.Rect(root, "LevelNumber", Ui.Top, new Vector2(0, -40), new Vector2(400, 60));
         MenuOf(level, Menu.MenuType.Lvl);
         Ui.Text(level, "Number", "1", 46, Ui.Accent);
+
+        var light = Ui.Rect(root, "MenuLight", Ui.Top, new Vector2(0, -74), new Vector2(860, 6));
+        Ui.Image(light, Ui.Accent, blocks: false);
+
+        ViewGroup(root);
 
         var inGame = root.AddComponent<MenuInGame>();
         inGame.gCanvas = root;

@@ -24,7 +24,9 @@ public static class IntroScene
     {
         MenuSceneParts.MainCamera();
         MenuSceneParts.DesignTable();
-        MenuSceneParts.ButtonCanvas("Canvas", 0);
+        // Named as the level menu's canvas: the button canvas gives a canvas of that name no
+        // score panel and hides the in-game controls, as a menu scene needs.
+        MenuSceneParts.ButtonCanvas(LevelMenuScene.CanvasName, 0);
         IntroPanel(MenuSceneParts.OverlayCanvas("IntroCanvas", PanelSortOrder));
         MenuSceneParts.DeveloperAids();
     }

@@ -121,9 +121,27 @@ public sealed class ContentNameTableTests
         foreach (var kind in new[] { Menu.MenuType.Continue, Menu.MenuType.MainMenu, Menu.MenuType.Restart, Menu.MenuType.SoundVolume, Menu.MenuType.MusicVolume })
             Assert.Contains(kind, kinds);
         Assert.Equal(Menu.MenuType.MainMenu, subMenu.GetChild(1).GetComponent<Menu>().gMenuType);
-        var wholeBoard = menu.GetChildAt(2, 1).GetComponent<Button>();
+        var wholeBoard = menu.GetChildAt(7, 1).GetComponent<Button>();
         Assert.Contains(wholeBoard.OnClick.PersistentCalls, c => c.Method == nameof(Menu.gOpenView));
         Assert.Same(menu, menu.GetComponent<MenuInGame>().gCanvas);
+    }
+
+    [Theory]
+    [InlineData("Intro")]
+    [InlineData("LevelMenu")]
+    public void TheMenuCanvasesHideTheInGameControls(string scene)
+    {
+        Open(scene);
+        // In the intro the level menu is added on top; look at the intro's own in-game menu too.
+        foreach (var canvas in World.Current.FindAllComponents<Menu>().Where(m => m.gMenuType == Menu.MenuType.ButtonCanvas))
+        {
+            var own = canvas.GameObject.Children.First(c => c.GetComponent<MenuInGame>() != null);
+            foreach (int child in new[] { 4, 5, 7 }) Assert.False(own.GetChild(child).ActiveSelf, $"child {child} of {canvas.Name}'s menu is shown");
+        }
+        // The menus' in-game menu shows neither the sub-menu button, the level number nor the
+        // whole-board view button: a tap there would carry the whole-board view into the next level.
+        var menu = Global.gMenuInGame;
+        foreach (int child in new[] { 4, 5, 7 }) Assert.False(menu.GetChild(child).ActiveSelf, $"child {child} is shown");
     }
 
     [Fact]
