@@ -14,7 +14,7 @@ public partial class ObjectActivate
         }
         Global.glv++;
         Global.gGameAchived = true;
-        Global.gMainCam?.GetComponent<Massage>()?.gMassage("Success!", 2f, 3f, false, 0);
+        PlayerMessage.Show("Success!", 2f, 3f, 0);
         Invoke(nameof(gAchive), Global.glv >= 27 ? gAchiveDelayTime : 2.5f);
         var rRobotBody = Global.gRobotObject;
         if (rRobotBody != null && rRobotBody.ChildCount > 0 && rRobotBody.GetChild(0).ChildCount > 0)

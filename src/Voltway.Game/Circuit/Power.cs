@@ -80,15 +80,10 @@ public partial class Power : Component
     private MoveEnergy armEffect(int _arm) =>
         GameObject.GetChild(_arm).GetChildAt(0, 0, 0).GetComponent<MoveEnergy>();
 
-    private static Power startPower => Global.gStartObject?.GetComponent<Power>();
-
     private void setGlow(bool _shown)
     {
         if (gCenterRigit != null) gCenterRigit.GetChildAt(0, 0).SetActive(_shown);
     }
 
     private Camera mainCamera => Global.gMainCam?.GetComponent<Camera>();
-
-    private static void message(string _text, float _duration, float _delay, int _color) =>
-        Global.gMainCam?.GetComponent<Massage>()?.gMassage(_text, _duration, _delay, false, _color);
 }

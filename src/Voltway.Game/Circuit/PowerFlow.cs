@@ -12,10 +12,10 @@ public partial class Power
     public void gPowerOn(bool click)
     {
         if (click && Global.gGameAchived) return;
-        bool rStartLive = startPower?.gPowerActive == true;
+        bool rStartLive = Galaxy.startPower()?.gPowerActive == true;
         if ((gAchive && gPowerValue < 0) || (gWithClick && Global.gEletricActive && rStartLive))
         {
-            message("Power on proccess", 2f, 0f, 0);
+            PlayerMessage.Show("Power on proccess", 2f, 0f, 0);
             return;
         }
         gLockValue();
@@ -60,7 +60,7 @@ public partial class Power
         if (!Global.gHintActive && !gIsSwitch) GetComponent<Way>()?.gWay();
         Invoke(gWithClick ? nameof(powerOnInvoke) : nameof(powerOnInvokeFromSource), gWaitingTime);
         if (GetComponent<RobotWay>() != null && GameObject == Global.gRobotCurrentPositionObject && !Global.gHintActive
-            && startPower?.gPowerActive == true)
+            && Galaxy.startPower()?.gPowerActive == true)
             Global.gRobotObject?.GetComponent<Robot>()?.gExplosition();
     }
 

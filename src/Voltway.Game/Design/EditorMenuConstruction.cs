@@ -16,6 +16,10 @@ public partial class EditorMenu
         {
             if (Params.gGetRandomDesign(Global.glv) != "" || Global.gEditorTurnActive)
             {
+                // A design carried over a hint is only for the restart of a generated board: left
+                // set here, the next generated level would be built from this full-token design by
+                // the short-token reader, with no tips and so no budget.
+                Global.gDesignHintSting = "";
                 gLoad(true);
             }
             else

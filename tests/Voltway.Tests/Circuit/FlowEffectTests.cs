@@ -106,4 +106,23 @@ public class FlowEffectTests
         host.RunPhysicsSteps(1);
         Assert.True(CircuitBoard.SameRotation(start, gauge.Rotation));
     }
+
+    [Fact]
+    public void AGaugeOnALevelWithoutBudgetStaysWhereItIs()
+    {
+        FreshProcessState.Reset();
+        var host = new HeadlessHost();
+        Global.gElectricCountMax = 0;
+        Global.gElectricCount = 0;
+        var gauge = new GameObject("Gauge");
+        gauge.AddComponent<Ampere>();
+        var start = gauge.Rotation;
+        host.RunPhysicsSteps(2);
+
+        // Without a scale to turn along, a change must not turn the needle by a division by zero.
+        Global.gElectricCount = -1;
+        host.RunPhysicsSteps(1);
+
+        Assert.True(CircuitBoard.SameRotation(start, gauge.Rotation));
+    }
 }

@@ -103,4 +103,16 @@ public class BuiltInDesignTableTests
         Assert.Equal("LvlDesign", Params.gGetRandomDesign(2));
         Assert.Equal(BuiltInDesigns.For(2), Prefs.GetString("LvlDesign"));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10001)]
+    public void RandomDesignOfALevelOutsideTheTableIsEmptyInsteadOfACrash(int level)
+    {
+        Params.gDesignSetup();
+        Prefs.SetString("LvlDesign", BuiltInDesigns.For(2));
+
+        Assert.Equal("", Params.gGetRandomDesign(level));
+        Assert.Equal("", Prefs.GetString("LvlDesign"));
+    }
 }

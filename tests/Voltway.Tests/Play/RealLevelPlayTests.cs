@@ -67,4 +67,18 @@ public class RealLevelPlayTests
         Assert.Equal(1.3, fed[1].Time, 2);
         Assert.Equal(0, outcome.Budget);
     }
+
+    [Fact]
+    public void AHintBoughtOnABuiltInLevelLeavesTheNextGeneratedLevelItsOwnBoard()
+    {
+        // The hint run on level 3 ends, the level restarts from the table; later level 101 is generated.
+        Play(new PlayOptions { Level = 3, Hint = true, Stars = 5, Seconds = 9, Follow = true });
+        Assert.Equal(BuiltInDesigns.For(3), Prefs.GetString("LvlDesign"));
+
+        Play(new PlayOptions { Level = 101, Seconds = 2 });
+
+        Assert.NotEqual(BuiltInDesigns.For(3), Prefs.GetString("LvlDesign"));
+        Assert.NotEmpty(Global.gTipList);
+        Assert.Equal(Global.gTipList.Count, Global.gElectricCountMax);
+    }
 }
