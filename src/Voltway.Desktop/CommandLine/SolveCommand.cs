@@ -18,12 +18,10 @@ public static class SolveCommand
     public static int Run(ParsedArgs args)
     {
         var options = PlayCommand.ReadOptions(args);
-        string design = options.Design ?? LevelDesign(options.Level!.Value);
-        if (design == null)
-        {
-            Console.Error.WriteLine($"voltway: level {options.Level} has no built-in design to solve");
-            return 2;
-        }
+        using var temp = args.Has("--data-dir") ? null : new TemporaryDataDirectory();
+        Prefs.Store = PreferenceStore.Open(args.Get("--data-dir") ?? temp.Path);
+        Log.EchoToStandardError = false;
+        string design = options.Design ?? LevelDesign(options.Level!.Value) ?? GeneratedDesign(options.Level.Value);
         var answer = Solver.Solve(design);
         if (answer == null)
         {
@@ -34,9 +32,7 @@ public static class SolveCommand
         // Switches that end open are tapped before the ones that end closed, so no arm stays
         // flagged toward a switch the answer opens.
         var order = FlowModel.TapOrder(DesignBoard.Parse(design), answer.Toggles);
-        using var temp = args.Has("--data-dir") ? null : new TemporaryDataDirectory();
-        Prefs.Store = PreferenceStore.Open(args.Get("--data-dir") ?? temp.Path);
-        Log.EchoToStandardError = false;
+        FreshStart();
         var play = new PlayOptions
         {
             Level = options.Level,
@@ -48,6 +44,24 @@ public static class SolveCommand
         var outcome = HeadlessPlay.Run(play);
         Console.Out.Write(outcome + "\n");
         return outcome.Result == "won" ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The design a generated level gets when its scene starts in a fresh program: its board is
+    /// built once to read the design, which the play afterwards makes again from the same state.
+    /// </summary>
+    private static string GeneratedDesign(int level)
+    {
+        FreshStart();
+        HeadlessPlay.Run(new PlayOptions { Level = level, TapStart = double.MaxValue, Seconds = 0.1 });
+        return ShortTokenDesign.ToFullTokens(Prefs.GetString(Global.gDesignLvl));
+    }
+
+    // The shared state and the random generator as a freshly started program has them.
+    private static void FreshStart()
+    {
+        Global.ResetState();
+        EngineRandom.InitState(0);
     }
 
     private static string LevelDesign(int level)
