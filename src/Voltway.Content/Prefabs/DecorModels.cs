@@ -105,30 +105,50 @@ public static class DecorModels
         return root;
     }
 
+    private static readonly Material Crater = Look.Plain("MoonCrater", new Rgba(0.26f, 0.27f, 0.3f), 1f);
+
     private static GameObject Luna()
     {
         var root = Build.Template("Luna", "Luna");
         var moon = Build.Solid(root, "Moon", Shapes.Ball, Look.Moon, new Vector3(0, 2f, 0), scale: new Vector3(2.6f));
-        moon.GetComponent<MeshRenderer>().Glow = 0.5f;
         Build.Solid(root, "Stand", Shapes.Rod, Look.Brass, new Vector3(0, 0.4f, 0), scale: new Vector3(1.2f, 0.8f, 1.2f));
         var ringPivot = Build.Node(root, "RingPivot", new Vector3(0, 2f, 0));
         Build.Solid(ringPivot, "Ring", Shapes.Ring, Look.Brass, euler: new Vector3(70, 0, 0), scale: new Vector3(3.6f));
         ringPivot.GetChild(0).AddComponent<LunaRing>().gPowerOn = true;
+        // Grey craters on the side the camera sees make the glowing ball a moon.
+        var craters = new (Vector3 At, float Size)[] { (new(0.18f, 0.3f, -0.3f), 0.24f), (new(-0.2f, 0.16f, -0.42f), 0.17f), (new(-0.08f, 0.44f, -0.1f), 0.14f) };
+        for (int i = 0; i < craters.Length; i++)
+            Build.Solid(moon, "Crater" + i, Shapes.Ball, Crater, craters[i].At, scale: new Vector3(craters[i].Size, craters[i].Size * 0.5f, craters[i].Size));
         return root;
     }
+
+    // Dark oiled planks held by iron straps, with a brass lock facing the camera.
+    private static readonly Material ChestWood = Look.Plain("ChestWood", new Rgba(0.34f, 0.19f, 0.09f), 0.9f);
+    private static readonly Material Gold = Look.Lit("ChestGold", Look.Star, new Rgba(0.45f, 0.35f, 0.02f), 0.3f);
 
     private static GameObject Chest(string name, bool open)
     {
         var root = Build.Template(name, name);
-        Build.Solid(root, "Box", Shapes.Cube, Look.Wood, new Vector3(0, 0.8f, 0), scale: new Vector3(3.4f, 1.6f, 2.2f));
-        Build.Solid(root, "Band", Shapes.Cube, Look.Brass, new Vector3(0, 0.8f, 0), scale: new Vector3(3.5f, 0.3f, 2.3f));
-        var lid = Build.Node(root, "Lid", new Vector3(0, 1.6f, 1.1f), new Vector3(open ? -110 : 0, 0, 0));
-        Build.Solid(lid, "Top", Shapes.Cube, Look.Wood, new Vector3(0, 0.3f, -1.1f), scale: new Vector3(3.4f, 0.6f, 2.2f));
+        Build.Solid(root, "Box", Shapes.Cube, ChestWood, new Vector3(0, 0.8f, 0), scale: new Vector3(3.4f, 1.6f, 2.2f));
+        Build.Solid(root, "Band", Shapes.Cube, Look.Iron, new Vector3(0, 1.45f, 0), scale: new Vector3(3.5f, 0.25f, 2.3f));
+        // The lid swings up and back about its hinge on the far edge.
+        var lid = Build.Node(root, "Lid", new Vector3(0, 1.6f, 1.1f), new Vector3(open ? 105 : 0, 0, 0));
+        Build.Solid(lid, "Top", Shapes.Cube, ChestWood, new Vector3(0, 0.3f, -1.1f), scale: new Vector3(3.4f, 0.6f, 2.2f));
         if (open)
         {
-            var gold = Build.Solid(root, "Stars", Shapes.Ball, Look.Lit("ChestGold", Look.Star, Look.Star, 0.3f), new Vector3(0, 1.55f, 0), scale: new Vector3(2.6f, 0.7f, 1.6f));
-            gold.GetComponent<MeshRenderer>().Glow = 1.2f;
+            var gold = Build.Solid(root, "Stars", Shapes.Ball, Gold, new Vector3(0, 1.55f, 0), scale: new Vector3(2.8f, 0.8f, 1.8f));
+            gold.GetComponent<MeshRenderer>().Glow = 0.4f;
+            for (int i = 0; i < 3; i++)
+                Build.Solid(root, "Coin" + i, Shapes.Rod, Gold, new Vector3(-0.8f + 0.8f * i, 1.95f + 0.1f * (i % 2), -0.2f + 0.3f * (i % 2)),
+                    new Vector3(60 - 25 * i, 30 * i, 0), new Vector3(0.7f, 0.1f, 0.7f));
         }
+        for (int i = 0; i < 2; i++)
+        {
+            float x = i == 0 ? -1.25f : 1.25f;
+            Build.Solid(root, "Strap" + i, Shapes.Cube, Look.Iron, new Vector3(x, 0.8f, 0), scale: new Vector3(0.3f, 1.62f, 2.26f));
+            Build.Solid(lid, "Strap" + i, Shapes.Cube, Look.Iron, new Vector3(x, 0.3f, -1.1f), scale: new Vector3(0.3f, 0.64f, 2.26f));
+        }
+        Build.Solid(root, "Lock", Shapes.Cube, Look.Brass, new Vector3(0, 1.35f, -1.15f), scale: new Vector3(0.55f, 0.6f, 0.12f));
         return root;
     }
 }

@@ -41,7 +41,9 @@ public static class PlayCanvas
         var button = hint.AddComponent<Button>();
         button.OnClick.AddPersistent(controller, nameof(Galaxy.gHintStart), hint);
         Ui.Text(Ui.Rect(hint, "Counter", Ui.Top, new Vector2(0, 30), new Vector2(150, 50)), "Count", "", 40, Look.Star);
-        Ui.Image(Ui.Fill(hint, "Icon", 30), Look.WarmLight, "bulb", blocks: false);
+        var icon = Ui.Fill(hint, "Icon", 30);
+        Ui.Image(icon, Look.WarmLight.WithAlpha(0), blocks: false);
+        UiIcons.Bulb(icon, 96, Look.WarmLight);
         Ui.Text(Ui.Rect(hint, "Caption", Ui.Bottom, new Vector2(0, 22), new Vector2(150, 40)), "Text", "HINT", 30, Ui.Accent);
         Ui.Image(Ui.Fill(hint, "Frame", -4), Ui.Accent.WithAlpha(0.25f), corner: 44, blocks: false);
         var active = Ui.Fill(hint, "Active", -8).Inactive();
