@@ -52,4 +52,25 @@ public static class UiIcons
         foreach (var (icon, offset) in places)
             Ui.Image(Ui.Rect(arrows, "Arrow" + icon, Ui.Center, offset, new Vector2(arrow)), color, icon, blocks: false);
     }
+
+    /// <summary>A knife switch, closed: a base with two brass posts, the copper blade across them and its red handle.</summary>
+    public static void KnifeSwitch(GameObject parent, float size)
+    {
+        Bar(parent, "Base", new Vector2(0, -size * 0.22f), new Vector2(size * 0.9f, size * 0.16f), new Rgba(0.35f, 0.37f, 0.42f));
+        Bar(parent, "PostLeft", new Vector2(-size * 0.3f, -size * 0.08f), new Vector2(size * 0.12f, size * 0.2f), BrassColor);
+        Bar(parent, "PostRight", new Vector2(size * 0.3f, -size * 0.08f), new Vector2(size * 0.12f, size * 0.2f), BrassColor);
+        Bar(parent, "Blade", new Vector2(0, 0), new Vector2(size * 0.7f, size * 0.09f), CopperColor);
+        Circle(parent, "Handle", new Vector2(size * 0.4f, 0), size * 0.2f, new Rgba(0.9f, 0.2f, 0.12f));
+    }
+
+    /// <summary>An LED: a glowing dome in its colour on a short body with two legs.</summary>
+    public static void Led(GameObject parent, float size, Rgba color)
+    {
+        Bar(parent, "LegLeft", new Vector2(-size * 0.1f, -size * 0.3f), new Vector2(size * 0.05f, size * 0.3f), new Rgba(0.7f, 0.72f, 0.75f));
+        Bar(parent, "LegRight", new Vector2(size * 0.1f, -size * 0.34f), new Vector2(size * 0.05f, size * 0.38f), new Rgba(0.7f, 0.72f, 0.75f));
+        Circle(parent, "Halo", new Vector2(0, size * 0.12f), size * 0.62f, color.WithAlpha(0.25f));
+        Bar(parent, "Body", new Vector2(0, -size * 0.06f), new Vector2(size * 0.4f, size * 0.24f), color);
+        Circle(parent, "Dome", new Vector2(0, size * 0.1f), size * 0.4f, color);
+        Circle(parent, "Shine", new Vector2(-size * 0.08f, size * 0.17f), size * 0.1f, Rgba.White.WithAlpha(0.8f));
+    }
 }
