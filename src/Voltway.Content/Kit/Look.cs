@@ -32,8 +32,6 @@ public static class Look
     public static readonly Material Wood = Plain("Wood", new Rgba(0.45f, 0.28f, 0.14f), 0.9f);
     public static readonly Material Dirt = Plain("Dirt", new Rgba(0.3f, 0.22f, 0.14f), 1f);
     public static readonly Material Web = Lit("Web", new Rgba(0.85f, 0.88f, 0.9f, 0.55f), new Rgba(0.6f, 0.6f, 0.65f), 0.9f, transparent: true);
-    public static readonly Material Chitin = Plain("Chitin", new Rgba(0.12f, 0.1f, 0.1f), 0.6f);
-    public static readonly Material MothWing = Plain("MothWing", new Rgba(0.62f, 0.55f, 0.42f), 0.9f);
     public static readonly Material Skin = Plain("Glove", new Rgba(0.97f, 0.97f, 0.97f), 0.7f);
     public static readonly Material Moon = Lit("Moon", new Rgba(0.85f, 0.86f, 0.8f), new Rgba(0.7f, 0.75f, 0.9f), 0.8f);
 

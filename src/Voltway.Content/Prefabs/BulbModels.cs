@@ -51,10 +51,16 @@ public static class BulbModels
         return root;
     }
 
+    // Spent bulbs never light: smoky glass and a dark, broken filament set them apart from the bulbs the current can reach.
+    private static readonly Material SmokyGlass = new() { Name = "SmokyGlass", Color = new Rgba(0.42f, 0.4f, 0.38f, 0.7f), Roughness = 0.5f, Transparent = true };
+    private static readonly Material DeadFilament = Look.Plain("DeadFilament", new Rgba(0.12f, 0.1f, 0.09f), 0.9f);
+
     private static GameObject Passive(string name, bool tall)
     {
         var root = Build.Template(name, name);
         Parts(root, tall);
+        root.GetChild(Glass).GetComponent<MeshRenderer>().Material = SmokyGlass;
+        root.GetChild(Filament).GetComponent<MeshRenderer>().Material = DeadFilament;
         return root;
     }
 
@@ -73,7 +79,7 @@ public static class BulbModels
         {
             float a = i * MathF.Tau / 5;
             Build.Solid(shards, "Shard" + i, Shapes.Spike, Look.Glass,
-                new Vector3(MathF.Cos(a) * 0.9f, 1.25f, MathF.Sin(a) * 0.9f), new Vector3(20 + 9 * i, 72 * i, 15), new Vector3(0.35f, 0.8f, 0.35f));
+                new Vector3(MathF.Cos(a) * 0.6f, 1.5f, MathF.Sin(a) * 0.6f), new Vector3(14 + 7 * i, 72 * i, 12), new Vector3(0.6f, 1.1f + 0.25f * (i % 3), 0.3f));
         }
         return at;
     }

@@ -19,9 +19,9 @@ public static class CreatureModels
     public static void Register()
     {
         Resources.Register("Spider", () => Spider());
-        Resources.Register("SpiderDead", () => Dead("SpiderDead", SpiderShape));
+        Resources.Register("SpiderDead", () => Dead("SpiderDead", DeadSpiderShape, 0.95f));
         Resources.Register("Moth", () => Moth());
-        Resources.Register("MothDead", () => Dead("MothDead", MothShape));
+        Resources.Register("MothDead", () => Dead("MothDead", DeadMothShape, 0.45f));
     }
 
     private static GameObject Spider()
@@ -30,7 +30,7 @@ public static class CreatureModels
         var body = Body(root, "Body", "Untagged");
         SpiderShape(Build.Node(body, "Shape"));
         Animate(body.GetChild(0).GetChild(0),
-            Loop("SpiderWalk", 0.4f, LegSwing(8, 0.4f, 25)),
+            Loop("SpiderWalk", 0.4f, LegSwing(8, 0.4f, 18)),
             Clip("SpiderIdle", 0.3f, LegSwing(8, 0.3f, 0)));
         body.AddComponent<Spider>();
         var spots = Spots(root, "Spots", "Untagged", 3.5f);
@@ -88,29 +88,74 @@ public static class CreatureModels
         return spots;
     }
 
-    private static void SpiderShape(GameObject at)
+    // A glossy near-black shell: the key light picks out its curves on the dark board.
+    private static readonly Material Shell = Look.Plain("SpiderShell", new Rgba(0.2f, 0.15f, 0.17f), 0.3f);
+    private static readonly Material DeadShell = Look.Plain("SpiderShellDead", new Rgba(0.36f, 0.33f, 0.3f), 0.85f);
+    private static readonly Material Fuzz = Look.Plain("MothFuzz", new Rgba(0.55f, 0.42f, 0.28f), 1f);
+    private static readonly Material Wing = Look.Plain("MothWingPale", new Rgba(0.88f, 0.8f, 0.62f), 0.95f);
+    private static readonly Material WingSpot = Look.Plain("MothWingSpot", new Rgba(0.36f, 0.24f, 0.14f), 0.9f);
+    private static readonly Material DeadWing = Look.Plain("MothWingDead", new Rgba(0.5f, 0.47f, 0.42f), 1f);
+
+    /// <summary>Legs rig (0), abdomen (1), head (2), eyes (3); then the red hourglass and fangs.</summary>
+    private static void SpiderShape(GameObject at) => SpiderParts(at, dead: false);
+
+    private static void DeadSpiderShape(GameObject at) => SpiderParts(at, dead: true);
+
+    private static void SpiderParts(GameObject at, bool dead)
     {
+        var shell = dead ? DeadShell : Shell;
         var rig = Build.Node(at, "Legs");
-        Build.Solid(at, "Abdomen", Shapes.Ball, Look.Chitin, new Vector3(0, 0.2f, -0.6f), scale: new Vector3(1.1f, 0.8f, 1.3f));
-        Build.Solid(at, "Head", Shapes.Ball, Look.Chitin, new Vector3(0, 0.15f, 0.3f), scale: new Vector3(0.7f, 0.55f, 0.7f));
-        Build.Solid(at, "Eyes", Shapes.Ball, Look.RedLedGlass, new Vector3(0, 0.3f, 0.62f), scale: new Vector3(0.4f, 0.15f, 0.12f)).GetComponent<MeshRenderer>().Glow = 1f;
+        Build.Solid(at, "Abdomen", Shapes.Ball, shell, new Vector3(0, 0.35f, -0.95f), scale: new Vector3(1.6f, 1.15f, 1.8f));
+        Build.Solid(at, "Head", Shapes.Ball, shell, new Vector3(0, 0.2f, 0.35f), scale: new Vector3(1.05f, 0.7f, 1.1f));
+        var eyes = Build.Solid(at, "Eyes", Shapes.Ball, dead ? DeadShell : Look.RedPlastic, new Vector3(0, 0.38f, 0.8f), scale: new Vector3(0.6f, 0.22f, 0.2f));
+        if (!dead) eyes.GetComponent<MeshRenderer>().Glow = 0.6f;
+        // Dead, it lies on its back: the legs, below the flipped body, curl up at the sky.
+        float reach = dead ? 0.8f : 1.75f, knee = dead ? -0.75f : 0.65f, foot = dead ? -0.35f : -0.5f;
         for (int i = 0; i < 8; i++)
         {
             float side = i < 4 ? -1 : 1;
-            var leg = Build.Node(rig, "Leg" + i, new Vector3(0.3f * side, 0.1f, 0.45f - 0.3f * (i % 4)), new Vector3(0, (i % 4 - 1.5f) * 25 * side, 0));
-            Build.Solid(leg, "Bone", Shapes.Rod, Look.Chitin, new Vector3(0.55f * side, -0.05f, 0), new Vector3(0, 0, 70 * side), new Vector3(0.1f, 1.2f, 0.1f));
+            var leg = Build.Node(rig, "Leg" + i, new Vector3(0.35f * side, 0.15f, 0.6f - 0.32f * (i % 4)), new Vector3(0, (i % 4 - 1.5f) * 28 * side, 0));
+            Limb(leg, "Bone", shell, Vector3.Zero, new Vector3(1.05f * side, knee, 0), 0.16f);
+            Limb(leg, "Shin", shell, new Vector3(1.05f * side, knee, 0), new Vector3(reach * side, foot, 0), 0.12f);
         }
+        if (!dead)
+            Build.Solid(at, "Hourglass", Shapes.Ball, Look.RedPlastic, new Vector3(0, 0.9f, -1f), scale: new Vector3(0.45f, 0.12f, 0.8f));
+        Build.Solid(at, "Fangs", Shapes.Cube, shell, new Vector3(0, -0.02f, 0.85f), scale: new Vector3(0.4f, 0.25f, 0.2f));
     }
 
-    private static void MothShape(GameObject at)
+    /// <summary>A rod from one point to another in the x-y plane of its parent.</summary>
+    private static void Limb(GameObject parent, string name, Material material, Vector3 from, Vector3 to, float thickness)
     {
+        var d = to - from;
+        float angle = MathF.Atan2(-d.X, d.Y) * 180 / MathF.PI;
+        Build.Solid(parent, name, Shapes.Rod, material, (from + to) / 2, new Vector3(0, 0, angle), new Vector3(thickness, d.Length() + thickness, thickness));
+    }
+
+    /// <summary>Wings rig (0), thorax (1); then the head and antennae. Each wing: fore sail (0), hind sail (1), eye spot (2).</summary>
+    private static void MothShape(GameObject at) => MothParts(at, dead: false);
+
+    private static void DeadMothShape(GameObject at) => MothParts(at, dead: true);
+
+    private static void MothParts(GameObject at, bool dead)
+    {
+        var wingMaterial = dead ? DeadWing : Wing;
         var rig = Build.Node(at, "Wings");
-        Build.Solid(at, "Thorax", Shapes.Ball, Look.MothWing, new Vector3(0, 0.1f, 0), scale: new Vector3(0.45f, 0.4f, 1.3f));
+        Build.Solid(at, "Thorax", Shapes.Ball, dead ? DeadWing : Fuzz, new Vector3(0, 0.15f, -0.2f), scale: new Vector3(0.6f, 0.55f, 1.7f));
         for (int i = 0; i < 2; i++)
         {
             float side = i == 0 ? -1 : 1;
-            var wing = Build.Node(rig, "Wing" + i, new Vector3(0.15f * side, 0.2f, 0));
-            Build.Solid(wing, "Sail", Shapes.Cube, Look.MothWing, new Vector3(0.7f * side, 0, 0), scale: new Vector3(1.3f, 0.05f, 1f));
+            // Dead, it lies on its back with the wings drooping to the board.
+            var wing = Build.Node(rig, "Wing" + i, new Vector3(0.2f * side, 0.3f, 0.1f), new Vector3(0, 0, dead ? 12 * side : 0));
+            // A flattened cone is a triangle: broad at the body, pointed at the tip.
+            Build.Solid(wing, "Sail", Shapes.Spike, wingMaterial, new Vector3(0.9f * side, 0, 0.15f), new Vector3(0, 20 * side, 90 * side), new Vector3(1.5f, 1.9f, 0.06f));
+            Build.Solid(wing, "Hind", Shapes.Spike, wingMaterial, new Vector3(0.6f * side, -0.02f, -0.75f), new Vector3(0, -35 * side, 90 * side), new Vector3(1.1f, 1.3f, 0.05f));
+            Build.Solid(wing, "Spot", Shapes.Ball, dead ? DeadShell : WingSpot, new Vector3(0.95f * side, 0.05f, 0.05f), scale: new Vector3(0.45f, 0.04f, 0.45f));
+        }
+        Build.Solid(at, "Head", Shapes.Ball, dead ? DeadWing : Fuzz, new Vector3(0, 0.2f, 0.75f), scale: new Vector3(0.5f));
+        for (int i = 0; i < 2; i++)
+        {
+            float side = i == 0 ? -1 : 1;
+            Build.Solid(at, "Antenna" + i, Shapes.Rod, WingSpot, new Vector3(0.22f * side, 0.45f, 1.25f), new Vector3(55, 0, -25 * side), new Vector3(0.07f, 0.9f, 0.07f));
         }
     }
 
@@ -118,7 +163,7 @@ public static class CreatureModels
         .Select(i =>
         {
             float side = i < 4 ? -1 : 1;
-            float y = (i % 4 - 1.5f) * 25 * side;
+            float y = (i % 4 - 1.5f) * 28 * side;
             float phase = i % 2 == 0 ? angle : -angle;
             return Turn(At(i), (0, new Vector3(0, y + phase, 0)), (length / 2, new Vector3(0, y - phase, 0)), (length, new Vector3(0, y + phase, 0)));
         })
@@ -130,10 +175,11 @@ public static class CreatureModels
         Turn(At(1), (0, new Vector3(0, 0, -angle)), (length / 2, new Vector3(0, 0, angle * 0.3f)), (length, new Vector3(0, 0, -angle))),
     };
 
-    private static GameObject Dead(string name, Action<GameObject> shape)
+    /// <summary>A creature on its back, its body flipped at a height that keeps it on the board.</summary>
+    private static GameObject Dead(string name, Action<GameObject> shape, float height)
     {
         var root = Build.Template(name, name);
-        var body = Build.Node(root, "Body", new Vector3(0, 0.3f, 0), new Vector3(0, 0, 180));
+        var body = Build.Node(root, "Body", new Vector3(0, height, 0), new Vector3(0, 0, 180));
         shape(body);
         return root;
     }

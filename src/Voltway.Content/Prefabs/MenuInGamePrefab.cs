@@ -40,7 +40,9 @@ public static class MenuInGamePrefab
         var menuMenu = MenuOf(menuButton.GameObject, Menu.MenuType.ActiveSubMenu);
         menuButton.OnClick.AddPersistent(menuMenu, nameof(Menu.gSubMenuAction));
         var iconHolder = Ui.Fill(menuGroup, "IconHolder", 24);
-        Ui.Image(Ui.Fill(iconHolder, "Icon"), Rgba.White, "menu", blocks: false);
+        // The sub-menu pauses the level: the pause sign says so at a glance.
+        Ui.Image(Ui.Fill(iconHolder, "Icon"), Rgba.White, "pause", blocks: false);
+        Caption(menuGroup, "MENU");
 
         var level = Ui.Rect(root, "LevelNumber", Ui.Top, new Vector2(0, -40), new Vector2(400, 60));
         MenuOf(level, Menu.MenuType.Lvl);
@@ -101,7 +103,7 @@ public static class MenuInGamePrefab
         var slider = track.AddComponent<Slider>();
         slider.SetValueWithoutNotify(1f);
         var muted = Ui.Rect(track, "Muted", Ui.Left, new Vector2(-40, 0), new Vector2(50, 50)).Inactive();
-        Ui.Image(muted, Look.RedLed, "mute", blocks: false);
+        Ui.Image(muted, Look.RedLed, "close", blocks: false);
         var menu = MenuOf(track, type);
         menu.gSubMenuObject = muted;
         slider.OnValueChanged.AddPersistent(menu, handler);
@@ -111,20 +113,30 @@ public static class MenuInGamePrefab
     private static void ViewGroup(GameObject root)
     {
         var group = Ui.Rect(root, "ViewGroup", Ui.TopLeft, new Vector2(220, -80), new Vector2(110, 110));
+        // The plate sits on the group, under the icon; the button over the icon stays clear.
+        Ui.Image(group, Ui.ButtonColor, corner: 27.5f, blocks: false);
         var icon = Ui.Fill(group, "ViewIcon", 20);
         var frame = Ui.Fill(icon, "Frame");
-        Ui.Image(Ui.Fill(frame, "Board"), Rgba.White, "board", blocks: false);
-        Ui.Image(Ui.Fill(frame, "Eye", 20), Rgba.White, "eye", blocks: false);
+        var board = Ui.Fill(frame, "Board");
+        Ui.Image(board, Rgba.White, corner: 8, blocks: false);
+        var arrows = Ui.Fill(frame, "Eye", -18);
+        Ui.Image(arrows, Rgba.White.WithAlpha(0), blocks: false);
+        UiIcons.WholeBoard(board, arrows, 106, Rgba.White);
         var button = Ui.Button(group, "OpenViewButton", Ui.Center, Vector2.Zero, new Vector2(110, 110));
         button.GameObject.SiblingIndex = 1;
-        button.GetComponent<Image>().Color = Ui.ButtonColor.WithAlpha(0.4f);
+        button.GetComponent<Image>().Color = Ui.ButtonColor.WithAlpha(0);
         Ui.Image(Ui.Fill(button.GameObject, "Close", 30), Look.RedLed, "close", blocks: false).GameObject.SetActive(false);
         var menu = MenuOf(button.GameObject, Menu.MenuType.none);
         button.OnClick.AddPersistent(menu, nameof(Menu.gOpenView));
         Animate(group, Loop("OpenView", 1.2f,
             Track(At(0), TrackProperty.LocalScale, Keyframe.At(0, 1, 1, 1), Keyframe.At(0.6f, 1.15f, 1.15f, 1), Keyframe.At(1.2f, 1, 1, 1)))).Enabled = false;
         GameParts.Initial(group, "OpenView");
+        Caption(group, "BOARD");
     }
+
+    /// <summary>A word under a top-left button saying what it does.</summary>
+    private static void Caption(GameObject group, string text) =>
+        Ui.Label(Ui.Rect(group, "Caption", Ui.Bottom, new Vector2(0, -22), new Vector2(170, 36)), text, 28, Ui.Accent, bold: true);
 
     public static Menu MenuOf(GameObject o, Menu.MenuType type)
     {

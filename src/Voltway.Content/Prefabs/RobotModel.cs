@@ -18,6 +18,9 @@ public static class RobotModel
 {
     public static readonly Vector3 RootEuler = new(-90, 0, 0);
 
+    // Hazard orange: the robot is the board's enemy and must not pass for a yellow toy digger.
+    private static readonly Material Paint = Look.Plain("RobotPaint", new Rgba(0.9f, 0.36f, 0.1f), 0.45f);
+
     public static void Register() => Resources.Register("Robot", () =>
     {
         var root = Build.Template("Robot", "Robot");
@@ -59,7 +62,7 @@ public static class RobotModel
         Build.Solid(parts, "LegR", Shapes.Rod, Look.Iron, new Vector3(0.5f, -0.9f, 0), scale: new Vector3(0.45f, 1.2f, 0.45f));
         Build.Solid(parts, "Head", Shapes.Cube, m, new Vector3(0, 1.55f, 0), scale: new Vector3(1.1f, 0.8f, 0.9f));
         Build.Solid(parts, "Antenna", Shapes.Rod, Look.Copper, new Vector3(0, 2.25f, 0), scale: new Vector3(0.1f, 0.6f, 0.1f));
-        Build.Solid(parts, "Torso", Shapes.Cube, Look.Yellow, new Vector3(0, 0.3f, 0), scale: new Vector3(1.6f, 1.4f, 1.1f));
+        Build.Solid(parts, "Torso", Shapes.Cube, Paint, new Vector3(0, 0.3f, 0), scale: new Vector3(1.6f, 1.4f, 1.1f));
         Build.Solid(parts, "Chest", Shapes.Plate, Look.ReadOutScreen, new Vector3(0, 0.4f, -0.56f), new Vector3(-90, 0, 0), new Vector3(0.9f, 1, 0.6f));
         Build.Solid(parts, "Pelvis", Shapes.Cube, Look.Iron, new Vector3(0, -0.45f, 0), scale: new Vector3(1.3f, 0.3f, 0.9f));
         Build.Solid(parts, "Neck", Shapes.Rod, Look.Iron, new Vector3(0, 1.1f, 0), scale: new Vector3(0.35f, 0.3f, 0.35f));

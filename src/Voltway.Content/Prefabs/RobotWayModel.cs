@@ -11,8 +11,8 @@ namespace Voltway.Content.Prefabs;
 /// </summary>
 public static class RobotWayModel
 {
-    // Dull amber footprints: they show the robot's way without outshining the wires.
-    private static readonly Material Footprint = Look.Plain("Footprint", new Rgba(0.42f, 0.33f, 0.12f), 0.85f);
+    // Dull amber boot prints: they show the robot's way without outshining the wires.
+    private static readonly Material Footprint = Look.Plain("Footprint", new Rgba(0.3f, 0.22f, 0.07f), 0.9f);
 
     public static void Register() => Resources.Register("RobotWay", () => Create());
 
@@ -24,8 +24,9 @@ public static class RobotWayModel
         var marks = Build.Node(plate, "Marks");
         for (int i = 0; i < 4; i++)
         {
-            var step = new Vector3(i % 2 == 0 ? -0.45f : 0.45f, 0, -1.2f + 0.8f * i);
-            Build.Solid(marks, "Step" + i, Shapes.Ball, Footprint, step, scale: new Vector3(0.45f, 0.06f, 0.65f));
+            // Square-toed robot soles, left and right, striding past the wire's pad.
+            var step = new Vector3(i % 2 == 0 ? -1.05f : 1.05f, 0, -1.65f + 1.1f * i);
+            Build.Solid(marks, "Step" + i, Shapes.Cube, Footprint, step, new Vector3(0, i % 2 == 0 ? -8 : 8, 0), new Vector3(0.6f, 0.06f, 0.95f));
         }
         var start = Build.Solid(marks, "StartMark", Shapes.Ring, Look.Yellow, new Vector3(0, 0.05f, 0), scale: new Vector3(3f, 1f, 3f));
         start.GetComponent<MeshRenderer>().Glow = 1f;

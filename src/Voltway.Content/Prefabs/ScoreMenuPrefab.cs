@@ -25,6 +25,8 @@ public static class ScoreMenuPrefab
         var level = Ui.Rect(root, "LevelScore", Ui.Right, new Vector2(-60, -28), new Vector2(100, 40));
         Ui.Label(level, "0", 30, Rgba.White);
         level.AddComponent<ScoreText>().gTextType = ScoreText.gScoreTextType.LevelScore;
+        // The small number is this level's stars; its word says so.
+        Ui.Label(Ui.Rect(root, "LevelCaption", Ui.Right, new Vector2(-60, 8), new Vector2(110, 30)), "LEVEL", 22, Rgba.White.WithAlpha(0.7f), bold: true);
         return root;
     }
 }

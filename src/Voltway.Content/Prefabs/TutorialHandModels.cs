@@ -8,7 +8,7 @@ namespace Voltway.Content.Prefabs;
 
 /// <summary>
 /// The tutorial hands "TutorialHand1" and "TutorialHand2": a white glove pointing down at the
-/// cell, with the `Tutorial` step component and "HandButton", a tapping loop.
+/// cell and tapping along its finger, with the `Tutorial` step component and "HandButton", a tapping loop.
 /// </summary>
 public static class TutorialHandModels
 {
@@ -18,20 +18,31 @@ public static class TutorialHandModels
         Resources.Register("TutorialHand2", () => Hand("TutorialHand2"));
     }
 
+    // The hand leans back by the camera's pitch, so the pointing finger lies across the view, and
+    // comes in from the right, clear of the read-out behind the start button;
+    // it taps along the finger, from Up to Down and back.
+    private static readonly Vector3 HandEuler = new(Look.ViewTilt, 0, -35);
+    private static readonly Vector3 Up = new(1.95f, 4f, 0.8f), Down = new(1.1f, 3.2f, -0.15f);
+
     private static GameObject Hand(string name)
     {
         var root = Build.Template(name, name);
-        var hand = Build.Node(root, "Hand", new Vector3(0.6f, 5f, -1.2f), new Vector3(-20, 0, -15));
-        Build.Solid(hand, "Palm", Shapes.Cube, Look.Skin, new Vector3(0, 1.2f, 0), scale: new Vector3(1.4f, 1.3f, 0.6f));
-        Build.Solid(hand, "Finger", Shapes.Rod, Look.Skin, new Vector3(-0.35f, 0.1f, 0), scale: new Vector3(0.38f, 1.4f, 0.38f));
-        Build.Solid(hand, "Tip", Shapes.Ball, Look.Skin, new Vector3(-0.35f, -0.6f, 0), scale: new Vector3(0.38f));
-        Build.Solid(hand, "Thumb", Shapes.Rod, Look.Skin, new Vector3(0.75f, 1.1f, 0), new Vector3(0, 0, 50), new Vector3(0.32f, 0.8f, 0.32f));
-        Build.Solid(hand, "Cuff", Shapes.Rod, Look.Tip, new Vector3(0, 2.1f, 0), scale: new Vector3(1.5f, 0.4f, 0.8f));
+        var hand = Build.Node(root, "Hand", Up, HandEuler);
+        // A cartoon glove: a rounded fist, the index finger pointing down, the thumb on its side,
+        // three curled fingers as knuckles on the back and a glowing cuff.
+        Build.Solid(hand, "Palm", Shapes.Ball, Look.Skin, new Vector3(0.2f, 0.55f, 0), scale: new Vector3(1.55f, 1.45f, 1.1f));
+        Build.Solid(hand, "Finger", Shapes.Rod, Look.Skin, new Vector3(-0.3f, -0.45f, 0), scale: new Vector3(0.5f, 1.5f, 0.5f));
+        Build.Solid(hand, "Tip", Shapes.Ball, Look.Skin, new Vector3(-0.3f, -1.2f, 0), scale: new Vector3(0.5f));
+        Build.Solid(hand, "Thumb", Shapes.Rod, Look.Skin, new Vector3(0.95f, 0.45f, -0.1f), new Vector3(0, 0, 35), new Vector3(0.42f, 0.95f, 0.42f));
+        Build.Solid(hand, "Cuff", Shapes.Rod, Look.Tip, new Vector3(0.2f, 1.45f, 0), scale: new Vector3(1.5f, 0.5f, 1.1f));
+        for (int i = 0; i < 3; i++)
+            Build.Solid(hand, "Knuckle" + i, Shapes.Ball, Look.Skin, new Vector3(0.1f + 0.4f * i, 0.05f, -0.35f), scale: new Vector3(0.48f, 0.5f, 0.5f));
+        Build.Solid(hand, "Seam", Shapes.Cube, Look.Rubber, new Vector3(0.2f, 0.95f, -0.5f), scale: new Vector3(0.9f, 0.06f, 0.1f));
         var ring = Build.Solid(root, "Press", Shapes.Ring, Look.Tip, new Vector3(0, 0.8f, 0), scale: new Vector3(2.5f, 1.5f, 2.5f));
         ring.GetComponent<MeshRenderer>().Glow = 1f;
         root.AddComponent<Tutorial>();
         Animate(root, Loop("HandButton", 1f,
-            Move(At(0), (0, new Vector3(0.6f, 5f, -1.2f)), (0.35f, new Vector3(0.6f, 3.2f, -1.2f)), (0.5f, new Vector3(0.6f, 3.2f, -1.2f)), (1f, new Vector3(0.6f, 5f, -1.2f))),
+            Move(At(0), (0, Up), (0.35f, Down), (0.5f, Down), (1f, Up)),
             Scale(At(1), (0, new Vector3(1.2f, 1.5f, 1.2f)), (0.4f, new Vector3(2.5f, 1.5f, 2.5f)), (1f, new Vector3(3.2f, 1.5f, 3.2f))),
             Track(At(1), TrackProperty.Glow, Keyframe.At(0, 0), Keyframe.At(0.4f, 2f), Keyframe.At(1f, 0))));
         return root;

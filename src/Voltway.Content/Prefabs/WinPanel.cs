@@ -17,11 +17,12 @@ public static class WinPanel
         var panel = Ui.Rect(menuRoot, "WinPanel", Ui.Center, Vector2.Zero, new Vector2(900, 760)).Inactive();
         Ui.Image(panel, Ui.PanelColor, corner: 40);
         ScorePanel(panel);
-        var next = Ui.Button(panel, "Next", Ui.Bottom, new Vector2(250, 90), new Vector2(300, 110), caption: "NEXT");
+        var next = Ui.Button(panel, "Next", Ui.Bottom, new Vector2(260, 90), new Vector2(300, 110), caption: "NEXT");
         next.OnClick.AddPersistent(MenuInGamePrefab.MenuOf(next.GameObject, Menu.MenuType.none), nameof(Menu.gNextSceenMenuInGame));
-        var replay = Ui.Button(panel, "Replay", Ui.Bottom, new Vector2(-250, 90), new Vector2(300, 110), caption: "REPLAY");
+        var replay = Ui.Button(panel, "Replay", Ui.Bottom, new Vector2(-260, 90), new Vector2(300, 110), caption: "REPLAY");
         replay.OnClick.AddPersistent(MenuInGamePrefab.MenuOf(replay.GameObject, Menu.MenuType.RestartForScore), nameof(Menu.gSubMenuAction));
-        var levels = Ui.Button(panel, "Levels", Ui.Bottom, new Vector2(0, 90), new Vector2(160, 110), caption: "≡");
+        var levels = Ui.Button(panel, "Levels", Ui.Bottom, new Vector2(0, 90), new Vector2(180, 110), caption: "LEVELS");
+        levels.GameObject.GetChild(0).GetComponent<Label>().FontSize = 34;
         levels.OnClick.AddPersistent(MenuInGamePrefab.MenuOf(levels.GameObject, Menu.MenuType.MainMenu), nameof(Menu.gSubMenuAction));
         return panel;
     }

@@ -41,7 +41,9 @@ public static class PlayCanvas
         var button = hint.AddComponent<Button>();
         button.OnClick.AddPersistent(controller, nameof(Galaxy.gHintStart), hint);
         Ui.Text(Ui.Rect(hint, "Counter", Ui.Top, new Vector2(0, 30), new Vector2(150, 50)), "Count", "", 40, Look.Star);
-        Ui.Image(Ui.Fill(hint, "Icon", 30), Look.WarmLight, "bulb", blocks: false);
+        var icon = Ui.Fill(hint, "Icon", 30);
+        Ui.Image(icon, Look.WarmLight.WithAlpha(0), blocks: false);
+        UiIcons.Bulb(icon, 96, Look.WarmLight);
         Ui.Text(Ui.Rect(hint, "Caption", Ui.Bottom, new Vector2(0, 22), new Vector2(150, 40)), "Text", "HINT", 30, Ui.Accent);
         Ui.Image(Ui.Fill(hint, "Frame", -4), Ui.Accent.WithAlpha(0.25f), corner: 44, blocks: false);
         var active = Ui.Fill(hint, "Active", -8).Inactive();
@@ -67,13 +69,31 @@ public static class PlayCanvas
         Ui.Label(Ui.Fill(Ui.Rect(panel, "Description", Ui.Center, new Vector2(170, -20), new Vector2(680, 400)), "Text"), "", 32, Rgba.White,
             align: TextAnchor.UpperLeft);
         var pictures = Ui.Rect(panel, "Pictures", Ui.Left, new Vector2(200, -20), new Vector2(280, 280));
+        // One picture per page, named after its subject: the switch, the victory lamp, the start, the LED and the hint.
         foreach (var icon in new[] { "switch", "victory", "start", "bulb", "hint" })
-            Ui.Image(Ui.Fill(pictures, icon), Rgba.White, icon, blocks: false).GameObject.SetActive(false);
+            Picture(Ui.Fill(pictures, icon), icon).SetActive(false);
         var next = Ui.Button(panel, "Next", Ui.BottomRight, new Vector2(-110, 70), new Vector2(160, 90), caption: "NEXT");
         next.OnClick.AddPersistent(next.GameObject.AddComponent<Information>(), nameof(Information.gNext));
         var close = Ui.Button(panel, "Close", Ui.TopRight, new Vector2(-55, -55), new Vector2(80, 80), "close");
         close.OnClick.AddPersistent(close.GameObject.AddComponent<Information>(), nameof(Information.gClose));
         return panel;
+    }
+
+    private static GameObject Picture(GameObject picture, string subject)
+    {
+        Ui.Image(picture, Ui.ButtonColor, corner: 40, blocks: false);
+        switch (subject)
+        {
+            case "switch": UiIcons.KnifeSwitch(picture, 260); break;
+            case "victory":
+                UiIcons.Bulb(picture, 250, Look.VictoryLight);
+                Ui.Image(Ui.Rect(picture, "Star", Ui.Center, new Vector2(0, 42), new Vector2(90, 90)), Look.Star, "star", blocks: false);
+                break;
+            case "start": Ui.Image(Ui.Fill(picture, "Bolt", 50), Look.ReadOut, "bolt", blocks: false); break;
+            case "bulb": UiIcons.Led(picture, 250, Look.BlueLed); break;
+            default: UiIcons.Bulb(picture, 250, Look.WarmLight); break;
+        }
+        return picture;
     }
 
     /// <summary>"HelpButton": child 0 the question mark with its animations, child 1 the master `Information`.</summary>
