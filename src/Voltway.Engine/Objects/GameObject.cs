@@ -158,14 +158,22 @@ public sealed class GameObject
         _activeInHierarchy = now;
         // Parents turn on before their children and children turn off before their parents,
         // the order in which their components see the change.
-        if (!now) foreach (var child in _children.ToArray()) child.RefreshActive();
+        if (!now) RefreshChildren();
         if (Scene != null && !IsDestroyed)
         {
-            foreach (var component in ComponentList.ToArray())
+            using var components = new Snapshot<Component>(ComponentList);
+            foreach (var component in components.Items)
                 if (now) World.Current.ComponentBecameLive(component);
                 else component.LeaveLive();
         }
-        if (now) foreach (var child in _children.ToArray()) child.RefreshActive();
+        if (now) RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        if (_children.Count == 0) return;
+        using var children = new Snapshot<GameObject>(_children);
+        foreach (var child in children.Items) child.RefreshActive();
     }
 
     // ---- transform ----
@@ -354,8 +362,10 @@ public sealed class GameObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        foreach (var child in _children.ToArray()) child.DestroyNow();
-        foreach (var component in ComponentList.ToArray()) component.DestroyNow();
+        using (var children = new Snapshot<GameObject>(_children))
+            foreach (var child in children.Items) child.DestroyNow();
+        using (var components = new Snapshot<Component>(ComponentList))
+            foreach (var component in components.Items) component.DestroyNow();
         IsDestroyed = true;
         if (_parent != null) _parent._children.Remove(this);
         else Scene?.Roots.Remove(this);

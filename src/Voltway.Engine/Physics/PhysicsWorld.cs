@@ -57,8 +57,9 @@ public sealed class PhysicsWorld
     /// <summary>One step: move the bodies, update overlaps, raise the enter events.</summary>
     public void Step(float dt)
     {
-        foreach (var body in _bodies.ToArray())
-            if (body.IsActiveAndEnabled) body.Integrate(dt);
+        using (var bodies = new Snapshot<Rigidbody>(_bodies))
+            foreach (var body in bodies.Items)
+                if (body.IsActiveAndEnabled) body.Integrate(dt);
         if (_listDirty)
         {
             foreach (var c in _colliders) c.Listed = c.Registered;
@@ -135,7 +136,8 @@ public sealed class PhysicsWorld
     private static void Notify(GameObject target, Collider other)
     {
         if (target.IsDestroyed) return;
-        foreach (var component in target.Components.ToArray())
+        using var components = new Snapshot<Component>(target.ComponentList);
+        foreach (var component in components.Items)
             if (component.TypeInfo.HasTrigger && component.IsActiveAndEnabled)
                 component.OnTriggerEnter(other);
     }
