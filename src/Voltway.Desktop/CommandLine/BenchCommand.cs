@@ -20,7 +20,9 @@ public static class BenchCommand
         ["--toggle"] = true, ["--tap-start"] = true,
     };
 
-    private const int WarmUpLoads = 3;
+    // Enough loads that the code a load runs once per level is compiled at full speed, as it
+    // would be with quick compilation on (the runtime recompiles a method after 30 calls).
+    private const int WarmUpLoads = 30;
     private const int MeasuredLoads = 15;
     private const int MeasuredSteps = 400;
 
@@ -35,7 +37,9 @@ public static class BenchCommand
         Log.EchoToStandardError = false;
         string design = BenchDesigns.Largest();
         Print("design_tokens", design.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
-        Print("board_build_ms", Stats.Median(BoardBuilds(design)));
+        var (builds, allocated) = BoardBuilds(design);
+        Print("board_build_ms", Stats.Median(builds));
+        Print("board_build_alloc_mb", Stats.Median(allocated));
         var steps = PhysicsSteps(design);
         Print("physics_step_median_ms", Stats.Median(steps));
         Print("physics_step_p99_ms", Stats.Percentile(steps, 99));
@@ -46,21 +50,39 @@ public static class BenchCommand
     private static void Print(string name, double value) =>
         Console.Out.Write($"{name} {value.ToString("0.###", CultureInfo.InvariantCulture)}\n");
 
-    // Loading "GameSceneAuto" builds the board of the current design in its first frame.
-    private static List<double> BoardBuilds(string design)
+    // Loading "GameSceneAuto" builds the board of the current design in its first frame. What a
+    // load allocates is what the collector later has to go through.
+    private static (List<double> Times, List<double> Megabytes) BoardBuilds(string design)
     {
         var times = new List<double>();
+        var megabytes = new List<double>();
         for (int i = 0; i < WarmUpLoads + MeasuredLoads; i++)
         {
             var host = new HeadlessHost();
             var run = new LevelRun(new PlayOptions { Design = design });
+            Settle();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             run.Begin(host.World);
             host.RunFrame();
             clock.Stop();
-            if (i >= WarmUpLoads) times.Add(clock.Elapsed.TotalMilliseconds);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            if (i < WarmUpLoads) continue;
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            megabytes.Add(allocated / 1e6);
         }
-        return times;
+        return (times, megabytes);
+    }
+
+    // Each load starts from a collected heap. The game drops a level's objects when it loads the
+    // next scene; here each load has a world of its own and the last one stays reachable from
+    // the game's static fields until the new level replaces them, so a collection during the
+    // load would copy two boards, and the figure would mostly measure that.
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     // One gStartAutoDesign of level 101 on a fresh board, from the initial random state.
