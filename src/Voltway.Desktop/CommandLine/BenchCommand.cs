@@ -40,6 +40,9 @@ public static class BenchCommand
         var (builds, allocated) = BoardBuilds(design);
         Print("board_build_ms", Stats.Median(builds));
         Print("board_build_alloc_mb", Stats.Median(allocated));
+        // The first flow runs much of its code for the first time: its slowest steps would
+        // measure the compiler, so it is a warm-up.
+        PhysicsSteps(design);
         var steps = PhysicsSteps(design);
         Print("physics_step_median_ms", Stats.Median(steps));
         Print("physics_step_p99_ms", Stats.Percentile(steps, 99));
