@@ -115,8 +115,11 @@ public sealed class PhysicsWorld
 
     private void Consider(Collider c, Collider other)
     {
-        if (other == c || !other.Registered || !_candidateSeen.Add(other)) return;
+        if (other == c || !other.Registered) return;
         if (!c.IsTrigger && !other.IsTrigger) return;
+        // Most neighbours in the hash are apart: the bounds settle them before any table is
+        // looked at. A pair that does meet is tested once even when it shares several cells.
+        if (!c.BoundsMeet(other) || !_candidateSeen.Add(other)) return;
         var pair = Key(c, other);
         if (_overlapping.Contains(pair) || !c.Overlaps(other)) return;
         _overlapping.Add(pair);
