@@ -20,6 +20,9 @@ public static class GameContent
         _registered = true;
         BoardResources.Register();
         GameSceneAuto.Register();
+        IntroScene.Register();
+        LevelMenuScene.Register();
+        LvlScene.Register();
         ContentMaterials.Register();
         BulbModels.Register();
         LedModels.Register();
@@ -37,5 +40,7 @@ public static class GameContent
         MenuInGamePrefab.Register();
         ScoreMenuPrefab.Register();
         MoveButtonsPrefab.Register();
+        LeaderBoardScene.Register();
+        AdPanel.Register();
     }
 }

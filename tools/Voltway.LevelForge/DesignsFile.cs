@@ -1,5 +1,6 @@
 using System.Text;
 using Voltway.Game;
+using File = System.IO.File;
 
 namespace Voltway.LevelForge;
 

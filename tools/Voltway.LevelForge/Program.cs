@@ -1,4 +1,5 @@
 using Voltway.Game;
+using File = System.IO.File;
 using Voltway.LevelForge;
 
 // voltway level forge:

@@ -5,10 +5,10 @@ namespace Voltway.Content.Board;
 /// <summary>Materials of the board: dark matte board, copper and brass wires, glowing current.</summary>
 internal static class BoardMaterials
 {
-    /// <summary>Resource "darkMetal": the arms' line segments once set up.</summary>
+    /// <summary>Resource "darkMetal": the arms' line segments once set up, a dull copper wire that only glows when fed.</summary>
     public static Material DarkMetal() => new()
     {
-        Name = "darkMetal", Color = Rgba.FromBytes(62, 58, 54), Metallic = 0.75f, Roughness = 0.45f,
+        Name = "darkMetal", Color = Rgba.FromBytes(128, 84, 56), Metallic = 0.7f, Roughness = 0.5f,
     };
 
     /// <summary>Resource "TrspForCenter": a plain cell's centre in play, a faint copper stud.</summary>
@@ -34,17 +34,35 @@ internal static class BoardMaterials
 
     public static readonly Material Plate = new()
     {
-        Name = "BoardPlate", Color = Rgba.FromBytes(18, 38, 32), Metallic = 0.05f, Roughness = 0.95f,
+        Name = "BoardPlate", Color = Rgba.FromBytes(13, 19, 19), Metallic = 0f, Roughness = 1f,
+    };
+
+    /// <summary>The plate's printed traces: a shade lighter than the plate, a little sheen, never bright.</summary>
+    public static readonly Material Trace = new()
+    {
+        Name = "BoardTrace", Color = Rgba.FromBytes(21, 31, 29), Metallic = 0.2f, Roughness = 0.85f,
     };
 
     public static readonly Material SwitchBase = new()
     {
-        Name = "SwitchBase", Color = Rgba.FromBytes(34, 30, 30), Metallic = 0.1f, Roughness = 0.85f,
+        Name = "SwitchBase", Color = Rgba.FromBytes(58, 62, 70), Metallic = 0.1f, Roughness = 0.8f,
+    };
+
+    /// <summary>The knife switch's handle: the same glowing red as the start button, the board's sign for "tap here".</summary>
+    public static readonly Material SwitchHandle = new()
+    {
+        Name = "SwitchHandle", Color = Rgba.FromBytes(216, 30, 22), Emission = Rgba.FromBytes(150, 24, 12), Roughness = 0.4f,
     };
 
     public static readonly Material Current = new()
     {
         Name = "BoardCurrent", Color = Rgba.FromBytes(150, 235, 255), Emission = Rgba.FromBytes(120, 220, 255), Roughness = 0.2f,
+    };
+
+    /// <summary>A fed wire's bar: the current's colour, a little softer so the travelling pulse stands out on it.</summary>
+    public static readonly Material Bolt = new()
+    {
+        Name = "BoardBolt", Color = Rgba.FromBytes(120, 210, 240), Emission = Rgba.FromBytes(60, 150, 200), Roughness = 0.2f,
     };
 
     public static readonly Material WayMark = new()

@@ -28,19 +28,57 @@ internal static class BoardMeshes
     public static readonly Mesh EffectSpark = MeshFactory.Sphere("EffectSpark", 0.09f, 8, 12);
 
     // The switch, in world units: conducting along local y, its top facing local -z.
-    public static readonly Mesh SwitchBase = MeshFactory.Box("SwitchBase", new Vector3(1.6f, 4.4f, 0.3f));
-    public static readonly Mesh SwitchPost = Transformed(MeshFactory.Cylinder("SwitchPost", 0.32f, 0.7f, 16), AlongZ, "SwitchPost");
-    public static readonly Mesh SwitchGlow = MeshFactory.Box("SwitchGlow", new Vector3(0.45f, 3.8f, 0.08f));
-    public static readonly Mesh SwitchBlade = Transformed(MeshFactory.Box("SwitchBlade", new Vector3(0.32f, 3.3f, 0.14f)),
+    public static readonly Mesh SwitchBase = MeshFactory.Box("SwitchBase", new Vector3(2.1f, 4.7f, 0.35f));
+    public static readonly Mesh SwitchPost = Transformed(MeshFactory.Cylinder("SwitchPost", 0.42f, 0.8f, 16), AlongZ, "SwitchPost");
+    public static readonly Mesh SwitchGlow = MeshFactory.Box("SwitchGlow", new Vector3(0.7f, 3.9f, 0.08f));
+    // A broad blade and a big handle: the lever's angle reads from far away.
+    public static readonly Mesh SwitchBlade = Transformed(MeshFactory.Box("SwitchBlade", new Vector3(0.6f, 3.3f, 0.18f)),
         Matrix4x4.CreateTranslation(0, 1.6f, 0), "SwitchBlade");
-    public static readonly Mesh SwitchKnob = MeshFactory.Sphere("SwitchKnob", 0.38f, 10, 14);
+    public static readonly Mesh SwitchKnob = MeshFactory.Sphere("SwitchKnob", 0.55f, 10, 14);
     public static readonly Mesh SwitchSpark = MeshFactory.Sphere("SwitchSpark", 0.3f, 8, 12);
 
     // The way piece, in world units, lying flat on the board.
     public static readonly Mesh WayPad = MeshFactory.Cylinder("WayPad", 1.25f, 0.14f, 28);
     public static readonly Mesh WayMark = MeshFactory.Cylinder("WayMark", 0.7f, 0.05f, 20);
 
+    /// <summary>
+    /// The bright bar a fed arm shows over its wire, in the arm's frame: from the cell's centre
+    /// nearly to the neighbour's, just above the wire, so the pulse runs along the whole way.
+    /// </summary>
+    public static readonly Mesh Bolt = Transformed(MeshFactory.Box("Bolt", new Vector3(0.8f, 0.1f, 0.03f)),
+        Matrix4x4.CreateTranslation(0.5f, 0, -0.05f), "Bolt");
+
     public static readonly Mesh Plate = MeshFactory.Box("GalaxyPlate", new Vector3(150f, 1f, 120f));
+
+    /// <summary>The faint printed traces, vias and rim on the plate's top, one mesh for one draw.</summary>
+    public static readonly Mesh Traces = PlateTraces.Build();
+
+    /// <summary>One mesh made of copies of others, each moved by its matrix.</summary>
+    public static Mesh Merge(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Matrix)> parts)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        foreach (var (mesh, matrix) in parts)
+        {
+            int first = vertices.Count;
+            foreach (var v in mesh.Vertices) vertices.Add(Vector3.Transform(v, matrix));
+            foreach (var n in mesh.Normals) normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, matrix)));
+            foreach (int i in mesh.Indices) indices.Add(first + i);
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return new Mesh
+        {
+            Name = name, Shape = MeshShape.Custom, Vertices = vertices.ToArray(), Normals = normals.ToArray(),
+            Indices = indices.ToArray(), BoundsMin = min, BoundsMax = max,
+        };
+    }
 
     /// <summary>A copy of a mesh moved by a matrix (a rotation and a shift keep its winding).</summary>
     public static Mesh Transformed(Mesh source, Matrix4x4 matrix, string name)

@@ -48,13 +48,18 @@ public static class GalaxyBoard
         var renderer = plate.AddComponent<MeshRenderer>();
         renderer.Mesh = BoardMeshes.Plate;
         renderer.Material = BoardMaterials.Plate;
+        var traces = new GameObject("Traces", plate) { LocalPosition = new Vector3(0, 0.5f, 0) };
+        var tracesRenderer = traces.AddComponent<MeshRenderer>();
+        tracesRenderer.Mesh = BoardMeshes.Traces;
+        tracesRenderer.Material = BoardMaterials.Trace;
         return board;
     }
 
     /// <summary>
     /// The electricity effect that each arm copies to its cell's centre (the level controller's
     /// <c>Galaxy.gElectricity</c>): an inactive glowing ring with a spark, lying in the board's
-    /// plane, sized in the board's units.
+    /// plane, sized in the board's units, and the bright bar along the fed wire with its
+    /// travelling pulse, which turns itself along its arm.
     /// </summary>
     public static GameObject CreateElectricityTemplate(GameObject parent)
     {
@@ -70,6 +75,13 @@ public static class GalaxyBoard
         sparkRenderer.Mesh = BoardMeshes.EffectSpark;
         sparkRenderer.Material = BoardMaterials.Current;
         sparkRenderer.Glow = 1.5f;
+        var bolt = new GameObject("Bolt", effect);
+        var boltRenderer = bolt.AddComponent<MeshRenderer>();
+        boltRenderer.Mesh = BoardMeshes.Bolt;
+        boltRenderer.Material = BoardMaterials.Bolt;
+        // No glow: a halo round so long a part would smear over the neighbours; the pulse lights it.
+        boltRenderer.Pulse = 1f;
+        bolt.AddComponent<AlongArm>();
         effect.SetActive(false);
         return effect;
     }

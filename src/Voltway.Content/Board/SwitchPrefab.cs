@@ -29,7 +29,7 @@ internal static class SwitchPrefab
         var plate = new GameObject("Base", body) { LocalPosition = new Vector3(0, 0, -0.15f) };
         Show(plate, BoardMeshes.SwitchBase, BoardMaterials.SwitchBase);
         foreach (float y in new[] { -1.55f, 1.55f })
-            Show(new GameObject("Post", plate) { LocalPosition = new Vector3(0, y, -0.45f) }, BoardMeshes.SwitchPost, BoardMaterials.Brass);
+            Show(new GameObject("Post", plate) { LocalPosition = new Vector3(0, y, -0.5f) }, BoardMeshes.SwitchPost, BoardMaterials.Brass);
 
         var hinge = new GameObject("Hinge", body) { LocalPosition = new Vector3(0, -1.55f, -0.85f) };
         var lever = new GameObject("Lever", hinge);
@@ -45,7 +45,7 @@ internal static class SwitchPrefab
 
         var blade = new GameObject("Blade", lever);
         Show(blade, BoardMeshes.SwitchBlade, BoardMaterials.Copper);
-        Show(new GameObject("Knob", blade) { LocalPosition = new Vector3(0, 3.3f, -0.2f) }, BoardMeshes.SwitchKnob, BoardMaterials.SwitchBase);
+        Show(new GameObject("Knob", blade) { LocalPosition = new Vector3(0, 3.3f, -0.3f) }, BoardMeshes.SwitchKnob, BoardMaterials.SwitchHandle);
         blade.AddComponent<Animator>().AddState(new AnimationClip
         {
             Name = "Switch",

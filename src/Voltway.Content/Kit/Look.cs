@@ -37,15 +37,18 @@ public static class Look
     public static readonly Material Skin = Plain("Glove", new Rgba(0.97f, 0.97f, 0.97f), 0.7f);
     public static readonly Material Moon = Lit("Moon", new Rgba(0.85f, 0.86f, 0.8f), new Rgba(0.7f, 0.75f, 0.9f), 0.8f);
 
-    public static readonly Material Glass = Lit("BulbGlass", new Rgba(0.92f, 0.95f, 1f, 0.45f), WarmLight, 0.1f, transparent: true);
-    public static readonly Material Filament = Lit("Filament", new Rgba(0.5f, 0.35f, 0.2f), WarmLight, 0.5f);
-    public static readonly Material RedLedGlass = Lit("LedRed", new Rgba(0.55f, 0.08f, 0.06f, 0.85f), RedLed, 0.2f, transparent: true);
-    public static readonly Material BlueLedGlass = Lit("LedBlue", new Rgba(0.08f, 0.2f, 0.55f, 0.85f), BlueLed, 0.2f, transparent: true);
-    public static readonly Material WhiteLedGlass = Lit("LedWhite", new Rgba(0.6f, 0.62f, 0.66f, 0.85f), WhiteLed, 0.2f, transparent: true);
+    // Bulbs and LEDs give off no light of their own: unlit they are plain glass in their colour,
+    // and the glow their animations turn up lights them in that colour (warm glass, the LED's hue).
+    public static readonly Material Glass = new() { Name = "BulbGlass", Color = new Rgba(0.98f, 0.88f, 0.68f, 0.42f), Roughness = 0.1f, Transparent = true };
+    public static readonly Material Filament = Plain("Filament", new Rgba(0.62f, 0.4f, 0.18f), 0.5f);
+    public static readonly Material RedLedGlass = new() { Name = "LedRed", Color = new Rgba(0.62f, 0.09f, 0.07f, 0.9f), Roughness = 0.2f, Transparent = true };
+    public static readonly Material BlueLedGlass = new() { Name = "LedBlue", Color = new Rgba(0.09f, 0.24f, 0.66f, 0.9f), Roughness = 0.2f, Transparent = true };
+    public static readonly Material WhiteLedGlass = new() { Name = "LedWhite", Color = new Rgba(0.62f, 0.65f, 0.7f, 0.9f), Roughness = 0.2f, Transparent = true };
     public static readonly Material Spark = Lit("Spark", new Rgba(1f, 0.85f, 0.4f), new Rgba(1f, 0.7f, 0.2f), 0.3f);
     public static readonly Material Fire = Lit("Fire", new Rgba(1f, 0.45f, 0.1f, 0.85f), new Rgba(1f, 0.4f, 0.05f), 0.5f, transparent: true);
     public static readonly Material Tip = Lit("TipMarker", new Rgba(0.2f, 0.85f, 1f, 0.8f), Cyan, 0.3f, transparent: true);
-    public static readonly Material ReadOutScreen = Lit("ReadOutScreen", new Rgba(0.03f, 0.12f, 0.06f), ReadOut, 0.3f);
+    // A dark glass read-out: the bright digits on it are what glows.
+    public static readonly Material ReadOutScreen = Lit("ReadOutScreen", new Rgba(0.02f, 0.05f, 0.035f), new Rgba(0.02f, 0.07f, 0.04f), 0.3f);
     public static readonly Material Help = Lit("HelpIcon", new Rgba(0.1f, 0.55f, 1f), new Rgba(0.3f, 0.7f, 1f), 0.4f);
 
     public static Material Metal(string name, Rgba color, float roughness) =>

@@ -61,12 +61,13 @@ public static class BulbModels
     /// <summary>Socket (0), glass (1), filament (2), light (3) and the shards of a burst bulb (4, hidden).</summary>
     public static GameObject Parts(GameObject at, bool tall)
     {
-        float glassY = tall ? 2.6f : 2.1f;
-        var glassSize = tall ? new Vector3(1.7f, 2.9f, 1.7f) : new Vector3(2.5f, 2.5f, 2.5f);
-        Build.Solid(at, "Socket", Shapes.Rod, Look.Brass, new Vector3(0, 0.55f, 0), scale: new Vector3(1.4f, 1.1f, 1.4f));
+        // Chunky toy bulbs: a round one and a tall pear, both big enough to tell apart at a glance.
+        float glassY = tall ? 3.3f : 2.6f;
+        var glassSize = tall ? new Vector3(2.2f, 3.8f, 2.2f) : new Vector3(3.2f, 3.2f, 3.2f);
+        Build.Solid(at, "Socket", Shapes.Rod, Look.Brass, new Vector3(0, 0.6f, 0), scale: new Vector3(1.7f, 1.2f, 1.7f));
         Build.Solid(at, "Glass", Shapes.Ball, Look.Glass, new Vector3(0, glassY, 0), scale: glassSize);
-        Build.Solid(at, "Filament", Shapes.Ring, Look.Filament, new Vector3(0, glassY, 0), new Vector3(90, 0, 0), new Vector3(0.7f, 0.7f, 0.7f));
-        Build.Glow(at, "Light", Look.WarmLight, 0f, 14f, new Vector3(0, glassY, 0));
+        Build.Solid(at, "Filament", Shapes.Ring, Look.Filament, new Vector3(0, glassY, 0), new Vector3(90, 0, 0), new Vector3(1f, 1.6f, 1f));
+        Build.Glow(at, "Light", Look.WarmLight, 0f, 16f, new Vector3(0, glassY, 0));
         var shards = Build.Node(at, "Shards").Inactive();
         for (int i = 0; i < 5; i++)
         {
@@ -79,8 +80,8 @@ public static class BulbModels
 
     /// <summary>Lighting: the filament flares, the glass glows warm and the light comes up, then all stay lit.</summary>
     private static AnimationClip LightUp(string name) => Clip(name, 0.6f,
-        GlowFlare(At(Glass), 1.6f, 1.1f, 0.15f),
-        GlowFlare(At(Filament), 4f, 3f, 0.1f),
+        GlowFlare(At(Glass), 1.8f, 1.3f, 0.15f),
+        GlowFlare(At(Filament), 5f, 3.5f, 0.1f),
         Track(At(Light), TrackProperty.LightIntensity, Keyframe.At(0, 0), Keyframe.At(0.15f, 3.2f), Keyframe.At(0.4f, 2.4f)));
 
     /// <summary>A robot's blow: a last bright flash, then the glass is gone and only shards remain.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltway.Content.Kit;
 using Voltway.Engine;
+using Voltway.Game;
 using static Voltway.Content.Kit.Clips;
 
 namespace Voltway.Content.Prefabs;
@@ -31,11 +32,14 @@ public static class CreatureModels
         Animate(body.GetChild(0).GetChild(0),
             Loop("SpiderWalk", 0.4f, LegSwing(8, 0.4f, 25)),
             Clip("SpiderIdle", 0.3f, LegSwing(8, 0.3f, 0)));
-        GameParts.Add(body, "Spider");
+        body.AddComponent<Spider>();
         var spots = Spots(root, "Spots", "Untagged", 3.5f);
         var exit = Build.Node(root, "Exit", new Vector3(9f, 0.5f, 6f));
         Build.Box(exit, new Vector3(1f), trigger: false);
-        GameParts.Add(root, "Spider").Set("gPoints", spots).Set("gSpider", root).Set("gEscapePoint", exit);
+        var spider = root.AddComponent<Spider>();
+        spider.gPoints = spots;
+        spider.gSpider = root;
+        spider.gEscapePoint = exit;
         return root;
     }
 
@@ -48,14 +52,14 @@ public static class CreatureModels
         Animate(rig,
             Loop("MothFly", 0.2f, Flap(0.2f, 60)),
             Loop("MothIdle", 1.6f, Flap(1.6f, 15)));
-        GameParts.Add(body, "Moth");
+        body.AddComponent<Moth>();
         var spots = Spots(root, "Spots", "MothPoint", 4f);
-        foreach (var spot in spots.Children) GameParts.Add(spot, "Moth");
+        foreach (var spot in spots.Children) spot.AddComponent<Moth>();
         var escape = Build.Node(root, "Escape", new Vector3(0, 6f, 10f));
         escape.Tag = "MothEscapePoint";
-        GameParts.Add(escape, "Moth");
+        escape.AddComponent<Moth>();
         for (int i = 0; i < 2; i++) Build.Box(Build.Node(escape, "Away" + i, new Vector3(i == 0 ? -12f : 12f, 0, 0)), new Vector3(1f), trigger: false);
-        GameParts.Add(root, "Moth");
+        root.AddComponent<Moth>();
         return root;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltway.Content.Kit;
 using Voltway.Engine;
+using Voltway.Game;
 
 namespace Voltway.Content.Prefabs;
 
@@ -89,7 +90,7 @@ public static class DecorModels
         Build.Solid(root, "Stand", Shapes.Rod, Look.Brass, new Vector3(0, 0.4f, 0), scale: new Vector3(1.2f, 0.8f, 1.2f));
         var ringPivot = Build.Node(root, "RingPivot", new Vector3(0, 2f, 0));
         Build.Solid(ringPivot, "Ring", Shapes.Ring, Look.Brass, euler: new Vector3(70, 0, 0), scale: new Vector3(3.6f));
-        GameParts.Add(ringPivot.GetChild(0), "LunaRing").Set("gPowerOn", true);
+        ringPivot.GetChild(0).AddComponent<LunaRing>().gPowerOn = true;
         return root;
     }
 

@@ -24,30 +24,48 @@ public static class GearMachine
         var machine = Build.Node(parent, "Machine");
         var gear = machine.AddComponent<Gear>();
         var holder = Build.Node(machine, "LampHolder", scale: new Vector3(withGrowth ? 1.3f : 1f));
-        gear.Set("gLight", VictoryLamp(holder));
-        gear.Set("gTourSpeed", 40f);
+        gear.gLight = VictoryLamp(holder);
+        gear.gTourSpeed = 40f;
         var blast = RobotModel.Explosion(machine, "Explosion", new Vector3(0, 2.5f, -0.5f), 4f).Inactive();
-        gear.Set("gExplostion", blast);
+        gear.gExplostion = blast;
         if (!withGrowth) return machine;
 
         var baseBlock = Build.Node(machine, "Base");
         Build.Solid(baseBlock, "Column", Shapes.Cube, Look.Iron, new Vector3(0, -Height / 2 - 0.1f, 0.2f), scale: new Vector3(3.8f, Height - 0.2f, 2.6f));
-        Build.Solid(baseBlock, "Top", Shapes.Cube, Look.Brass, new Vector3(0, -0.2f, 0.2f), scale: new Vector3(4.2f, 0.3f, 3f));
+        Build.Solid(baseBlock, "Top", Shapes.Cube, Look.Iron, new Vector3(0, -0.2f, 0.2f), scale: new Vector3(4.2f, 0.3f, 3f));
         Build.Solid(baseBlock, "Foot", Shapes.Cube, Look.Brass, new Vector3(0, -Height + 0.15f, 0.2f), scale: new Vector3(4.4f, 0.3f, 3.2f));
-        gear.Set("gBase", baseBlock);
-        Gears(machine, gear);
-        Leds(machine, gear);
-        Connections(machine, gear);
-        Fires(machine, gear);
+        gear.gBase = baseBlock;
+        var gears = Gears(machine);
+        var leds = Leds(machine);
+        var rods = Connections(machine);
+        var fires = Fires(machine);
         var particles = Build.Node(machine, "Particles");
+        var bursts = new GameObject[2];
         for (int i = 1; i <= 2; i++)
         {
             var burst = Build.Node(particles, "Particle" + i, new Vector3(i == 1 ? -1.2f : 1.2f, 1.5f, -0.5f)).Inactive();
             for (int k = 0; k < 5; k++)
                 Build.Solid(burst, "Spark" + k, Shapes.Ball, Look.Spark, new Vector3(MathF.Cos(k * 1.3f), k * 0.35f, MathF.Sin(k * 1.3f)) * 0.8f, scale: new Vector3(0.2f));
-            gear.Set("gParticle" + i, burst);
+            bursts[i - 1] = burst;
         }
+        Wire(gear, gears, leds, rods, fires, bursts);
         return machine;
+    }
+
+    // The machine's parts are numbered fields of `Gear`; each list fills its fields in order.
+    private static void Wire(Gear gear, GameObject[] g, GameObject[] led, GameObject[] c, GameObject[] fire, GameObject[] particle)
+    {
+        (gear.gGear1, gear.gGear2, gear.gGear3, gear.gGear4, gear.gGear5, gear.gGear6) = (g[0], g[1], g[2], g[3], g[4], g[5]);
+        (gear.gGear7, gear.gGear8, gear.gGear9, gear.gGear10, gear.gGear11) = (g[6], g[7], g[8], g[9], g[10]);
+        (gear.gLed1, gear.gLed2, gear.gLed3, gear.gLed4, gear.gLed5, gear.gLed6) = (led[0], led[1], led[2], led[3], led[4], led[5]);
+        (gear.gConnection1, gear.gConnection2, gear.gConnection3, gear.gConnection4, gear.gConnection5, gear.gConnection6) =
+            (c[0], c[1], c[2], c[3], c[4], c[5]);
+        (gear.gConnection7, gear.gConnection8, gear.gConnection9, gear.gConnection10, gear.gConnection11, gear.gConnection12) =
+            (c[6], c[7], c[8], c[9], c[10], c[11]);
+        (gear.gConnection13, gear.gConnection14, gear.gConnection15, gear.gConnection16, gear.gConnection17, gear.gConnection18) =
+            (c[12], c[13], c[14], c[15], c[16], c[17]);
+        (gear.gFire1, gear.gFire2, gear.gFire3, gear.gFire4) = (fire[0], fire[1], fire[2], fire[3]);
+        (gear.gParticle1, gear.gParticle2) = (particle[0], particle[1]);
     }
 
     /// <summary>The big lamp with "LampVictoryDefault" (a soft idle glow) and "LampVictory" (lit for the win).</summary>
@@ -74,7 +92,7 @@ public static class GearMachine
         return lamp;
     }
 
-    private static void Gears(GameObject machine, Gear gear)
+    private static GameObject[] Gears(GameObject machine)
     {
         // Gears on the front face, large and small in mesh: x, y, diameter.
         var layout = new (float X, float Y, float Size)[]
@@ -83,6 +101,7 @@ public static class GearMachine
             (0.0f, -3.9f, 0.8f), (1.5f, -3.9f, 0.7f), (-1.6f, -4.2f, 0.6f), (0.55f, -2.0f, 0.6f), (-0.3f, -1.6f, 0.5f),
         };
         var gears = Build.Node(machine, "Gears", new Vector3(0, 0, -1.2f));
+        var made = new GameObject[layout.Length];
         for (int i = 0; i < layout.Length; i++)
         {
             var (x, y, size) = layout[i];
@@ -97,13 +116,15 @@ public static class GearMachine
                 tick.Volume = 0.25f;
                 tick.PlayOnAwake = true;
             }
-            gear.Set("gGear" + (i + 1), g);
+            made[i] = g;
         }
+        return made;
     }
 
-    private static void Leds(GameObject machine, Gear gear)
+    private static GameObject[] Leds(GameObject machine)
     {
         var leds = Build.Node(machine, "Leds");
+        var made = new GameObject[6];
         var colours = new[] { (Look.RedLedGlass, Look.RedLed), (Look.BlueLedGlass, Look.BlueLed), (Look.WhiteLedGlass, Look.WhiteLed) };
         for (int i = 0; i < 6; i++)
         {
@@ -117,33 +138,38 @@ public static class GearMachine
             Animate(led,
                 Clip("Lamp2Default", 0.2f, Glow(At(1), 0f, 0.4f, 0.2f), Light(At(3), 0f, 0.3f, 0.2f)),
                 Clip("Ampul2", 0.3f, GlowFlare(At(1), 3f, 2.2f, 0.08f), Light(At(3), 0.3f, 2f, 0.2f)));
-            gear.Set("gLed" + (i + 1), led);
+            made[i] = led;
         }
+        return made;
     }
 
-    private static void Connections(GameObject machine, Gear gear)
+    private static GameObject[] Connections(GameObject machine)
     {
         var rods = Build.Node(machine, "Connections", new Vector3(0, 0, -1.45f));
+        var made = new GameObject[18];
         for (int i = 0; i < 18; i++)
         {
             float y = -0.6f - (i % 9) * 0.45f;
             float x = i < 9 ? -0.6f + 0.15f * (i % 3) : 0.6f - 0.15f * (i % 3);
             var rod = Build.Solid(rods, "Connection" + (i + 1), Shapes.Rod, Look.Copper, new Vector3(x, y, 0), new Vector3(0, 0, i < 9 ? 70 : -70),
                 new Vector3(0.12f, 1.4f, 0.12f)).Inactive();
-            gear.Set("gConnection" + (i + 1), rod);
+            made[i] = rod;
         }
+        return made;
     }
 
-    private static void Fires(GameObject machine, Gear gear)
+    private static GameObject[] Fires(GameObject machine)
     {
         var fires = Build.Node(machine, "Fires");
+        var made = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
             var fire = Build.Node(fires, "Fire" + (i + 1), new Vector3(i < 2 ? -1.7f : 1.7f, -0.05f, i % 2 == 0 ? -1f : 1.3f)).Inactive();
             var flame = Build.Solid(fire, "Flame", Shapes.Spike, Look.Fire, new Vector3(0, 0.45f, 0), scale: new Vector3(0.45f, 0.9f, 0.45f));
             flame.GetComponent<MeshRenderer>().Glow = 1.5f;
             Build.Glow(fire, "Light", new Rgba(1f, 0.5f, 0.15f), 1.2f, 6f, new Vector3(0, 0.6f, 0));
-            gear.Set("gFire" + (i + 1), fire);
+            made[i] = fire;
         }
+        return made;
     }
 }

@@ -23,9 +23,8 @@ public static class HelpIconModel
         Build.Text3D(badge, "Mark", "?", 1.6f, Rgba.White, new Vector3(0, 0, -0.25f), Vector3.Zero);
         Build.Box(badge, new Vector3(2.4f, 2.4f, 1f), trigger: true);
         root.AddComponent<HelpAndTip>();
-        var information = GameParts.Add(root, "Information");
-        var button = root.AddComponent<Button>();
-        if (information != null) button.OnClick.AddPersistent(information, "gButtonHelpOpen");
+        var information = root.AddComponent<Information>();
+        root.AddComponent<Button>().OnClick.AddPersistent(information, nameof(Information.gButtonHelpOpen));
         return root;
     }
 }

@@ -24,10 +24,11 @@ public static class LedModels
     private static GameObject Led(string name, Material glass, Rgba color)
     {
         var root = Build.Template(name, name);
-        Parts(root, glass, color, 1f);
+        // Board LEDs are drawn large: a small dome would vanish at the play camera's distance.
+        Parts(root, glass, color, 1.6f);
         Animate(root,
             Clip("Led", 0.3f,
-                GlowFlare(At(Dome), 3f, 2.2f, 0.08f),
+                GlowFlare(At(Dome), 3.2f, 2.4f, 0.08f),
                 Track(At(Light), TrackProperty.LightIntensity, Keyframe.At(0, 0), Keyframe.At(0.08f, 2.5f), Keyframe.At(0.2f, 1.8f))),
             Clip("LedRobot", 0.4f,
                 Track(At(Dome), TrackProperty.Glow, Keyframe.At(0, 4f), Keyframe.At(0.1f, 0)),

@@ -45,7 +45,10 @@ public static class MenuInGamePrefab
         MenuOf(level, Menu.MenuType.Lvl);
         Ui.Text(level, "Number", "1", 46, Ui.Accent);
 
-        GameParts.Add(root, "MenuInGame").Set("gCanvas", root).Set("gMenuLight", light).Set("gMenuButon", menuButton.GameObject);
+        var inGame = root.AddComponent<MenuInGame>();
+        inGame.gCanvas = root;
+        inGame.gMenuLight = light;
+        inGame.gMenuButon = menuButton.GameObject;
         return root;
     }
 
@@ -64,19 +67,24 @@ public static class MenuInGamePrefab
         for (int i = 0; i < rows.Length; i++)
         {
             var button = Ui.Button(panel, rows[i].Name, Ui.Top, new Vector2(0, -100 - 140 * i), new Vector2(480, 110), caption: rows[i].Caption);
-            var menu = MenuOf(button.GameObject, rows[i].Type).Set("gAudioMenu", audio);
+            var menu = MenuOf(button.GameObject, rows[i].Type);
+            menu.gAudioMenu = audio;
             button.OnClick.AddPersistent(menu, nameof(Menu.gSubMenuAction));
         }
         var audioButton = Ui.Button(panel, "AudioButton", Ui.Top, new Vector2(0, -520), new Vector2(480, 110), caption: "SOUND");
-        audioButton.OnClick.AddPersistent(MenuOf(audioButton.GameObject, Menu.MenuType.none).Set("gAudioMenu", audio), "gAudioMenuOpen");
+        var audioOpen = MenuOf(audioButton.GameObject, Menu.MenuType.none);
+        audioOpen.gAudioMenu = audio;
+        audioButton.OnClick.AddPersistent(audioOpen, nameof(Menu.gAudioMenuOpen));
 
         // The audio panel goes last so it draws over the buttons.
         audio.SiblingIndex = panel.ChildCount;
         Ui.Image(audio, Ui.PanelColor, corner: 30);
-        Volume(audio, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, "gVoiceSlider", 90);
-        Volume(audio, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, "gMusicSlider", -50);
+        Volume(audio, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 90);
+        Volume(audio, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), -50);
         var close = Ui.Button(audio, "Close", Ui.TopRight, new Vector2(-45, -45), new Vector2(70, 70), "close");
-        close.OnClick.AddPersistent(MenuOf(close.GameObject, Menu.MenuType.none).Set("gAudioMenu", audio), "gAudioMenuClose");
+        var audioClose = MenuOf(close.GameObject, Menu.MenuType.none);
+        audioClose.gAudioMenu = audio;
+        close.OnClick.AddPersistent(audioClose, nameof(Menu.gAudioMenuClose));
     }
 
     private static void Volume(GameObject audio, string name, string caption, Menu.MenuType type, string handler, float y)
@@ -88,7 +96,8 @@ public static class MenuInGamePrefab
         slider.SetValueWithoutNotify(1f);
         var muted = Ui.Rect(track, "Muted", Ui.Left, new Vector2(-40, 0), new Vector2(50, 50)).Inactive();
         Ui.Image(muted, Look.RedLed, "mute", blocks: false);
-        var menu = MenuOf(track, type).Set("gSubMenuObject", muted);
+        var menu = MenuOf(track, type);
+        menu.gSubMenuObject = muted;
         slider.OnValueChanged.AddPersistent(menu, handler);
     }
 
@@ -105,7 +114,7 @@ public static class MenuInGamePrefab
         button.GetComponent<Image>().Color = Ui.ButtonColor.WithAlpha(0.4f);
         Ui.Image(Ui.Fill(button.GameObject, "Close", 30), Look.RedLed, "close", blocks: false).GameObject.SetActive(false);
         var menu = MenuOf(button.GameObject, Menu.MenuType.none);
-        button.OnClick.AddPersistent(menu, "gOpenView");
+        button.OnClick.AddPersistent(menu, nameof(Menu.gOpenView));
         Animate(group, Loop("OpenView", 1.2f,
             Track(At(0), TrackProperty.LocalScale, Keyframe.At(0, 1, 1, 1), Keyframe.At(0.6f, 1.15f, 1.15f, 1), Keyframe.At(1.2f, 1, 1, 1)))).Enabled = false;
         GameParts.Initial(group, "OpenView");

@@ -17,12 +17,14 @@ public static class MoveButtonsPrefab
         var root = Build.Template("Move1");
         root.AddComponent<UiRect>().Place(Ui.BottomLeft, new Vector2(190, 190), new Vector2(300, 300));
         var arrows = new (string Name, Vector2 Position)[] { ("Up", new(0, 95)), ("Down", new(0, -95)), ("Left", new(-95, 0)), ("Right", new(95, 0)) };
-        foreach (var (name, position) in arrows)
+        for (int i = 0; i < arrows.Length; i++)
         {
+            var (name, position) = arrows[i];
             var button = Ui.Button(root, "Move" + name, Ui.Center, position, new Vector2(90, 90), "arrow" + name.ToLowerInvariant());
             var control = button.GameObject.AddComponent<Voltway.Game.Camera>();
-            button.OnPointerDown.AddPersistent(control, "gMoveStart", name);
-            button.OnPointerUp.AddPersistent(control, "gMoveStop");
+            // The move start takes a number it does not use; each arrow passes its own.
+            button.OnPointerDown.AddPersistent(control, nameof(Voltway.Game.Camera.gMoveStart), i);
+            button.OnPointerUp.AddPersistent(control, nameof(Voltway.Game.Camera.gMoveStop));
         }
         return root;
     }

@@ -1,4 +1,3 @@
-using Voltway.Content.Kit;
 using Voltway.Engine;
 using Voltway.Game;
 
@@ -15,9 +14,9 @@ public sealed class RobotBodyCues : Component
 
     public void WalkOff() => Walk(false);
 
-    public void HitOn() => GetComponent<RobotWay>().Set("gRobotHit", true);
+    public void HitOn() => GetComponent<RobotWay>().gRobotHit = true;
 
-    public void HitOff() => GetComponent<RobotWay>().Set("gRobotHit", false);
+    public void HitOff() => GetComponent<RobotWay>().gRobotHit = false;
 
     /// <summary>Shows the robot root's child 1 → child 0, whose `RobotParams` frees the robot.</summary>
     public void Release()
@@ -26,5 +25,5 @@ public sealed class RobotBodyCues : Component
         if (root != null && root.ChildCount > 1 && root.GetChild(1).ChildCount > 0) root.GetChild(1).GetChild(0).SetActive(true);
     }
 
-    private void Walk(bool on) => GetComponent<RobotWay>().Set("gMoveStart", on);
+    private void Walk(bool on) => GetComponent<RobotWay>().gMoveStart = on;
 }

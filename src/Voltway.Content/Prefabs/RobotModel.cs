@@ -40,13 +40,13 @@ public static class RobotModel
         hum.Volume = 0.4f;
 
         var attack = Build.Node(root, "Attack", new Vector3(0, 0, 4f), new Vector3(90, 0, 0), new Vector3(size));
-        GameParts.Add(attack, "RobotAttack");
+        attack.AddComponent<RobotAttack>();
         Build.Box(attack, new Vector3(2.4f, 3f, 2.4f), trigger: true, center: new Vector3(0, 0.5f, 0));
         var body = Build.Node(attack, "Body");
-        robot.Set("gHeadLight", Body(body));
+        robot.gHeadLight = Body(body);
 
         var release = Build.Node(root, "Params");
-        GameParts.Add(Build.Node(release, "Release").Inactive(), "RobotParams");
+        Build.Node(release, "Release").Inactive().AddComponent<RobotParams>();
         Explosion(root, "Explosion2", new Vector3(0, 0, 4.5f), 3f).Inactive();
         return root;
     }
@@ -81,9 +81,11 @@ public static class RobotModel
         Explosion(body, "Explosion1", new Vector3(0, 0.5f, 0), 2f).Inactive();
 
         Animate(body, WalkState(), TurnState(), StopState(), AttackState(), CreatedState());
-        body.AddComponent<RobotWay>().Set("gMoveSpeed", 0.06f);
+        body.AddComponent<RobotWay>().gMoveSpeed = 0.06f;
         var gear = body.AddComponent<Gear>();
-        gear.Set("gGear1", g1).Set("gGear2", g2).Set("gTourSpeed", 120f);
+        gear.gGear1 = g1;
+        gear.gGear2 = g2;
+        gear.gTourSpeed = 120f;
         body.AddComponent<RobotBodyCues>();
         return headLamp;
     }
@@ -101,8 +103,8 @@ public static class RobotModel
         var blast = Build.Solid(parent, name, Shapes.Ball, Look.Fire, position, scale: new Vector3(size * 0.4f));
         blast.GetComponent<MeshRenderer>().Glow = 2f;
         Build.Glow(blast, "Flash", new Rgba(1f, 0.6f, 0.2f), 6f, 20f);
-        GameParts.Add(blast, "Explositon").Set("gExplositonWide", size);
-        GameParts.Add(blast, "Effects").Set("gCamTrhill", true);
+        blast.AddComponent<Explositon>().gExplositonWide = size;
+        blast.AddComponent<Effects>().gCamTrhill = true;
         return blast;
     }
 

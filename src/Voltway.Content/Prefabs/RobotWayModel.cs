@@ -11,6 +11,9 @@ namespace Voltway.Content.Prefabs;
 /// </summary>
 public static class RobotWayModel
 {
+    // Dull amber footprints: they show the robot's way without outshining the wires.
+    private static readonly Material Footprint = Look.Plain("Footprint", new Rgba(0.42f, 0.33f, 0.12f), 0.85f);
+
     public static void Register() => Resources.Register("RobotWay", () => Create());
 
     private static GameObject Create()
@@ -22,7 +25,7 @@ public static class RobotWayModel
         for (int i = 0; i < 4; i++)
         {
             var step = new Vector3(i % 2 == 0 ? -0.45f : 0.45f, 0, -1.2f + 0.8f * i);
-            Build.Solid(marks, "Step" + i, Shapes.Cube, Look.Yellow, step, scale: new Vector3(0.5f, 0.08f, 0.7f));
+            Build.Solid(marks, "Step" + i, Shapes.Ball, Footprint, step, scale: new Vector3(0.45f, 0.06f, 0.65f));
         }
         var start = Build.Solid(marks, "StartMark", Shapes.Ring, Look.Yellow, new Vector3(0, 0.05f, 0), scale: new Vector3(3f, 1f, 3f));
         start.GetComponent<MeshRenderer>().Glow = 1f;

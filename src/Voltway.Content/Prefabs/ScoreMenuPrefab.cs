@@ -21,10 +21,10 @@ public static class ScoreMenuPrefab
         Ui.Image(Ui.Rect(root, "Star", Ui.Left, new Vector2(55, 0), new Vector2(76, 76)), Look.Star, "star", blocks: false);
         var total = Ui.Rect(root, "Total", Ui.Left, new Vector2(170, 12), new Vector2(140, 60));
         Ui.Label(total, "0", 52, Look.Star, bold: true);
-        total.AddComponent<ScoreText>().Set("gTextType", "TotalScore");
+        total.AddComponent<ScoreText>().gTextType = ScoreText.gScoreTextType.TotalScore;
         var level = Ui.Rect(root, "LevelScore", Ui.Right, new Vector2(-60, -28), new Vector2(100, 40));
         Ui.Label(level, "0", 30, Rgba.White);
-        level.AddComponent<ScoreText>().Set("gTextType", "LevelScore");
+        level.AddComponent<ScoreText>().gTextType = ScoreText.gScoreTextType.LevelScore;
         return root;
     }
 }

@@ -52,9 +52,10 @@ public static class StartModel
     {
         // 0: the case, 1: the slanted read-out screen, 2: "Electric", 3: the power lamp.
         Place(body, Build.Solid(body, "Case", Shapes.Cube, Look.Housing), new Vector3(0, 1.2f, 0), default, new Vector3(3.8f, 2.4f, 3.2f));
-        Place(body, Build.Solid(body, "Screen", Shapes.Cube, Look.ReadOutScreen), new Vector3(0, 2.85f, 0.7f), new Vector3(Look.ViewTilt, 0, 0), new Vector3(3f, 1.7f, 0.25f));
-        var electric = Place(body, Build.Node(body, "Electric"), new Vector3(0, 2.97f, 0.58f), default, Vector3.One);
-        ReadOut(electric, "15", 1.3f);
+        // The screen leans back square to the play camera; the digits stand just in front of its face.
+        Place(body, Build.Solid(body, "Screen", Shapes.Cube, Look.ReadOutScreen), new Vector3(0, 3.05f, 0.75f), new Vector3(Look.ViewTilt, 0, 0), new Vector3(3.6f, 2.2f, 0.25f));
+        var electric = Place(body, Build.Node(body, "Electric"), new Vector3(0, 3.2f, 0.62f), default, Vector3.One);
+        ReadOut(electric, "15", 2.1f);
         var lamp = Place(body, Build.Node(body, "PowerLamp"), new Vector3(1.35f, 2.4f, -1.05f), default, Vector3.One);
         Build.Solid(lamp, "Dome", Shapes.Ball, Look.Tip, scale: new Vector3(0.55f, 0.45f, 0.55f));
 
@@ -85,7 +86,7 @@ public static class StartModel
     public static GameObject ReadOut(GameObject holder, string text, float size)
     {
         var value = Build.Text3D(holder, "Value", text, size, Look.ReadOut);
-        GameParts.Add(value, "Text");
+        value.AddComponent<Text>();
         return value;
     }
 

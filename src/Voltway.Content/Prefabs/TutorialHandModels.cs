@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltway.Content.Kit;
 using Voltway.Engine;
+using Voltway.Game;
 using static Voltway.Content.Kit.Clips;
 
 namespace Voltway.Content.Prefabs;
@@ -28,7 +29,7 @@ public static class TutorialHandModels
         Build.Solid(hand, "Cuff", Shapes.Rod, Look.Tip, new Vector3(0, 2.1f, 0), scale: new Vector3(1.5f, 0.4f, 0.8f));
         var ring = Build.Solid(root, "Press", Shapes.Ring, Look.Tip, new Vector3(0, 0.8f, 0), scale: new Vector3(2.5f, 1.5f, 2.5f));
         ring.GetComponent<MeshRenderer>().Glow = 1f;
-        GameParts.Add(root, "Tutorial");
+        root.AddComponent<Tutorial>();
         Animate(root, Loop("HandButton", 1f,
             Move(At(0), (0, new Vector3(0.6f, 5f, -1.2f)), (0.35f, new Vector3(0.6f, 3.2f, -1.2f)), (0.5f, new Vector3(0.6f, 3.2f, -1.2f)), (1f, new Vector3(0.6f, 5f, -1.2f))),
             Scale(At(1), (0, new Vector3(1.2f, 1.5f, 1.2f)), (0.4f, new Vector3(2.5f, 1.5f, 2.5f)), (1f, new Vector3(3.2f, 1.5f, 3.2f))),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltway.Content.Kit;
 using Voltway.Engine;
+using Voltway.Game;
 
 namespace Voltway.Content.Prefabs;
 
@@ -27,7 +28,7 @@ public static class VictoryLampModels
         GearMachine.Create(frame, withGrowth: true);
         var robot = Build.Node(root, "MachineRobot", new Vector3(2.6f, -0.4f, 0f));
         RobotModel.Fill(robot, "Robot", colliderEnabled: true, size: 0.6f);
-        root.GetChild(0).GetChild(0).GetComponent<Voltway.Game.Gear>().Set("gRobot", robot);
+        root.GetChild(0).GetChild(0).GetComponent<Gear>().gRobot = robot;
         return root;
     }
 
@@ -42,7 +43,7 @@ public static class VictoryLampModels
         lamp.GetChild(1).GetComponent<MeshRenderer>().Material = Look.Moon;
         var ring = Build.Node(lamp, "RingPivot", new Vector3(0, 2.5f, 0));
         Build.Solid(ring, "Ring", Shapes.Ring, Look.Brass, euler: new Vector3(90, 0, 0), scale: new Vector3(4.2f));
-        Kit.GameParts.Add(ring.GetChild(0), "LunaRing").Set("gPowerOn", true);
+        ring.GetChild(0).AddComponent<LunaRing>().gPowerOn = true;
         return root;
     }
 }

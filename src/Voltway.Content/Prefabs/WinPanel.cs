@@ -53,8 +53,11 @@ public static class WinPanel
         var reward = Ui.Rect(score, "Reward", Ui.Bottom, new Vector2(0, -30), new Vector2(600, 50)).Inactive();
         Ui.Label(reward, "WELL DONE!", 40, Look.Cyan, bold: true);
 
-        var menu = MenuInGamePrefab.MenuOf(score, Menu.MenuType.ScoreMenu)
-            .Set("gScoreText", level).Set("gScoreTextTotal", total).Set("gStars", stars).Set("gLevelCompleteText", complete);
+        var menu = MenuInGamePrefab.MenuOf(score, Menu.MenuType.ScoreMenu);
+        menu.gScoreText = level;
+        menu.gScoreTextTotal = total;
+        menu.gStars = stars;
+        menu.gLevelCompleteText = complete;
         var appear = score.AddComponent<StartCall>();
         appear.gTarget = menu;
         appear.gMethod = "ScoreMenu";

@@ -33,6 +33,7 @@ public static class GameSceneAuto
         galaxy.AddComponent<Menu>();
         DragSurface();
         PlayCanvas.Create(controller);
+        MenuSceneParts.DeveloperAids();
     }
 
     private static void Lights()
@@ -60,6 +61,7 @@ public static class GameSceneAuto
         };
         camera.AddComponent<CameraLens>().FieldOfView = 60f;
         camera.AddComponent<Voltway.Game.Camera>();
+        camera.AddComponent<KeyboardCamera>();
         camera.AddComponent<Massage>();
         camera.AddComponent<TutorialStepList>();
         Animate(camera,
@@ -79,10 +81,10 @@ public static class GameSceneAuto
         Build.Box(surface, new Vector3(420, 1, 320), trigger: false);
         var control = surface.AddComponent<Voltway.Game.Camera>();
         var events = surface.AddComponent<PointerEvents>();
-        events.OnPointerDown.AddPersistent(control, "gDown");
-        events.OnBeginDrag.AddPersistent(control, "gDragStartTrigger");
-        events.OnDrag.AddPersistent(control, "gDragStart");
-        events.OnEndDrag.AddPersistent(control, "gDragEndTrigger");
-        events.OnPointerUp.AddPersistent(control, "gUp");
+        events.OnPointerDown.AddPersistent(control, nameof(Voltway.Game.Camera.gDown));
+        events.OnBeginDrag.AddPersistent(control, nameof(Voltway.Game.Camera.gDragStartTrigger));
+        events.OnDrag.AddPersistent(control, nameof(Voltway.Game.Camera.gDragStart));
+        events.OnEndDrag.AddPersistent(control, nameof(Voltway.Game.Camera.gDragEndTrigger));
+        events.OnPointerUp.AddPersistent(control, nameof(Voltway.Game.Camera.gUp));
     }
 }

@@ -9,7 +9,8 @@ namespace Voltway.Content.Scenes;
 /// <summary>
 /// The play scene's screen canvas: the button canvas `Menu` (which makes the sound bank, the
 /// in-game menu and the score panel when it starts), the hint button, the help-open button
-/// "HelpButton" with the master information panel, and the level number.
+/// "HelpButton" with the master information panel, the level number, and the rewarded video
+/// (`PlayAds`).
 /// </summary>
 public static class PlayCanvas
 {
@@ -24,7 +25,8 @@ public static class PlayCanvas
         HelpButton(canvas, panel);
         var level = Ui.Rect(canvas, "LevelText", Ui.BottomLeft, new Vector2(170, 50), new Vector2(300, 60));
         Ui.Label(level, "Level: 1", 40, Rgba.White, bold: true);
-        level.AddComponent<ScoreText>().Set("gTextType", "Level");
+        level.AddComponent<ScoreText>().gTextType = ScoreText.gScoreTextType.Level;
+        PlayAds.Create(canvas);
         return canvas;
     }
 
@@ -48,9 +50,8 @@ public static class PlayCanvas
         Ui.Image(help, Look.BlueLed, corner: 32);
         Ui.Text(help, "Mark", "?", 44);
         help.AddComponent<HelpAndTip>().gHelpType = Global.gObjectType.WoodenChest;
-        var information = GameParts.Add(help, "Information");
-        var helpButton = help.AddComponent<Button>();
-        if (information != null) helpButton.OnClick.AddPersistent(information, "gButtonHelpOpen");
+        var information = help.AddComponent<Information>();
+        help.AddComponent<Button>().OnClick.AddPersistent(information, nameof(Information.gButtonHelpOpen));
         var remain = Ui.Fill(hint, "RemainLight", -14).Inactive();
         Ui.Image(remain, Look.Star.WithAlpha(0.5f), corner: 54, blocks: false);
         Animate(hint, Clip("HintActive", 0.5f, Show(At(4), true)));
@@ -69,11 +70,9 @@ public static class PlayCanvas
         foreach (var icon in new[] { "switch", "victory", "start", "bulb", "hint" })
             Ui.Image(Ui.Fill(pictures, icon), Rgba.White, icon, blocks: false).GameObject.SetActive(false);
         var next = Ui.Button(panel, "Next", Ui.BottomRight, new Vector2(-110, 70), new Vector2(160, 90), caption: "NEXT");
-        var nextInfo = GameParts.Add(next.GameObject, "Information");
-        if (nextInfo != null) next.OnClick.AddPersistent(nextInfo, "gNext");
+        next.OnClick.AddPersistent(next.GameObject.AddComponent<Information>(), nameof(Information.gNext));
         var close = Ui.Button(panel, "Close", Ui.TopRight, new Vector2(-55, -55), new Vector2(80, 80), "close");
-        var closeInfo = GameParts.Add(close.GameObject, "Information");
-        if (closeInfo != null) close.OnClick.AddPersistent(closeInfo, "gClose");
+        close.OnClick.AddPersistent(close.GameObject.AddComponent<Information>(), nameof(Information.gClose));
         return panel;
     }
 
@@ -92,8 +91,8 @@ public static class PlayCanvas
             Loop("QuestionMark", 1f, Track(At(1), TrackProperty.Active, Keyframe.At(0, 1), Keyframe.At(0.5f, 0))));
         GameParts.Initial(mark, "QuestionMark");
         var master = Ui.Fill(help, "Information");
-        var information = GameParts.Add(master, "Information").Set("gInformationObject", panel);
-        var button = help.AddComponent<Button>();
-        if (information != null) button.OnClick.AddPersistent(information, "gInfoActivePassive");
+        var information = master.AddComponent<Information>();
+        information.gInformationObject = panel;
+        help.AddComponent<Button>().OnClick.AddPersistent(information, nameof(Information.gInfoActivePassive));
     }
 }

@@ -9,10 +9,12 @@ public static class CommandLineApp
 
     public static IReadOnlyList<CommandInfo> Commands { get; } = new List<CommandInfo>
     {
-        new("", "voltway [--dev] [--scene NAME] [--record-audio FILE.wav]", "open the game window",
+        new("", "voltway [--level N | --scene NAME] [--dev] [--data-dir DIR] [--record-audio FILE.wav]",
+            "open the game window, in the intro (or straight in level N, or on a scene)",
             new Dictionary<string, bool>
             {
-                ["--data-dir"] = true, ["--help"] = false, ["--dev"] = false, ["--scene"] = true, [RecordAudioOption.Name] = true,
+                ["--data-dir"] = true, ["--help"] = false, ["--dev"] = false, ["--scene"] = true, ["--level"] = true,
+                [RecordAudioOption.Name] = true,
             },
             a => a.Has("--help") ? PrintHelp() : WindowCommand.Run(a)),
         new("designs", "voltway designs", "print every built-in design as LEVEL<TAB>DESIGN", DataDirOnly, DesignsCommand.Run),
@@ -58,19 +60,21 @@ public static class CommandLineApp
         Console.WriteLine();
         Console.WriteLine("Options:");
         Console.WriteLine("  --data-dir DIR   keep progress and settings in DIR (also: VOLTWAY_DATA_DIR)");
-        Console.WriteLine("  --dev            let Space and O reach the developer shortcuts");
+        Console.WriteLine("  --dev            let Space and O reach the developer shortcuts (Space deletes all stored data, O opens levels 1 to 15)");
+        Console.WriteLine("  --level N        open the window straight in level N");
         Console.WriteLine("  --scene NAME     open the window on a registered scene");
         Console.WriteLine("  --record-audio FILE.wav   write what the game sounded to FILE.wav (window and play)");
         Console.WriteLine("  --help           this text");
         return 0;
     }
 
-    /// <summary>Opens the player's store (or the one <c>--data-dir</c> names) and the log file beside it.</summary>
+    /// <summary>Opens the player's store (or the one <c>--data-dir</c> names), the log file and the services' settings and leaderboard beside it.</summary>
     public static string OpenPlayerData(ParsedArgs args)
     {
         string dir = DataDirectory.Resolve(args.Get("--data-dir"));
         Log.AttachFile(dir);
         Prefs.Store = PreferenceStore.Open(dir);
+        Services.UseDataDirectory(dir);
         return dir;
     }
 }

@@ -1,20 +1,30 @@
 using Voltway.Desktop.Audio;
+using Voltway.Desktop.Play;
 using Voltway.Desktop.Window;
 using Voltway.Engine;
 
 namespace Voltway.Desktop.CommandLine;
 
-/// <summary>Runs the game in a window with the player's own data, its sound on the sound device.</summary>
+/// <summary>
+/// Runs the game in a window with the player's own data, its sound on the sound device: from the
+/// intro, or straight in the level <c>--level</c> names.
+/// </summary>
 public static class WindowCommand
 {
     public static int Run(ParsedArgs args)
     {
         args.RequireNoPositionals();
+        int? level = args.GetInt("--level");
+        if (level is < 1) throw new UsageException("--level needs a level number of 1 or more");
+        if (level != null && args.Has("--scene")) throw new UsageException("give one of --level and --scene");
         string dir = CommandLineApp.OpenPlayerData(args);
         ContentSetup.RegisterAll();
-        string scene = args.Get("--scene") ?? (Scenes.IsRegistered(ContentSetup.FirstScene) ? ContentSetup.FirstScene : null);
-        if (scene != null && !Scenes.IsRegistered(scene)) throw new UsageException($"no scene named \"{scene}\"");
+        // The shortcuts must be on before the first scene is built, or it carries none.
         DeveloperSwitch.Apply(args.Has("--dev"));
+        string scene = args.Get("--scene");
+        if (scene != null && !Scenes.IsRegistered(scene)) throw new UsageException($"no scene named \"{scene}\"");
+        if (scene == null) scene = GameStart.Prepare(level);
+        else if (GameStart.PhotographedScenes.Contains(scene)) GameStart.PrepareScene(scene);
         using var recorder = RecordAudioOption.Open(args);
         recorder?.Attach(World.Current.Audio);
         // The sound device plays while the window runs; the recorder closes after it.

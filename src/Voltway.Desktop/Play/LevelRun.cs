@@ -7,7 +7,8 @@ namespace Voltway.Desktop.Play;
 /// <summary>
 /// Plays one level through the real scene, scripted: loads "GameSceneAuto" for the level or
 /// design, taps the switch mechanisms and the start switch (or the hint button) at their
-/// times, and runs until the victory is scored, the first failure restarts, or time runs out.
+/// times, and runs until the victory is scored, the first failure restarts, or time runs out;
+/// a followed run goes on through the next level or the restart until its time runs out.
 /// The same run drives the headless <c>play</c> command, the window's <c>shot</c> and tests.
 /// </summary>
 public sealed class LevelRun
@@ -19,6 +20,7 @@ public sealed class LevelRun
     private bool _started;
     private bool _wonSeen;
     private Scene _scene;
+    private World _world;
 
     public LevelRun(PlayOptions options) => _options = options;
 
@@ -31,18 +33,21 @@ public sealed class LevelRun
         if (_options.Stars is { } stars) Prefs.SetInt("ScoreTotal", stars);
         if (_options.Design != null) LevelSetup.ForDesign(_options.Design);
         else LevelSetup.ForLevel(_options.Level ?? 1);
-        _scene = world.LoadSceneNow(LevelSetup.PlayScene, LoadSceneMode.Single);
+        _world = world;
         world.SceneLoaded += OnSceneLoaded;
+        _scene = world.LoadSceneNow(LevelSetup.PlayScene, LoadSceneMode.Single);
         _started = true;
     }
 
     private void OnSceneLoaded(Scene scene)
     {
+        _tracer.SceneLoaded(_world.Now, scene.Name, Global.glv);
+        _scene = scene;
+        if (!_started) return;
         // After a victory the next scene load is the move on; without one, a reload of the play
         // scene is the failure's restart.
         if (_wonSeen && _scoredStars == 0) _scoredStars = ScoredStars(Global.glv - 1);
-        else if (!_options.Follow) _failed |= scene.Name == LevelSetup.PlayScene && _scoredStars == 0;
-        _scene = scene;
+        else _failed |= scene.Name == LevelSetup.PlayScene && _scoredStars == 0;
     }
 
     /// <summary>Runs the scripted taps that fall within this frame; call before each frame.</summary>

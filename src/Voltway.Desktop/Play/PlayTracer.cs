@@ -6,7 +6,7 @@ namespace Voltway.Desktop.Play;
 /// <summary>
 /// Watches the board after every frame and reports what changed: cells fed, gone live and
 /// reset, consumers lit, switches opened and closed, the victory, the failure and every
-/// message shown. It only reads the game's state, so a traced run plays exactly as an
+/// message shown, and every scene load. It only reads the game's state, so a traced run plays exactly as an
 /// untraced one.
 /// </summary>
 public sealed class PlayTracer
@@ -71,6 +71,10 @@ public sealed class PlayTracer
             }
         }
     }
+
+    /// <summary>Reports a scene load with the level it is for.</summary>
+    public void SceneLoaded(double time, string scene, int level) =>
+        Add(time, "scene", scene + " level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     private void Attach(GameObject galaxy)
     {

@@ -27,11 +27,15 @@ public sealed class Playback
             _run.Begin(World.Current);
             _run.AfterFrame(World.Current.Now);
         }
-        else if (World.Current.LoadSceneNow(_options.Scene, LoadSceneMode.Single) == null)
+        else if (World.Current.LoadSceneNow(SceneToLoad(_options.Scene), LoadSceneMode.Single) == null)
         {
             throw new UsageException($"no scene named \"{_options.Scene}\"");
         }
     }
+
+    // The menu scenes are shown as the game shows them, their shared state set up first.
+    private static string SceneToLoad(string scene) =>
+        GameStart.PhotographedScenes.Contains(scene) ? GameStart.PrepareScene(scene) : scene;
 
     /// <summary>Runs one frame of the fixed clock, with the level's taps that fall in it.</summary>
     public void Frame()

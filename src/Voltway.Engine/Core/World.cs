@@ -39,6 +39,9 @@ public sealed class World
     private double _fixedTime;
 
     public DelayedCalls Calls { get; }
+
+    /// <summary>Actions posted from any thread (<see cref="MainThread.Post"/>), run in the input phase.</summary>
+    internal PostedActions Posted { get; } = new();
     public float FixedDeltaTime { get; set; } = 0.02f;
     public double FrameDelta { get; private set; }
     public long FrameCount { get; private set; }
@@ -109,6 +112,7 @@ public sealed class World
         // Headless, the audio clock follows the game clock; a sound device drives it instead.
         if (!Audio.DeviceDriven) Audio.Advance(FrameDelta);
         Input.Run();
+        Posted.RunAll();
         InputPhase?.Invoke();
         RunStarts();
         Each(_updaters, c => c.Update());
@@ -267,6 +271,14 @@ public sealed class World
         }
         SceneLoaded?.Invoke(scene);
         return scene;
+    }
+
+    /// <summary>Makes a loaded scene the active one: new objects without a parent go into it.</summary>
+    public bool SetActiveScene(Scene scene)
+    {
+        if (scene == null || !_loaded.Contains(scene)) return false;
+        ActiveScene = scene;
+        return true;
     }
 
     private void UnloadNow(Scene scene)

@@ -25,5 +25,8 @@ public static class Scenes
 
     public static IReadOnlyList<Scene> Loaded => World.Current.LoadedScenes;
 
+    /// <summary>Makes the loaded scene of that name the active one; false when none of that name is loaded.</summary>
+    public static bool SetActive(string name) => World.Current.SetActiveScene(World.Current.LoadedScenes.FirstOrDefault(s => s.Name == name));
+
     public static bool IsLoaded(string name) => World.Current.LoadedScenes.Any(s => s.Name == name);
 }

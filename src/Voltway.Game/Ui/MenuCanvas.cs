@@ -58,6 +58,7 @@ public partial class Menu
     {
         GetComponent<Animator>()?.Play("Intro", 0, 0);
         Global.gIsIntroActive = false;
+        // The game services need no set-up of their own: the current client is ready on first use.
         socialSignIn(null, null);
         gIsMusicClose = true;
         IntroMusicInvoke();
@@ -66,7 +67,24 @@ public partial class Menu
 
     private void socialSignIn(Action _successCallBack, Action _errorCallBack)
     {
-        // No game-services client is set up yet, so the sign-in answers as refused.
-        Log.Write("SocialSingIn Authenticate fail");
+        try
+        {
+            // The answer comes later; until then the game goes on without the services.
+            Services.GameServices.Authenticate(rSuccess =>
+            {
+                if (!rSuccess)
+                {
+                    Log.Write("SocialSingIn Authenticate fail");
+                    return;
+                }
+                _successCallBack?.Invoke();
+                Log.Write("SocialSingIn Success");
+            });
+        }
+        catch (Exception)
+        {
+            Log.Write("Social network connection error");
+            _errorCallBack?.Invoke();
+        }
     }
 }

@@ -7,7 +7,10 @@ public class Tutorial : Component
 {
     public bool gStepCompliate = false;
     public bool gOnAction = false;
+    // Kept in its place in the record; no operation reads it.
+#pragma warning disable CS0169, CS0414
     private int gStep = 0;
+#pragma warning restore CS0169, CS0414
     public int gAnimatorParam = 0;
     private bool gFirstStepEntry = false;
 

@@ -9,7 +9,10 @@ namespace Voltway.Game;
 public abstract class TutorialMission : Component
 {
     public GameObject gTutorialObject;
+    // Kept in its place in the record; no operation reads it.
+#pragma warning disable CS0169, CS0414
     private bool gOnAction;
+#pragma warning restore CS0169, CS0414
     public bool gBackWard;
 
     /// <summary>The step list on the main camera, or null in scenes without one.</summary>

@@ -13,7 +13,10 @@ public partial class Camera : Component
     private CameraLens gCamera;
     public bool gMoveActive = false;
     private Vector3 gVector = Vector3.Zero;
+    // Kept in its place in the record; no operation reads it.
+#pragma warning disable CS0169, CS0414
     private bool gIsDraging = false;
+#pragma warning restore CS0169, CS0414
     private float gX = 0;
     private float gY = 0;
     private float gZ = 0;

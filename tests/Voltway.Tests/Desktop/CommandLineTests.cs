@@ -17,6 +17,8 @@ public class CommandLineTests
     [InlineData("play --level 1 --toggle seven")]
     [InlineData("play --level 1 --seconds -1")]
     [InlineData("grid extra")]
+    [InlineData("--level 0")]
+    [InlineData("--level x")]
     public void UnusableCommandLinesExitWithStatusTwo(string commandLine)
     {
         var error = new StringWriter();

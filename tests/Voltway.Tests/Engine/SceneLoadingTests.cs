@@ -116,6 +116,24 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void AnAddedSceneCanBeMadeTheActiveOne()
+    {
+        var host = new HeadlessHost(0.02);
+        Register("T_SetActive_Base", "Base");
+        Register("T_SetActive_Extra", "Extra");
+        host.LoadScene("T_SetActive_Base");
+        Scenes.Load("T_SetActive_Extra", LoadSceneMode.Additive);
+        host.RunFrame();
+
+        Assert.False(Scenes.SetActive("T_SetActive_Missing"));
+        Assert.Equal("T_SetActive_Base", Scenes.ActiveName);
+        Assert.True(Scenes.SetActive("T_SetActive_Extra"));
+        Assert.Equal("T_SetActive_Extra", Scenes.ActiveName);
+        // New objects without a parent now go into the added scene.
+        Assert.Equal("T_SetActive_Extra", new GameObject("New").Scene.Name);
+    }
+
+    [Fact]
     public void ObjectsBuiltByASceneWakeOnlyAfterTheWholeBuilderRan()
     {
         var host = new HeadlessHost(0.02);

@@ -150,7 +150,6 @@ public class MenuSettingsTests
 
         intro.gIntro();
         Assert.False(Global.gIsIntroActive);
-        Assert.Contains("SocialSingIn Authenticate fail", _host.LogLines);
         Assert.Contains("gIntro", _host.LogLines);
     }
 

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Voltway.Content.Kit;
+using Voltway.Engine;
+using Voltway.Game;
+using static Voltway.Content.Kit.Clips;
+
+namespace Voltway.Content.Scenes;
+
+/// <summary>
+/// The first scene "Intro": the main camera, the button canvas and, drawn over the level menu
+/// it adds, the intro panel (a `Menu` of kind `Intro`) with its start control and music switch.
+/// The panel's "Intro" state lifts it away once the start control is used.
+/// </summary>
+public static class IntroScene
+{
+    public const string Name = "Intro";
+
+    // The level menu's canvas draws at 10; the intro panel covers it until it is dismissed.
+    public const int PanelSortOrder = 20;
+
+    public static void Register() => Voltway.Engine.Scenes.Register(Name, _ => Create());
+
+    private static void Create()
+    {
+        MenuSceneParts.MainCamera();
+        MenuSceneParts.DesignTable();
+        MenuSceneParts.ButtonCanvas("Canvas", 0);
+        IntroPanel(MenuSceneParts.OverlayCanvas("IntroCanvas", PanelSortOrder));
+        MenuSceneParts.DeveloperAids();
+    }
+
+    /// <summary>Children: 0 the title, 1 the tagline, 2 the start control, 3 the music switch (its child 1 the music-off mark).</summary>
+    private static void IntroPanel(GameObject canvas)
+    {
+        var panel = Ui.Fill(canvas, "IntroPanel");
+        Ui.Image(panel, new Rgba(0.02f, 0.04f, 0.05f, 1f), corner: 0);
+        var title = Ui.Rect(panel, "Title", Ui.Center, new Vector2(0, 210), new Vector2(1400, 220));
+        Ui.Label(title, "VOLTWAY", 190, Ui.Accent, bold: true);
+        var tagline = Ui.Rect(panel, "Tagline", Ui.Center, new Vector2(0, 70), new Vector2(1400, 70));
+        Ui.Label(tagline, "Lead the current to the victory lamp", 48, Look.Cyan);
+
+        var menu = MenuSceneParts.MenuOf(panel, Menu.MenuType.Intro);
+        var start = MenuSceneParts.Action(panel, "PlayButton", Ui.Center, new Vector2(0, -150), new Vector2(460, 150),
+            menu, nameof(Menu.gIntro), caption: "PLAY");
+        start.GetComponent<Image>().Color = new Rgba(0.16f, 0.3f, 0.22f, 0.95f);
+
+        var music = Ui.Rect(panel, "MusicSwitch", Ui.BottomRight, new Vector2(-170, 100), new Vector2(250, 100));
+        Ui.Image(music, Ui.ButtonColor, corner: 30);
+        Ui.Text(music, "Caption", "MUSIC", 40, Ui.Accent);
+        var off = Ui.Fill(music, "Off", 10).Inactive();
+        Ui.Image(off, Look.RedLed, "close", blocks: false);
+        music.AddComponent<Button>().OnClick.AddPersistent(menu, nameof(Menu.gMusicStatus));
+        menu.gMusicIntro = music;
+
+        // The start control goes at once, so it cannot be used twice; the panel follows and uncovers the level menu.
+        Animate(panel, Clip("Intro", 0.4f,
+            Show(At(2), false, 0.02f),
+            Show(At(1), false, 0.2f),
+            Show(Self, false, 0.4f)));
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Voltway.Content.Kit;
+using Voltway.Engine;
+using Voltway.Game;
+
+namespace Voltway.Content.Scenes;
+
+/// <summary>
+/// The play scene's rewarded video: the `Monetize` component, the earn-stars button "EarnStar"
+/// (registered and hidden by its `Initial` from level 30 on, shown when a video is ready) and
+/// the reward panel "RewardWin" shown after a paid video.
+/// </summary>
+public static class PlayAds
+{
+    public static void Create(GameObject canvas)
+    {
+        var monetize = new GameObject("Monetize", canvas).AddComponent<Monetize>();
+        monetize.gRewardWinMenu = RewardPanel(canvas);
+        EarnStarButton(canvas, monetize);
+    }
+
+    private static void EarnStarButton(GameObject canvas, Monetize monetize)
+    {
+        var button = Ui.Rect(canvas, "EarnStar", Ui.Left, new Vector2(120, -60), new Vector2(170, 190));
+        Ui.Image(button, Ui.ButtonColor, corner: 40);
+        Ui.Image(Ui.Rect(button, "Star", Ui.Top, new Vector2(0, -65), new Vector2(96, 96)), Look.Star, "star", blocks: false);
+        Ui.Text(Ui.Rect(button, "Amount", Ui.Top, new Vector2(0, -68), new Vector2(96, 50)), "Text", "+3", 34, Ui.ButtonColor);
+        Ui.Text(Ui.Rect(button, "Caption", Ui.Bottom, new Vector2(0, 34), new Vector2(170, 40)), "Text", "WATCH", 30, Ui.Accent);
+        Ui.Image(Ui.Fill(button, "Frame", -4), Look.Star.WithAlpha(0.3f), corner: 44, blocks: false);
+        button.AddComponent<Button>().OnClick.AddPersistent(monetize, nameof(Monetize.gRewardAdShow));
+        GameParts.Initial(button, "EarnStarStart");
+    }
+
+    /// <summary>"+3 STARS" with an OK control that hides the panel again.</summary>
+    private static GameObject RewardPanel(GameObject canvas)
+    {
+        var panel = Ui.Rect(canvas, "RewardWin", Ui.Center, Vector2.Zero, new Vector2(700, 420)).Inactive();
+        Ui.Image(panel, Ui.PanelColor, corner: 40);
+        Ui.Image(Ui.Rect(panel, "Star", Ui.Top, new Vector2(0, -110), new Vector2(140, 140)), Look.Star, "star", blocks: false);
+        Ui.Text(Ui.Rect(panel, "Title", Ui.Center, new Vector2(0, -10), new Vector2(640, 80)), "Text", "+3 STARS", 64, Look.Star);
+        Ui.Text(Ui.Rect(panel, "Thanks", Ui.Center, new Vector2(0, -70), new Vector2(640, 44)), "Text", "Thanks for watching", 30, Rgba.White, bold: false);
+        var ok = Ui.Button(panel, "Ok", Ui.Bottom, new Vector2(0, 70), new Vector2(240, 90), caption: "OK");
+        var dismiss = ok.GameObject.AddComponent<Dismiss>();
+        dismiss.gTarget = panel;
+        ok.OnClick.AddPersistent(dismiss, nameof(Dismiss.gDismiss));
+        return panel;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Text.Json;
+
+namespace Voltway.Engine;
+
+/// <summary>
+/// The identifiers and tuning of the outside services: configuration, not code. Read from
+/// "settings.json" in the data directory when the program starts; any value the file leaves out
+/// keeps its default. The defaults name the local stand-ins, which need no account.
+/// </summary>
+public sealed class ServiceSettings
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>The leaderboard that receives the player's progress.</summary>
+    public string LeaderboardId { get; init; } = "local-leaderboard-progress";
+
+    /// <summary>The advertising account's application identifier.</summary>
+    public string AdAppId { get; init; } = "local-ad-application";
+
+    public string RewardedUnitId { get; init; } = "local-ad-unit-rewarded";
+
+    public string InterstitialUnitId { get; init; } = "local-ad-unit-interstitial";
+
+    /// <summary>Chance (0 to 1) that the local advertising stand-in fails to load an ad, as a real network sometimes has no fill.</summary>
+    public double AdFailChance { get; init; } = 0.05;
+
+    /// <summary>Seed of the stand-in's failures; null draws a new one each run.</summary>
+    public int? AdSeed { get; init; }
+
+    /// <summary>Real seconds the advertising stand-in takes to "load" an ad.</summary>
+    public double AdLoadSeconds { get; init; } = 1.5;
+
+    /// <summary>Game seconds a rewarded video runs before it has been watched to the end.</summary>
+    public double RewardedVideoSeconds { get; init; } = 15;
+
+    /// <summary>Game seconds before an interstitial can be closed.</summary>
+    public double InterstitialSeconds { get; init; } = 5;
+
+    /// <summary>Real seconds the local game services take to answer, as a server would.</summary>
+    public double GameServicesAnswerSeconds { get; init; } = 0.4;
+
+    /// <summary>The scene the local game services load to show the leaderboard.</summary>
+    public string LeaderboardScene { get; init; } = "LeaderBoard";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>
+    /// Reads the settings file of <paramref name="directory"/>; a missing file gives the defaults, and so
+    /// does an unreadable one, which is reported and left as it is for the player to fix.
+    /// </summary>
+    public static ServiceSettings Load(string directory)
+    {
+        if (directory == null) return new ServiceSettings();
+        var path = Path.Combine(directory, FileName);
+        if (!File.Exists(path)) return new ServiceSettings();
+        try
+        {
+            var settings = JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllBytes(path), Options) ?? new ServiceSettings();
+            var problem = settings.Problem();
+            if (problem == null) return settings;
+            Log.Write($"Settings: {path} ignored ({problem})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            Log.Write($"Settings: {path} could not be read ({e.Message}); the defaults are used");
+        }
+        return new ServiceSettings();
+    }
+
+    private string Problem()
+    {
+        if (string.IsNullOrWhiteSpace(LeaderboardId) || string.IsNullOrWhiteSpace(AdAppId)
+            || string.IsNullOrWhiteSpace(RewardedUnitId) || string.IsNullOrWhiteSpace(InterstitialUnitId))
+            return "an identifier is empty";
+        if (!(AdFailChance >= 0 && AdFailChance <= 1)) return "AdFailChance must be between 0 and 1";
+        if (!(AdLoadSeconds >= 0) || !(GameServicesAnswerSeconds >= 0) || !(RewardedVideoSeconds >= 0) || !(InterstitialSeconds >= 0))
+            return "a time is negative";
+        return null;
+    }
+}

@@ -1,0 +1,62 @@
+namespace Voltway.Engine;
+
+/// <summary>
+/// The outside services the game talks to, one current instance of each. They start as local
+/// stand-ins that keep their data in memory; the program's start moves them to the data
+/// directory, and tests put their own in.
+/// </summary>
+public static class Services
+{
+    private static readonly object Gate = new();
+    private static ServiceSettings _settings;
+    private static IGameServices _gameServices;
+    private static IAdvertising _advertising;
+
+    /// <summary>The identifiers and tuning in force.</summary>
+    public static ServiceSettings Settings
+    {
+        get { lock (Gate) return _settings ??= new ServiceSettings(); }
+        set { lock (Gate) _settings = value; }
+    }
+
+    public static IGameServices GameServices
+    {
+        get { lock (Gate) return _gameServices ??= new LocalGameServices(null, Settings); }
+        set { lock (Gate) _gameServices = value; }
+    }
+
+    public static IAdvertising Advertising
+    {
+        get { lock (Gate) return _advertising ??= new LocalAdvertising(Settings); }
+        set { lock (Gate) _advertising = value; }
+    }
+
+    /// <summary>Draws the local advertising's ads; set by the content, and left alone by <see cref="Reset"/>.</summary>
+    public static IAdPresenter AdPresenter { get; set; }
+
+    /// <summary>Reads the settings of the data directory and keeps the local leaderboard there.</summary>
+    public static void UseDataDirectory(string directory)
+    {
+        var settings = ServiceSettings.Load(directory);
+        Replace(settings, new LocalGameServices(directory, settings), new LocalAdvertising(settings));
+    }
+
+    /// <summary>Back to the default settings and fresh in-memory stand-ins, made on first use.</summary>
+    public static void Reset() => Replace(null, null, null);
+
+    private static void Replace(ServiceSettings settings, IGameServices gameServices, IAdvertising advertising)
+    {
+        IGameServices oldServices;
+        IAdvertising oldAdvertising;
+        lock (Gate)
+        {
+            oldServices = _gameServices;
+            oldAdvertising = _advertising;
+            _settings = settings;
+            _gameServices = gameServices;
+            _advertising = advertising;
+        }
+        (oldServices as IDisposable)?.Dispose();
+        (oldAdvertising as IDisposable)?.Dispose();
+    }
+}

@@ -1,0 +1,107 @@
+using Voltway.Content;
+using Voltway.Content.Prefabs;
+using Voltway.Desktop.Play;
+using Voltway.Engine;
+using Voltway.Game;
+
+namespace Voltway.Tests.Content;
+
+/// <summary>
+/// The rewarded video in the real play scene at level 30, with the local advertising stand-in
+/// and the content's ad panel: the earn-stars button, the countdown, the close control, the stars.
+/// </summary>
+[Collection("Process state")]
+public sealed class RewardedVideoSceneTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly LocalAdvertising _ads = new(new ServiceSettings { AdLoadSeconds = 0, AdFailChance = 0, RewardedVideoSeconds = 15 });
+
+    public RewardedVideoSceneTests()
+    {
+        FreshProcessState.Reset();
+        GameContent.Register();
+        Services.Advertising = _ads;
+        LevelSetup.ForLevel(30);
+        Prefs.SetInt("ScoreTotal", 20);
+        _host = new HeadlessHost();
+        _host.LoadScene(LevelSetup.PlayScene);
+        _host.RunFrames(2);
+    }
+
+    public void Dispose() => _ads.Dispose();
+
+    private GameObject EarnStar => Global.gEarnStarButton;
+
+    /// <summary>Lets the client raise what it has to, then runs the physics step that reads the flags.</summary>
+    private void Settle()
+    {
+        _ads.WaitIdle();
+        _host.RunFrames(2);
+        _ads.WaitIdle();
+        _host.RunFrames(2);
+    }
+
+    private AdPanelPlayer WatchFromTheButton()
+    {
+        Settle();
+        Assert.NotNull(EarnStar);
+        Assert.False(EarnStar.ActiveSelf);
+        _host.RunSeconds(2.1);
+        Assert.True(EarnStar.ActiveSelf);
+
+        _host.Tap(EarnStar);
+        Settle();
+        Assert.False(EarnStar.ActiveSelf);
+        var panel = GameObject.Find("AdPanel");
+        Assert.NotNull(panel);
+        return panel.GetComponent<AdPanelPlayer>();
+    }
+
+    private static GameObject CloseControl(AdPanelPlayer player) => player.GameObject.GetChild(2);
+
+    [Fact]
+    public void AVideoWatchedToTheEndPaysThreeStarsAndShowsTheRewardPanel()
+    {
+        var player = WatchFromTheButton();
+        Assert.InRange(player.Remaining, 14.5, 15);
+        var countdown = player.GameObject.GetChild(1).GetComponent<Label>();
+        Assert.Equal("Reward in 15 s", countdown.Text);
+        _host.RunSeconds(15.1);
+        Assert.True(player.WatchedToEnd);
+        Assert.Equal("Reward earned - close the video", countdown.Text);
+        _host.Tap(CloseControl(player));
+        Settle();
+
+        Assert.Null(GameObject.Find("AdPanel"));
+        Assert.Equal(23, Prefs.GetInt("ScoreTotal"));
+        Assert.Equal("23", Global.gScoreTotalObject.GetComponent<Label>().Text);
+        var reward = GameObject.Find("RewardWin");
+        Assert.Null(reward);
+        _host.RunSeconds(1.0);
+        reward = GameObject.Find("RewardWin");
+        Assert.NotNull(reward);
+
+        // The next video is asked for two seconds after the close and offered two seconds after it loads.
+        _host.RunSeconds(1.0);
+        Settle();
+        _host.RunSeconds(2.1);
+        Assert.True(EarnStar.ActiveSelf);
+    }
+
+    [Fact]
+    public void AVideoClosedEarlyPaysNothing()
+    {
+        var player = WatchFromTheButton();
+        _host.RunSeconds(5);
+        Assert.False(player.WatchedToEnd);
+        _host.Tap(CloseControl(player));
+        Settle();
+        _host.RunSeconds(1.5);
+
+        Assert.Null(GameObject.Find("AdPanel"));
+        Assert.Equal(20, Prefs.GetInt("ScoreTotal"));
+        Assert.Null(GameObject.Find("RewardWin"));
+        Assert.Contains("HandleRewardBasedVideoClosed event received", _host.LogLines);
+        Assert.DoesNotContain(_host.LogLines, l => l.StartsWith("HandleRewardBasedVideoRewarded", StringComparison.Ordinal));
+    }
+}

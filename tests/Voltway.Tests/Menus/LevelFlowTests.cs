@@ -1,0 +1,119 @@
+using Voltway.Desktop.Play;
+using Voltway.Engine;
+using Voltway.Game;
+
+namespace Voltway.Tests.Menus;
+
+/// <summary>The whole game loop through the real scenes: a level won moves on, a level lost restarts, the menus leave or replay it.</summary>
+[Collection("Process state")]
+public class LevelFlowTests
+{
+    private readonly MenuScenes _game = new();
+    private readonly List<(string Scene, int Level)> _loads = new();
+
+    public LevelFlowTests() => _game.Host.World.SceneLoaded += scene => _loads.Add((scene.Name, Global.glv));
+
+    [Fact]
+    public void FromTheIntroALevelButtonStartsLevelOneAndItsVictoryLoadsLevelTwo()
+    {
+        _game.StartGame();
+        _game.PressPlay();
+        _game.Host.RunSeconds(0.5);
+        _game.TapLevel(0);
+        Assert.True(_game.RunUntilScene("GameSceneAuto"));
+        Assert.Equal(1, Global.glv);
+        Assert.Single(Scenes.Loaded);
+
+        _game.WinShownLevel();
+        Assert.True(_game.Host.RunUntil(() => _loads.Count > 3, 4));
+        Assert.Equal(("GameSceneAuto", 2), _loads[^1]);
+        Assert.Equal(1, Prefs.GetInt("Lvl"));
+    }
+
+    [Fact]
+    public void WinningLevelTwentySixGoesStraightOnToLevelTwentySeven()
+    {
+        Prefs.SetInt("Lvl", 25);
+        _game.StartInLevel(26);
+        _game.WinShownLevel();
+        // From level 26 on the victory waits 5.5 s before moving on.
+        Assert.True(_game.Host.RunUntil(() => _loads.Count > 1, 7));
+        Assert.Equal(("GameSceneAuto", 27), _loads[^1]);
+        _game.Host.RunFrames(2);
+        Assert.False(Global.gMenuInGame.GetChild(3).ActiveSelf);
+    }
+
+    [Fact]
+    public void WinningLevelTwentySevenShowsTheWinPanelWhoseScorePanelTimesItsStars()
+    {
+        Prefs.SetInt("Lvl", 26);
+        _game.StartInLevel(27);
+        _game.WinShownLevel();
+        var winPanel = Global.gMenuInGame.GetChild(3);
+        Assert.True(_game.Host.RunUntil(() => winPanel.ActiveSelf, 7));
+        double shown = _game.Host.Time;
+        // The score panel starts with the frame after the win panel showed.
+        _game.Host.RunFrame();
+
+        var score = winPanel.GetComponentInChildren<Menu>();
+        Assert.Equal(Menu.MenuType.ScoreMenu, score.gMenuType);
+        Assert.Equal("LEVEL 27", score.gLevelCompleteText.GetChildAt(0, 0).GetComponent<Label>().Text);
+        Assert.Equal(3, Prefs.GetInt("Star27"));
+        var parts = new[]
+        {
+            score.gScoreTextTotal, score.gStars.GetChildAt(0, 0), score.gStars.GetChildAt(1, 0),
+            score.gStars.GetChildAt(2, 0), score.GameObject.GetChild(5),
+        };
+        var appeared = new double[parts.Length];
+        _game.Host.RunUntil(() =>
+        {
+            for (int i = 0; i < parts.Length; i++)
+                if (appeared[i] == 0 && parts[i].ActiveSelf) appeared[i] = _game.Host.Time - shown;
+            return appeared.All(t => t > 0);
+        }, 4);
+        double[] expected = { 1.0, 1.0, 1.5, 2.0, 2.5 };
+        for (int i = 0; i < parts.Length; i++) Assert.InRange(appeared[i], expected[i] - 0.001, expected[i] + 0.05);
+        // The win panel waits for the player: no scene follows by itself.
+        Assert.Single(_loads);
+    }
+
+    [Fact]
+    public void AFailureRestartsTheSameLevel()
+    {
+        _game.StartInLevel(2);
+        _game.Host.RunSeconds(1);
+        LevelRun.TapStart();
+        Assert.True(_game.Host.RunUntil(() => _loads.Count > 1, 15));
+        Assert.Equal(("GameSceneAuto", 2), _loads[^1]);
+        Assert.Equal(0, Prefs.GetInt("Lvl"));
+    }
+
+    [Fact]
+    public void TheInGameMenuRestartsTheLevelOrReturnsToTheLevelMenu()
+    {
+        _game.StartInLevel(3);
+        _game.SubMenu("Restart");
+        Assert.True(_game.Host.RunUntil(() => _loads.Count > 1, 1));
+        Assert.Equal(("GameSceneAuto", 3), _loads[^1]);
+
+        _game.Host.RunFrames(2);
+        _game.SubMenu("MainMenu");
+        Assert.True(_game.RunUntilScene("LevelMenu", 1));
+        Assert.Equal(new[] { "LevelMenu" }, Scenes.Loaded.Select(s => s.Name));
+        _game.Host.RunFrames(2);
+        // Only the intro holds the buttons back: from a level the menu takes taps at once.
+        _game.TapLevel(0);
+        Assert.True(_game.RunUntilScene("GameSceneAuto", 1));
+        Assert.Equal(1, Global.glv);
+    }
+
+    [Fact]
+    public void TheNextSceneOfALevelWithTipsGoesOnWithTheCurrentLevel()
+    {
+        _game.StartInLevel(3);
+        _game.Host.RunFrames(2);
+        Global.gMenuInGame.GetComponent<MenuInGame>().gNextScene();
+        Assert.True(_game.Host.RunUntil(() => _loads.Count > 2, 2));
+        Assert.Equal(new[] { ("GameSceneAuto", 3), ("Lvl", 3), ("GameSceneAuto", 3) }, _loads);
+    }
+}

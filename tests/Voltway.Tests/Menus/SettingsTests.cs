@@ -1,0 +1,74 @@
+using Voltway.Engine;
+
+namespace Voltway.Tests.Menus;
+
+/// <summary>The level menu's settings panel and the intro's music switch, in the real scenes.</summary>
+[Collection("Process state")]
+public class SettingsTests
+{
+    private readonly MenuScenes _game = new();
+
+    private Slider OpenSlider(string name)
+    {
+        _game.Host.Tap(_game.Host.Find("SettingsButton"));
+        _game.Host.RunFrame();
+        return _game.Host.Find(name).GetComponent<Slider>();
+    }
+
+    [Fact]
+    public void TheSlidersStoreTheirValuesAndAZeroComesBackAtFullVolume()
+    {
+        _game.OpenLevelMenu();
+        OpenSlider("SoundVolume").Value = 0.3f;
+        var music = _game.Host.Find("MusicVolume").GetComponent<Slider>();
+        music.Value = 0.02f;
+        Assert.Equal(0.3f, Prefs.GetFloat("Voice"));
+        Assert.Equal(0f, Prefs.GetFloat("MusicVolume"));
+        Assert.Equal(1, Prefs.GetInt("MusicClose"));
+        Assert.True(music.GameObject.GetChild(0).ActiveSelf);
+
+        _game.OpenLevelMenu();
+        Assert.Equal(0.3f, OpenSlider("SoundVolume").Value);
+        Assert.Equal(1f, _game.Host.Find("MusicVolume").GetComponent<Slider>().Value);
+        Assert.Equal(1f, Prefs.GetFloat("MusicVolume"));
+        // The switch stays off although the volume came back.
+        Assert.Equal(1, Prefs.GetInt("MusicClose"));
+
+        _game.Host.Find("SoundVolume").GetComponent<Slider>().Value = 0f;
+        Assert.Equal(0f, Prefs.GetFloat("Voice"));
+        _game.OpenLevelMenu();
+        Assert.Equal(1f, Prefs.GetFloat("Voice"));
+    }
+
+    [Fact]
+    public void TheIntrosMusicSwitchTurnsTheMusicOffAndOnAgain()
+    {
+        _game.StartGame();
+        Assert.Equal(2, Prefs.GetInt("MusicClose"));
+        var music = _game.Host.Find("MusicSwitch");
+        _game.Host.Tap(music);
+        Assert.Equal(1, Prefs.GetInt("MusicClose"));
+        Assert.Equal(0f, Prefs.GetFloat("MusicVolume"));
+        Assert.True(music.GetChild(1).ActiveSelf);
+        _game.Host.Tap(music);
+        Assert.Equal(2, Prefs.GetInt("MusicClose"));
+        Assert.Equal(1f, Prefs.GetFloat("MusicVolume"));
+        Assert.False(music.GetChild(1).ActiveSelf);
+    }
+
+    // Whether the reset is armed first, the wait before confirming, and whether the progress survives.
+    [Theory]
+    [InlineData(false, 0.1, true)]
+    [InlineData(true, 0.5, false)]
+    [InlineData(true, 1.1, true)]
+    public void TheResetNeedsArmingWithinOneSecond(bool arm, double wait, bool kept)
+    {
+        Prefs.SetInt("Lvl", 30);
+        _game.OpenLevelMenu();
+        _game.Host.Tap(_game.Host.Find("SettingsButton"));
+        if (arm) _game.Host.Tap(_game.Host.Find("Arm"));
+        _game.Host.RunSeconds(wait);
+        _game.Host.Tap(_game.Host.Find("Confirm"));
+        Assert.Equal(kept ? 30 : 0, Prefs.GetInt("Lvl"));
+    }
+}
