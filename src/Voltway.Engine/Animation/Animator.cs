@@ -10,8 +10,7 @@ namespace Voltway.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    // Made with the first state: the arms of a board hold an animator each, without states.
-    private Dictionary<string, AnimationClip> _states;
+    private Dictionary<string, AnimationClip> _states = new();
     private HashSet<(GameObject, TrackProperty)> _bound;
     private List<(GameObject Target, TrackProperty Property, Vector4 Value, string Text, bool Active, bool Visible)> _initialPose;
     private AnimationClip _clip;
@@ -33,17 +32,17 @@ public sealed class Animator : Component
     /// <summary>Seconds into the current state.</summary>
     public float StateTime => _time;
 
-    public IReadOnlyCollection<string> StateNames => (IReadOnlyCollection<string>)_states?.Keys ?? Array.Empty<string>();
+    public IReadOnlyCollection<string> StateNames => _states.Keys;
 
     public void AddState(AnimationClip clip)
     {
-        (_states ??= new())[clip.Name] = clip;
+        _states[clip.Name] = clip;
         // Code that builds an animator adds its states after it woke up and bound; the new
         // state's targets are bound now, so that Rebind puts them back too.
         if (_initialPose != null) Bind(clip);
     }
 
-    public bool HasState(string name) => name != null && _states != null && _states.ContainsKey(name);
+    public bool HasState(string name) => name != null && _states.ContainsKey(name);
 
     /// <summary>
     /// Starts a state from a normalized time (0 the start, 1 the end; negative counts as the
@@ -51,7 +50,7 @@ public sealed class Animator : Component
     /// </summary>
     public void Play(string state, int layer = 0, float normalizedTime = 0f)
     {
-        if (_states == null || !_states.TryGetValue(state ?? "", out var clip))
+        if (!_states.TryGetValue(state ?? "", out var clip))
         {
             Log.Write($"Animator on {Name}: no state \"{state}\"");
             return;
@@ -103,8 +102,7 @@ public sealed class Animator : Component
         _playing = false;
         _time = 0;
         // The states are shared clips; the dictionary itself must not be shared.
-        var states = ((Animator)original)._states;
-        _states = states != null ? new Dictionary<string, AnimationClip>(states) : null;
+        _states = new Dictionary<string, AnimationClip>(((Animator)original)._states);
     }
 
     protected internal override void Update()
@@ -149,7 +147,6 @@ public sealed class Animator : Component
         if (_initialPose != null) return;
         _initialPose = new();
         _bound = new();
-        if (_states == null) return;
         foreach (var clip in _states.Values) Bind(clip);
     }
 
