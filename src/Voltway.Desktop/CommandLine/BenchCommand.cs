@@ -43,6 +43,7 @@ public static class BenchCommand
         // The first flow runs much of its code for the first time: its slowest steps would
         // measure the compiler, so it is a warm-up.
         PhysicsSteps(design);
+        Settle();
         var steps = PhysicsSteps(design);
         Print("physics_step_median_ms", Stats.Median(steps));
         Print("physics_step_p99_ms", Stats.Percentile(steps, 99));
@@ -70,6 +71,7 @@ public static class BenchCommand
             host.RunFrame();
             clock.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            Leave(host);
             if (i < WarmUpLoads) continue;
             times.Add(clock.Elapsed.TotalMilliseconds);
             megabytes.Add(allocated / 1e6);
@@ -77,10 +79,19 @@ public static class BenchCommand
         return (times, megabytes);
     }
 
-    // Each load starts from a collected heap. The game drops a level's objects when it loads the
-    // next scene; here each load has a world of its own and the last one stays reachable from
-    // the game's static fields until the new level replaces them, so a collection during the
-    // load would copy two boards, and the figure would mostly measure that.
+    private const string EmptyScene = "BenchEmpty";
+
+    // A load is left as the game leaves a level, by loading the next scene: its objects are
+    // destroyed and let go of what outlives them (the shared advertising holds handlers of the
+    // level's components until they are destroyed). Without it every load's world would stay.
+    private static void Leave(HeadlessHost host)
+    {
+        if (!Voltway.Engine.Scenes.IsRegistered(EmptyScene)) Voltway.Engine.Scenes.Register(EmptyScene, _ => { });
+        host.World.LoadSceneNow(EmptyScene, LoadSceneMode.Single);
+    }
+
+    // Each load starts from a collected heap: what the last level left reachable from the game's
+    // static fields is then old, and a collection during the load copies only its own board.
     private static void Settle()
     {
         GC.Collect();
@@ -123,6 +134,7 @@ public static class BenchCommand
             if (host.Time > 1.0 && (Global.gEletricActive || host.Time < 2.0)) times.Add(clock.Elapsed.TotalMilliseconds);
             if (host.Time > 60) break;
         }
+        Leave(host);
         return times;
     }
 }
