@@ -28,7 +28,7 @@ internal static class BoardCell
     internal static readonly Vector3 ProbeSize = new(0.35f, 0.1f, 0.2f);
     internal static readonly Vector3 CenterSize = new(0.3f, 0.3f, 0.04f);
 
-    public static GameObject Create(GameObject board, int index)
+    public static GameObject Create(GameObject board, int index, bool active)
     {
         int row = BoardLayout.RowOf(index);
         int column = BoardLayout.ColumnOf(index);
@@ -37,6 +37,9 @@ internal static class BoardCell
             // Row 0 is the top edge: the greatest y.
             LocalPosition = new Vector3(column - (BoardLayout.ColumnCount - 1) / 2f, (BoardLayout.RowCount - 1) / 2f - row, 0),
         };
+        // Switched before its parts are added: the parts of a cell that starts inactive are then
+        // never queued for waking, nor walked again to be switched off (30 objects a cell).
+        cell.SetActive(active);
         var power = cell.AddComponent<Power>();
         power.gCopyPointSide = row == 0 ? Global.gCopyPointSide.Top
             : row == BoardLayout.RowCount - 1 ? Global.gCopyPointSide.Bottom

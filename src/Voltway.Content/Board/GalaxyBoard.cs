@@ -43,11 +43,7 @@ public static class GalaxyBoard
             LocalEulerAngles = new Vector3(90, 0, 0),
             LocalScale = new Vector3(CellSpacing),
         };
-        for (int i = 0; i < BoardLayout.CellCount; i++)
-        {
-            var cell = BoardCell.Create(board, i);
-            cell.SetActive(cellsActive);
-        }
+        for (int i = 0; i < BoardLayout.CellCount; i++) BoardCell.Create(board, i, cellsActive);
         var plate = new GameObject("GalaxyPlate", parent) { LocalPosition = Center - new Vector3(0, 0.7f, 0) };
         var renderer = plate.AddComponent<MeshRenderer>();
         renderer.Mesh = BoardMeshes.Plate;

@@ -20,7 +20,9 @@ public static class BenchCommand
         ["--toggle"] = true, ["--tap-start"] = true,
     };
 
-    private const int WarmUpLoads = 3;
+    // Enough loads that the code a load runs once per level is compiled at full speed, as it
+    // would be with quick compilation on (the runtime recompiles a method after 30 calls).
+    private const int WarmUpLoads = 30;
     private const int MeasuredLoads = 15;
     private const int MeasuredSteps = 400;
 
@@ -35,7 +37,13 @@ public static class BenchCommand
         Log.EchoToStandardError = false;
         string design = BenchDesigns.Largest();
         Print("design_tokens", design.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
-        Print("board_build_ms", Stats.Median(BoardBuilds(design)));
+        var (builds, allocated) = BoardBuilds(design);
+        Print("board_build_ms", Stats.Median(builds));
+        Print("board_build_alloc_mb", Stats.Median(allocated));
+        // The first flow runs much of its code for the first time: its slowest steps would
+        // measure the compiler, so it is a warm-up.
+        PhysicsSteps(design);
+        Settle();
         var steps = PhysicsSteps(design);
         Print("physics_step_median_ms", Stats.Median(steps));
         Print("physics_step_p99_ms", Stats.Percentile(steps, 99));
@@ -46,21 +54,49 @@ public static class BenchCommand
     private static void Print(string name, double value) =>
         Console.Out.Write($"{name} {value.ToString("0.###", CultureInfo.InvariantCulture)}\n");
 
-    // Loading "GameSceneAuto" builds the board of the current design in its first frame.
-    private static List<double> BoardBuilds(string design)
+    // Loading "GameSceneAuto" builds the board of the current design in its first frame. What a
+    // load allocates is what the collector later has to go through.
+    private static (List<double> Times, List<double> Megabytes) BoardBuilds(string design)
     {
         var times = new List<double>();
+        var megabytes = new List<double>();
         for (int i = 0; i < WarmUpLoads + MeasuredLoads; i++)
         {
             var host = new HeadlessHost();
             var run = new LevelRun(new PlayOptions { Design = design });
+            Settle();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             run.Begin(host.World);
             host.RunFrame();
             clock.Stop();
-            if (i >= WarmUpLoads) times.Add(clock.Elapsed.TotalMilliseconds);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            Leave(host);
+            if (i < WarmUpLoads) continue;
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            megabytes.Add(allocated / 1e6);
         }
-        return times;
+        return (times, megabytes);
+    }
+
+    private const string EmptyScene = "BenchEmpty";
+
+    // A load is left as the game leaves a level, by loading the next scene: its objects are
+    // destroyed and let go of what outlives them (the shared advertising holds handlers of the
+    // level's components until they are destroyed). Without it every load's world would stay.
+    private static void Leave(HeadlessHost host)
+    {
+        if (!Voltway.Engine.Scenes.IsRegistered(EmptyScene)) Voltway.Engine.Scenes.Register(EmptyScene, _ => { });
+        host.World.LoadSceneNow(EmptyScene, LoadSceneMode.Single);
+    }
+
+    // Each load starts from a collected heap: what the last level left reachable from the game's
+    // static fields is then old, and a collection during the load copies only its own board.
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     // One gStartAutoDesign of level 101 on a fresh board, from the initial random state.
@@ -98,6 +134,7 @@ public static class BenchCommand
             if (host.Time > 1.0 && (Global.gEletricActive || host.Time < 2.0)) times.Add(clock.Elapsed.TotalMilliseconds);
             if (host.Time > 60) break;
         }
+        Leave(host);
         return times;
     }
 }

@@ -209,7 +209,8 @@ public sealed class Animator : Component
         foreach (var e in clip.Events)
         {
             if (e.Time <= after || e.Time > upTo) continue;
-            foreach (var c in GameObject.Components.ToArray())
+            using var components = new Snapshot<Component>(GameObject.ComponentList);
+            foreach (var c in components.Items)
             {
                 var m = c.GetType().GetMethod(e.Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
                 m?.Invoke(c, null);

@@ -213,9 +213,9 @@ public sealed class World
     internal void ResumeLifecycle()
     {
         if (--_suspend > 0) return;
-        var pending = _pendingLive.ToArray();
+        using var pending = new Snapshot<Component>(_pendingLive);
         _pendingLive.Clear();
-        foreach (var c in pending)
+        foreach (var c in pending.Items)
             if (c.IsLive) ComponentBecameLive(c);
     }
 

@@ -9,47 +9,73 @@ namespace Voltway.Engine;
 /// </summary>
 internal static class Cloner
 {
+    // The bookkeeping of the last copy, kept for the next: a board's build makes over a
+    // thousand copies. Per thread, as templates may be copied on any.
+    [ThreadStatic] private static CopyContext _idle;
+
     public static GameObject Copy(GameObject original, GameObject parent, Action<GameObject> place)
     {
         if (original == null) throw new ArgumentNullException(nameof(original));
         var world = World.Current;
         // Under a template parent the copy is part of that template (no scene).
         var scene = parent != null ? parent.Scene : world.SceneForNewObjects;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
+        var context = _idle ?? new CopyContext();
+        // A copy made while this one is under way gets a context of its own.
+        _idle = null;
         world.SuspendLifecycle();
         try
         {
-            var root = CopyTree(original, parent, scene, map, pairs);
+            var root = CopyTree(original, parent, scene, context);
             place?.Invoke(root);
-            object Remap(object value) => RemapValue(value, map);
-            Func<object, object> remap = Remap;
-            foreach (var (source, copy) in pairs) source.TypeInfo.Copier.Copy(source, copy, remap);
-            foreach (var (source, copy) in pairs) copy.OnCloned(source, remap);
+            foreach (var (source, copy) in context.Pairs) source.TypeInfo.Copier.Copy(source, copy, context.Remap);
+            foreach (var (source, copy) in context.Pairs) copy.OnCloned(source, context.Remap);
             return root;
         }
         finally
         {
+            // The tables of a copy of a whole scene would be cleared again on each later copy.
+            if (context.Map.Count <= CopyContext.MaximumKept)
+            {
+                context.Clear();
+                _idle = context;
+            }
             world.ResumeLifecycle();
         }
     }
 
-    private static GameObject CopyTree(GameObject source, GameObject parent, Scene scene,
-        Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static GameObject CopyTree(GameObject source, GameObject parent, Scene scene, CopyContext context)
     {
         var copy = source.ShallowCopyForClone(parent, scene);
-        map[source] = copy;
-        foreach (var component in source.Components)
+        context.Map[source] = copy;
+        foreach (var component in source.ComponentList)
         {
             if (component.IsDestroyed) continue;
             var clone = component.TypeInfo.Copier.Create();
             clone.Enabled = component.Enabled;
             copy.AttachComponent(clone);
-            map[component] = clone;
-            pairs.Add((component, clone));
+            context.Map[component] = clone;
+            context.Pairs.Add((component, clone));
         }
-        foreach (var child in source.Children) CopyTree(child, copy, scene, map, pairs);
+        for (int i = 0; i < source.ChildCount; i++) CopyTree(source.GetChild(i), copy, scene, context);
         return copy;
+    }
+
+    /// <summary>What one copy maps from the original to the copy, and the remapping that reads it.</summary>
+    private sealed class CopyContext
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Copy)> Pairs = new();
+        public const int MaximumKept = 1024;
+
+        public readonly Func<object, object> Remap;
+
+        public CopyContext() => Remap = value => RemapValue(value, Map);
+
+        public void Clear()
+        {
+            Map.Clear();
+            Pairs.Clear();
+        }
     }
 
     private static object RemapValue(object value, Dictionary<object, object> map)

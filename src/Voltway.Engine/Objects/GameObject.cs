@@ -11,8 +11,13 @@ public sealed class GameObject
 {
     public const string DefaultTag = "Untagged";
 
-    private readonly List<GameObject> _children = new();
-    internal readonly List<Component> ComponentList = new();
+    // Most objects of a board are leaves or hold no component: they share these empty lists
+    // until their first child or component (they are never added to).
+    private static readonly List<GameObject> NoChildren = new();
+    private static readonly List<Component> NoComponents = new();
+
+    private List<GameObject> _children = NoChildren;
+    internal List<Component> ComponentList { get; private set; } = NoComponents;
     private GameObject _parent;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -41,7 +46,7 @@ public sealed class GameObject
         if (parent != null)
         {
             _parent = parent;
-            parent._children.Add(this);
+            parent.AddChild(this);
         }
         else
         {
@@ -111,7 +116,7 @@ public sealed class GameObject
         _parent = parent;
         if (parent != null)
         {
-            parent._children.Add(this);
+            parent.AddChild(this);
             if (parent.Scene != Scene) MoveToScene(parent.Scene);
         }
         else
@@ -127,6 +132,12 @@ public sealed class GameObject
             LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
         RefreshActive();
+    }
+
+    private void AddChild(GameObject child)
+    {
+        if (_children == NoChildren) _children = new List<GameObject>();
+        _children.Add(child);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -158,14 +169,22 @@ public sealed class GameObject
         _activeInHierarchy = now;
         // Parents turn on before their children and children turn off before their parents,
         // the order in which their components see the change.
-        if (!now) foreach (var child in _children.ToArray()) child.RefreshActive();
+        if (!now) RefreshChildren();
         if (Scene != null && !IsDestroyed)
         {
-            foreach (var component in ComponentList.ToArray())
+            using var components = new Snapshot<Component>(ComponentList);
+            foreach (var component in components.Items)
                 if (now) World.Current.ComponentBecameLive(component);
                 else component.LeaveLive();
         }
-        if (now) foreach (var child in _children.ToArray()) child.RefreshActive();
+        if (now) RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        if (_children.Count == 0) return;
+        using var children = new Snapshot<GameObject>(_children);
+        foreach (var child in children.Items) child.RefreshActive();
     }
 
     // ---- transform ----
@@ -271,6 +290,7 @@ public sealed class GameObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object \"{Name}\".");
         component.Bind(this);
+        if (ComponentList == NoComponents) ComponentList = new List<Component>();
         ComponentList.Add(component);
         if (Scene != null)
         {
@@ -354,8 +374,10 @@ public sealed class GameObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        foreach (var child in _children.ToArray()) child.DestroyNow();
-        foreach (var component in ComponentList.ToArray()) component.DestroyNow();
+        using (var children = new Snapshot<GameObject>(_children))
+            foreach (var child in children.Items) child.DestroyNow();
+        using (var components = new Snapshot<Component>(ComponentList))
+            foreach (var component in components.Items) component.DestroyNow();
         IsDestroyed = true;
         if (_parent != null) _parent._children.Remove(this);
         else Scene?.Roots.Remove(this);

@@ -52,11 +52,13 @@ public abstract class Collider : Component
     /// <summary>Distance along the ray to the volume, or null when it misses.</summary>
     internal abstract float? IntersectRay(Ray ray);
 
-    internal bool Overlaps(Collider other) =>
+    internal bool Overlaps(Collider other) => BoundsMeet(other) && NarrowOverlap(other) && other.NarrowOverlap(this);
+
+    /// <summary>Whether the world bounds of the two volumes meet (touching counts).</summary>
+    internal bool BoundsMeet(Collider other) =>
         BoundsMin.X <= other.BoundsMax.X && BoundsMax.X >= other.BoundsMin.X &&
         BoundsMin.Y <= other.BoundsMax.Y && BoundsMax.Y >= other.BoundsMin.Y &&
-        BoundsMin.Z <= other.BoundsMax.Z && BoundsMax.Z >= other.BoundsMin.Z &&
-        NarrowOverlap(other) && other.NarrowOverlap(this);
+        BoundsMin.Z <= other.BoundsMax.Z && BoundsMax.Z >= other.BoundsMin.Z;
 
     /// <summary>Refines the bounds test where the shapes need it (spheres, turned boxes).</summary>
     protected virtual bool NarrowOverlap(Collider other) => true;

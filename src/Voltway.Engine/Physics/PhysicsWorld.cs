@@ -57,8 +57,9 @@ public sealed class PhysicsWorld
     /// <summary>One step: move the bodies, update overlaps, raise the enter events.</summary>
     public void Step(float dt)
     {
-        foreach (var body in _bodies.ToArray())
-            if (body.IsActiveAndEnabled) body.Integrate(dt);
+        using (var bodies = new Snapshot<Rigidbody>(_bodies))
+            foreach (var body in bodies.Items)
+                if (body.IsActiveAndEnabled) body.Integrate(dt);
         if (_listDirty)
         {
             foreach (var c in _colliders) c.Listed = c.Registered;
@@ -114,8 +115,11 @@ public sealed class PhysicsWorld
 
     private void Consider(Collider c, Collider other)
     {
-        if (other == c || !other.Registered || !_candidateSeen.Add(other)) return;
+        if (other == c || !other.Registered) return;
         if (!c.IsTrigger && !other.IsTrigger) return;
+        // Most neighbours in the hash are apart: the bounds settle them before any table is
+        // looked at. A pair that does meet is tested once even when it shares several cells.
+        if (!c.BoundsMeet(other) || !_candidateSeen.Add(other)) return;
         var pair = Key(c, other);
         if (_overlapping.Contains(pair) || !c.Overlaps(other)) return;
         _overlapping.Add(pair);
@@ -135,7 +139,8 @@ public sealed class PhysicsWorld
     private static void Notify(GameObject target, Collider other)
     {
         if (target.IsDestroyed) return;
-        foreach (var component in target.Components.ToArray())
+        using var components = new Snapshot<Component>(target.ComponentList);
+        foreach (var component in components.Items)
             if (component.TypeInfo.HasTrigger && component.IsActiveAndEnabled)
                 component.OnTriggerEnter(other);
     }

@@ -6,33 +6,36 @@ namespace Voltway.Engine;
 /// </summary>
 public sealed class UiEvent
 {
-    private readonly List<PersistentCall> _persistent = new();
-    private readonly List<Action<object>> _listeners = new();
+    // Made on first use: every cell of a board has a dozen events, nearly all of them empty.
+    private List<PersistentCall> _persistent;
+    private List<Action<object>> _listeners;
 
-    public IReadOnlyList<PersistentCall> PersistentCalls => _persistent;
+    public IReadOnlyList<PersistentCall> PersistentCalls => (IReadOnlyList<PersistentCall>)_persistent ?? Array.Empty<PersistentCall>();
 
-    public int ListenerCount => _listeners.Count;
+    public int ListenerCount => _listeners?.Count ?? 0;
 
     public void AddPersistent(Component target, string method, object argument = null) =>
-        _persistent.Add(new PersistentCall(target, method, argument));
+        (_persistent ??= new()).Add(new PersistentCall(target, method, argument));
 
-    public void AddListener(Action listener) => _listeners.Add(_ => listener());
+    public void AddListener(Action listener) => AddListener(_ => listener());
 
-    public void AddListener(Action<object> listener) => _listeners.Add(listener);
+    public void AddListener(Action<object> listener) => (_listeners ??= new()).Add(listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners() => _listeners?.Clear();
 
     public void Invoke(object value = null)
     {
-        foreach (var call in _persistent.ToArray()) call.Invoke(value);
-        foreach (var listener in _listeners.ToArray()) listener(value);
+        if (_persistent != null)
+            foreach (var call in _persistent.ToArray()) call.Invoke(value);
+        if (_listeners != null)
+            foreach (var listener in _listeners.ToArray()) listener(value);
     }
 
     /// <summary>The copy an instantiated control gets: bound calls remapped, run-time listeners dropped.</summary>
     public UiEvent Remapped(Func<object, object> remap)
     {
         var copy = new UiEvent();
-        foreach (var call in _persistent) copy._persistent.Add(call.Remapped(remap));
+        foreach (var call in PersistentCalls) (copy._persistent ??= new()).Add(call.Remapped(remap));
         return copy;
     }
 }

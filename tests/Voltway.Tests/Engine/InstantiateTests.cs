@@ -51,6 +51,15 @@ public class InstantiateTests
             Events.Add($"{Name}.Awake sees {Target?.Name} under {Target?.Parent?.Parent?.Name ?? Target?.Parent?.Name}");
     }
 
+    // Copies its template under its own object as it wakes, as a board's arms copy their effect.
+    private sealed class Spawner : Component
+    {
+        public GameObject Template;
+        public GameObject Spawned;
+
+        protected override void Awake() => Spawned = GameObject.Instantiate(Template, GameObject);
+    }
+
     // Prefab "Machine": Body (Settings, Recorder) with children Arm (Recorder) and Lamp (inactive).
     private static GameObject MakeMachine(GameObject outside)
     {
@@ -150,6 +159,28 @@ public class InstantiateTests
         Assert.Same(settings, linker.Part);
         Assert.Equal(new IPart[] { settings }, linker.Parts);
         Assert.Equal(new[] { settings }, linker.AllSettings);
+    }
+
+    [Fact]
+    public void CopyMadeWhileAnotherCopyWakesPointsIntoItselfAndLeavesTheOtherAlone()
+    {
+        new HeadlessHost();
+        var holder = GameObject.CreateTemplate("Holder");
+        var inner = new GameObject("Inner", holder);
+        holder.AddComponent<Linker>().Target = inner;
+        holder.AddComponent<Spawner>().Template = MakeMachine(null);
+
+        var first = GameObject.Instantiate(holder);
+        var second = GameObject.Instantiate(holder);
+
+        foreach (var copy in new[] { first, second })
+        {
+            Assert.Same(copy.GetChild(0), copy.GetComponent<Linker>().Target);
+            var spawned = copy.GetComponent<Spawner>().Spawned;
+            Assert.Same(copy.GetChild(1), spawned);
+            Assert.Same(spawned.GetChild(0), spawned.GetComponent<Linker>().Target);
+            Assert.Same(spawned.GetComponent<Settings>(), spawned.GetComponent<Linker>().TargetSettings);
+        }
     }
 
     [Fact]
