@@ -9,6 +9,9 @@ namespace Voltway.Game;
 /// </summary>
 public class Text : Component
 {
+    // The value last written, so a step that changes nothing writes (and allocates) nothing.
+    private int? gShown;
+
     protected override void Start()
     {
         if (parentName() == "Electric") Global.gTextPowerOnStartObject = GameObject;
@@ -18,9 +21,16 @@ public class Text : Component
     {
         switch (parentName())
         {
-            case "Electric": TextHolders.Write(GameObject, Global.gElectricCount.ToString(CultureInfo.InvariantCulture)); break;
-            case "Lock": TextHolders.Write(GameObject, Global.gLockCount.ToString(CultureInfo.InvariantCulture)); break;
+            case "Electric": show(Global.gElectricCount); break;
+            case "Lock": show(Global.gLockCount); break;
         }
+    }
+
+    private void show(int _value)
+    {
+        if (gShown == _value) return;
+        gShown = _value;
+        TextHolders.Write(GameObject, _value.ToString(CultureInfo.InvariantCulture));
     }
 
     private string parentName() => GameObject.Parent?.Name;
