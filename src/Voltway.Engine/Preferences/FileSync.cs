@@ -7,6 +7,25 @@ internal static class FileSync
 {
     private const int ReadOnly = 0;
 
+    /// <summary>
+    /// Renames a file that could not be read to <c>NAME.corrupt-STAMP</c> (with a counter when
+    /// that name is taken) beside it, so it is kept for a look and never overwritten, and forces
+    /// the folder to disk. Returns the new path; throws what the rename throws.
+    /// </summary>
+    public static string MoveAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var basePath = $"{path}.corrupt-{stamp}";
+        for (int attempt = 1; ; attempt++)
+        {
+            var target = attempt == 1 ? basePath : $"{basePath}-{attempt}";
+            if (File.Exists(target)) continue;
+            File.Move(path, target);
+            FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+            return target;
+        }
+    }
+
     /// <summary>Creates <paramref name="path"/>, which must not exist yet, and forces its bytes to disk.</summary>
     public static void WriteNewFile(string path, byte[] bytes)
     {

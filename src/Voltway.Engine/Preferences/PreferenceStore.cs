@@ -222,20 +222,10 @@ public sealed class PreferenceStore
 
     private void SetAside(string path, string problem)
     {
-        var name = Path.GetFileName(path);
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var basePath = $"{path}.corrupt-{stamp}";
         try
         {
-            for (int attempt = 1; ; attempt++)
-            {
-                var target = attempt == 1 ? basePath : $"{basePath}-{attempt}";
-                if (File.Exists(target)) continue;
-                File.Move(path, target);
-                FileSync.FlushDirectory(Directory);
-                Log.Write($"Preferences: {name} could not be read ({problem}); moved to {target}");
-                return;
-            }
+            var target = FileSync.MoveAside(path);
+            Log.Write($"Preferences: {Path.GetFileName(path)} could not be read ({problem}); moved to {target}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -89,19 +89,11 @@ internal sealed class LeaderboardStore
 
     private bool SetAside(string path, string problem)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var basePath = $"{path}.corrupt-{stamp}";
         try
         {
-            for (int attempt = 1; ; attempt++)
-            {
-                var target = attempt == 1 ? basePath : $"{basePath}-{attempt}";
-                if (File.Exists(target)) continue;
-                File.Move(path, target);
-                FileSync.FlushDirectory(_directory);
-                Log.Write($"Leaderboard: {FileName} could not be read ({problem}); moved to {target}");
-                return true;
-            }
+            var target = FileSync.MoveAside(path);
+            Log.Write($"Leaderboard: {FileName} could not be read ({problem}); moved to {target}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
