@@ -37,7 +37,7 @@ public static class MenuInGamePrefab
 
         var menuGroup = Ui.Rect(root, "SubMenuGroup", Ui.TopLeft, new Vector2(80, -80), new Vector2(110, 110));
         var menuButton = Ui.Button(menuGroup, "MenuButton", Ui.Center, Vector2.Zero, new Vector2(110, 110));
-        var menuMenu = MenuOf(menuButton.GameObject, Menu.MenuType.ActiveSubMenu);
+        var menuMenu = MenuControls.MenuOf(menuButton.GameObject, Menu.MenuType.ActiveSubMenu);
         menuButton.OnClick.AddPersistent(menuMenu, nameof(Menu.gSubMenuAction));
         var iconHolder = Ui.Fill(menuGroup, "IconHolder", 24);
         // The sub-menu pauses the level: the pause sign says so at a glance.
@@ -45,7 +45,7 @@ public static class MenuInGamePrefab
         Caption(menuGroup, "MENU");
 
         var level = Ui.Rect(root, "LevelNumber", Ui.Top, new Vector2(0, -40), new Vector2(400, 60));
-        MenuOf(level, Menu.MenuType.Lvl);
+        MenuControls.MenuOf(level, Menu.MenuType.Lvl);
         Ui.Text(level, "Number", "1", 46, Ui.Accent);
 
         var light = Ui.Rect(root, "MenuLight", Ui.Top, new Vector2(0, -74), new Vector2(860, 6));
@@ -75,39 +75,26 @@ public static class MenuInGamePrefab
         for (int i = 0; i < rows.Length; i++)
         {
             var button = Ui.Button(panel, rows[i].Name, Ui.Top, new Vector2(0, -100 - 140 * i), new Vector2(480, 110), caption: rows[i].Caption);
-            var menu = MenuOf(button.GameObject, rows[i].Type);
+            var menu = MenuControls.MenuOf(button.GameObject, rows[i].Type);
             menu.gAudioMenu = audio;
             button.OnClick.AddPersistent(menu, nameof(Menu.gSubMenuAction));
         }
         var audioButton = Ui.Button(panel, "AudioButton", Ui.Top, new Vector2(0, -520), new Vector2(480, 110), caption: "SOUND");
-        var audioOpen = MenuOf(audioButton.GameObject, Menu.MenuType.none);
+        var audioOpen = MenuControls.MenuOf(audioButton.GameObject, Menu.MenuType.none);
         audioOpen.gAudioMenu = audio;
         audioButton.OnClick.AddPersistent(audioOpen, nameof(Menu.gAudioMenuOpen));
 
         // The audio panel goes last so it draws over the buttons.
         audio.SiblingIndex = panel.ChildCount;
         Ui.Image(audio, Ui.PanelColor, corner: 30);
-        Volume(audio, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 90);
-        Volume(audio, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), -50);
+        MenuControls.VolumeSlider(audio, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 90, 420, Ui.Accent);
+        MenuControls.VolumeSlider(audio, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), -50, 420, Ui.Accent);
         var close = Ui.Button(audio, "Close", Ui.TopRight, new Vector2(-45, -45), new Vector2(70, 70), "close");
-        var audioClose = MenuOf(close.GameObject, Menu.MenuType.none);
+        var audioClose = MenuControls.MenuOf(close.GameObject, Menu.MenuType.none);
         audioClose.gAudioMenu = audio;
         close.OnClick.AddPersistent(audioClose, nameof(Menu.gAudioMenuClose));
     }
 
-    private static void Volume(GameObject audio, string name, string caption, Menu.MenuType type, string handler, float y)
-    {
-        Ui.Label(Ui.Rect(audio, name + "Caption", Ui.Center, new Vector2(0, y + 55), new Vector2(420, 50)), caption, 34, Ui.Accent, bold: true);
-        var track = Ui.Rect(audio, name, Ui.Center, new Vector2(0, y), new Vector2(420, 44));
-        Ui.Image(track, Ui.ButtonColor, corner: 22);
-        var slider = track.AddComponent<Slider>();
-        slider.SetValueWithoutNotify(1f);
-        var muted = Ui.Rect(track, "Muted", Ui.Left, new Vector2(-40, 0), new Vector2(50, 50)).Inactive();
-        Ui.Image(muted, Look.RedLed, "close", blocks: false);
-        var menu = MenuOf(track, type);
-        menu.gSubMenuObject = muted;
-        slider.OnValueChanged.AddPersistent(menu, handler);
-    }
 
     /// <summary>The whole-board view group: an icon pair (child 0 → 0 → 0, 1) and the button (child 1) whose child 0 marks the open view.</summary>
     private static void ViewGroup(GameObject root)
@@ -126,7 +113,7 @@ public static class MenuInGamePrefab
         button.GameObject.SiblingIndex = 1;
         button.GetComponent<Image>().Color = Ui.ButtonColor.WithAlpha(0);
         Ui.Image(Ui.Fill(button.GameObject, "Close", 30), Look.RedLed, "close", blocks: false).GameObject.SetActive(false);
-        var menu = MenuOf(button.GameObject, Menu.MenuType.none);
+        var menu = MenuControls.MenuOf(button.GameObject, Menu.MenuType.none);
         button.OnClick.AddPersistent(menu, nameof(Menu.gOpenView));
         Animate(group, Loop("OpenView", 1.2f,
             Track(At(0), TrackProperty.LocalScale, Keyframe.At(0, 1, 1, 1), Keyframe.At(0.6f, 1.15f, 1.15f, 1), Keyframe.At(1.2f, 1, 1, 1)))).Enabled = false;
@@ -137,11 +124,4 @@ public static class MenuInGamePrefab
     /// <summary>A word under a top-left button saying what it does.</summary>
     private static void Caption(GameObject group, string text) =>
         Ui.Label(Ui.Rect(group, "Caption", Ui.Bottom, new Vector2(0, -22), new Vector2(170, 36)), text, 28, Ui.Accent, bold: true);
-
-    public static Menu MenuOf(GameObject o, Menu.MenuType type)
-    {
-        var menu = o.AddComponent<Menu>();
-        menu.gMenuType = type;
-        return menu;
-    }
 }

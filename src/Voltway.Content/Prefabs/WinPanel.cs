@@ -18,12 +18,12 @@ public static class WinPanel
         Ui.Image(panel, Ui.PanelColor, corner: 40);
         ScorePanel(panel);
         var next = Ui.Button(panel, "Next", Ui.Bottom, new Vector2(260, 90), new Vector2(300, 110), caption: "NEXT");
-        next.OnClick.AddPersistent(MenuInGamePrefab.MenuOf(next.GameObject, Menu.MenuType.none), nameof(Menu.gNextSceenMenuInGame));
+        next.OnClick.AddPersistent(MenuControls.MenuOf(next.GameObject, Menu.MenuType.none), nameof(Menu.gNextSceenMenuInGame));
         var replay = Ui.Button(panel, "Replay", Ui.Bottom, new Vector2(-260, 90), new Vector2(300, 110), caption: "REPLAY");
-        replay.OnClick.AddPersistent(MenuInGamePrefab.MenuOf(replay.GameObject, Menu.MenuType.RestartForScore), nameof(Menu.gSubMenuAction));
+        replay.OnClick.AddPersistent(MenuControls.MenuOf(replay.GameObject, Menu.MenuType.RestartForScore), nameof(Menu.gSubMenuAction));
         var levels = Ui.Button(panel, "Levels", Ui.Bottom, new Vector2(0, 90), new Vector2(180, 110), caption: "LEVELS");
         levels.GameObject.GetChild(0).GetComponent<Label>().FontSize = 34;
-        levels.OnClick.AddPersistent(MenuInGamePrefab.MenuOf(levels.GameObject, Menu.MenuType.MainMenu), nameof(Menu.gSubMenuAction));
+        levels.OnClick.AddPersistent(MenuControls.MenuOf(levels.GameObject, Menu.MenuType.MainMenu), nameof(Menu.gSubMenuAction));
         return panel;
     }
 
@@ -54,7 +54,7 @@ public static class WinPanel
         var reward = Ui.Rect(score, "Reward", Ui.Bottom, new Vector2(0, -30), new Vector2(600, 50)).Inactive();
         Ui.Label(reward, "WELL DONE!", 40, Look.Cyan, bold: true);
 
-        var menu = MenuInGamePrefab.MenuOf(score, Menu.MenuType.ScoreMenu);
+        var menu = MenuControls.MenuOf(score, Menu.MenuType.ScoreMenu);
         menu.gScoreText = level;
         menu.gScoreTextTotal = total;
         menu.gStars = stars;

@@ -41,7 +41,7 @@ public static class IntroScene
         var tagline = Ui.Rect(panel, "Tagline", Ui.Center, new Vector2(0, 70), new Vector2(1400, 70));
         Ui.Label(tagline, "Lead the current to the victory lamp", 48, Look.Cyan);
 
-        var menu = MenuSceneParts.MenuOf(panel, Menu.MenuType.Intro);
+        var menu = MenuControls.MenuOf(panel, Menu.MenuType.Intro);
         var start = MenuSceneParts.Action(panel, "PlayButton", Ui.Center, new Vector2(0, -150), new Vector2(460, 150),
             menu, nameof(Menu.gIntro), caption: "PLAY");
         start.GetComponent<Image>().Color = new Rgba(0.16f, 0.3f, 0.22f, 0.95f);

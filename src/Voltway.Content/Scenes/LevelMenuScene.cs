@@ -35,7 +35,7 @@ public static class LevelMenuScene
 
         var container = Ui.Rect(canvas, "LevelButtons", Ui.Center, new Vector2(0, -10), new Vector2(1300, 640));
         for (int i = 0; i < ButtonCount; i++) LevelButton(container, i);
-        var menu = MenuSceneParts.MenuOf(container, Menu.MenuType.LevelMenu);
+        var menu = MenuControls.MenuOf(container, Menu.MenuType.LevelMenu);
         container.AddComponent<Voltway.Game.File>();
         menu.gGroupMove = GroupArrows(canvas, menu);
         menu.gAudioMenu = Settings(canvas);
@@ -130,7 +130,7 @@ public static class LevelMenuScene
     private static GameObject Settings(GameObject canvas)
     {
         var panel = Ui.Rect(canvas, "AudioMenu", Ui.Center, Vector2.Zero, new Vector2(760, 620)).Inactive();
-        var settings = MenuSceneParts.MenuOf(Ui.Rect(canvas, "SettingsButton", Ui.BottomLeft, new Vector2(190, 110), new Vector2(300, 110)),
+        var settings = MenuControls.MenuOf(Ui.Rect(canvas, "SettingsButton", Ui.BottomLeft, new Vector2(190, 110), new Vector2(300, 110)),
             Menu.MenuType.none);
         settings.gAudioMenu = panel;
         Ui.Image(settings.GameObject, Ui.ButtonColor, corner: 30);
@@ -141,10 +141,10 @@ public static class LevelMenuScene
 
         Ui.Image(panel, Ui.PanelColor.WithAlpha(0.97f), corner: 36);
         Ui.Label(Ui.Rect(panel, "Title", Ui.Top, new Vector2(0, -60), new Vector2(600, 70)), "SETTINGS", 56, Ui.Accent, bold: true);
-        Volume(panel, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 110);
-        Volume(panel, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), -30);
+        MenuControls.VolumeSlider(panel, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 110, 500, Rgba.White);
+        MenuControls.VolumeSlider(panel, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), -30, 500, Rgba.White);
 
-        var reset = MenuSceneParts.MenuOf(Ui.Rect(panel, "Reset", Ui.Bottom, new Vector2(0, 80), new Vector2(640, 100)), Menu.MenuType.none);
+        var reset = MenuControls.MenuOf(Ui.Rect(panel, "Reset", Ui.Bottom, new Vector2(0, 80), new Vector2(640, 100)), Menu.MenuType.none);
         MenuSceneParts.Action(reset.GameObject, "Arm", Ui.Left, new Vector2(150, 0), new Vector2(300, 90),
             reset, nameof(Menu.gResertKeyActive), caption: "RESET");
         var confirm = MenuSceneParts.Action(reset.GameObject, "Confirm", Ui.Right, new Vector2(-150, 0), new Vector2(300, 90),
@@ -156,17 +156,4 @@ public static class LevelMenuScene
         return panel;
     }
 
-    private static void Volume(GameObject panel, string name, string caption, Menu.MenuType type, string handler, float y)
-    {
-        Ui.Label(Ui.Rect(panel, name + "Caption", Ui.Center, new Vector2(0, y + 50), new Vector2(500, 50)), caption, 36, Rgba.White, bold: true);
-        var track = Ui.Rect(panel, name, Ui.Center, new Vector2(0, y), new Vector2(500, 44));
-        Ui.Image(track, Ui.ButtonColor, corner: 22);
-        var slider = track.AddComponent<Slider>();
-        slider.SetValueWithoutNotify(1f);
-        var muted = Ui.Rect(track, "Muted", Ui.Left, new Vector2(-45, 0), new Vector2(54, 54)).Inactive();
-        Ui.Image(muted, Look.RedLed, "close", blocks: false);
-        var menu = MenuSceneParts.MenuOf(track, type);
-        menu.gSubMenuObject = muted;
-        slider.OnValueChanged.AddPersistent(menu, handler);
-    }
 }

@@ -1,3 +1,4 @@
+using Voltway.Content.Kit;
 using Voltway.Engine;
 using Voltway.Game;
 
@@ -19,7 +20,7 @@ public static class LvlScene
         MenuSceneParts.MainCamera();
         MenuSceneParts.ButtonCanvas("Canvas", 0);
         var next = new GameObject("ContinueLevel");
-        MenuSceneParts.MenuOf(next, Menu.MenuType.none);
+        MenuControls.MenuOf(next, Menu.MenuType.none);
         next.AddComponent<ContinueLevel>();
         MenuSceneParts.DeveloperAids();
     }

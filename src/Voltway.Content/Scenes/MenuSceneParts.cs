@@ -44,14 +44,6 @@ public static class MenuSceneParts
         if (DeveloperShortcuts.Enabled) new GameObject("AutoProcess").AddComponent<AutoProcess>();
     }
 
-    /// <summary>A `Menu` of a kind on an object.</summary>
-    public static Menu MenuOf(GameObject o, Menu.MenuType type)
-    {
-        var menu = o.AddComponent<Menu>();
-        menu.gMenuType = type;
-        return menu;
-    }
-
     /// <summary>A caption button whose click runs one operation.</summary>
     public static Button Action(GameObject parent, string name, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position,
         System.Numerics.Vector2 size, Component target, string operation, object argument = null, string caption = null, string icon = null)
