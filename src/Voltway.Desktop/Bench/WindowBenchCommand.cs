@@ -14,7 +14,10 @@ namespace Voltway.Desktop.Bench;
 /// drawing, buffer swap) on a scene or level run on the fixed clock (by default the largest
 /// built-in design). The first frame is timed on
 /// its own (it uploads the meshes and fonts); after a warm-up at the normal 60 fps cap the cap
-/// goes off and every frame is drawn. Prints one <c>NAME VALUE</c> line per figure.
+/// goes off and every frame is drawn. Prints one <c>NAME VALUE</c> line per figure, then what
+/// the last frame drew. Like the game window it draws without multisampling unless
+/// <c>--msaa</c> asks for 4x; <c>--passes</c> adds a second run that times each pass of the
+/// frame, the GPU waited for after each (so that run is slower than the figures above).
 /// </summary>
 public static class WindowBenchCommand
 {
@@ -36,7 +39,8 @@ public static class WindowBenchCommand
         Screen.Width = options.Width;
         Screen.Height = options.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // The game window's default: no multisampling unless its settings ask for it (--msaa measures that).
+        if (args.Has("--msaa")) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Voltway bench");
         SceneRenderer renderer = null;
         try
@@ -53,12 +57,12 @@ public static class WindowBenchCommand
             Raylib.SetTargetFPS(0);
 
             var times = new double[frames];
-            long allocated = 0;
+            long allocated = 0, drawing = 0;
             for (int i = 0; i < frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                Frame(renderer, playback, options);
+                drawing += Frame(renderer, playback, options);
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
@@ -67,7 +71,18 @@ public static class WindowBenchCommand
             Print("frame_p99_ms", times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1)]);
             Print("frame_max_ms", times[^1]);
             Print("alloc_bytes_per_frame", allocated / (double)frames);
+            // Of those, what gathering and drawing made (the rest is the engine's and the game's frame).
+            Print("alloc_draw_bytes_per_frame", drawing / (double)frames);
             Print("first_frame_ms", first);
+            Print("opaque_renderers", renderer.Contents.Opaque.Count);
+            Print("transparent_renderers", renderer.Contents.Transparent.Count);
+            Print("texts_3d", renderer.Contents.Texts.Count);
+            Print("lights", renderer.Contents.Lights.Count);
+            Print("lights_drawn", renderer.LightsDrawn);
+            Print("mesh_draw_calls", renderer.MeshDrawCalls);
+            Print("culled_renderers", renderer.CulledRenderers);
+            Print("mesh_triangles", renderer.MeshTriangles);
+            if (args.Has("--passes")) TimePasses(renderer, playback, options, frames);
         }
         finally
         {
@@ -77,14 +92,53 @@ public static class WindowBenchCommand
         return 0;
     }
 
-    private static void Frame(SceneRenderer renderer, Playback playback, ShotOptions options)
+    // A second run with the GPU waited for after each pass, to see which pass costs what.
+    private static void TimePasses(SceneRenderer renderer, Playback playback, ShotOptions options, int frames)
+    {
+        var timer = new PassTimer();
+        renderer.Timer = timer;
+        double engine = 0, gather = 0, swap = 0;
+        long engineBytes = 0, drawBytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            playback.Frame();
+            long t1 = Stopwatch.GetTimestamp();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            renderer.Gather(World.Current, w, h, null, false, true);
+            long t2 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            renderer.Draw(w, h, (float)World.Current.Now);
+            long t3 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            engineBytes += b1 - b0;
+            drawBytes += GC.GetAllocatedBytesForCurrentThread() - b1;
+            engine += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            gather += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            swap += Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
+        }
+        renderer.Timer = null;
+        Print("pass_engine_ms", engine / frames);
+        Print("pass_gather_ms", gather / frames);
+        foreach (var (name, ms) in timer.Averages()) Print("pass_" + name + "_ms", ms);
+        Print("pass_swap_ms", swap / frames);
+        Print("alloc_engine_bytes_per_frame", engineBytes / (double)frames);
+        Print("alloc_render_bytes_per_frame", drawBytes / (double)frames);
+    }
+
+    // One frame; returns the bytes allocated by gathering and drawing it.
+    private static long Frame(SceneRenderer renderer, Playback playback, ShotOptions options)
     {
         playback.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         renderer.Gather(World.Current, w, h, null, false, true);
         Raylib.BeginDrawing();
         renderer.Draw(w, h, (float)World.Current.Now);
         Raylib.EndDrawing();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static void Print(string name, double value) =>

@@ -10,19 +10,20 @@ namespace Voltway.Desktop.Rendering;
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, RayMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, LocalMesh> _meshes = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => _uploaded.Count;
+    public int Count => _meshes.Count;
 
-    public RayMesh Get(EngineMesh mesh)
+    public LocalMesh Get(EngineMesh mesh)
     {
-        if (_uploaded.TryGetValue(mesh, out var uploaded)) return uploaded;
-        uploaded = Upload(mesh);
-        _uploaded[mesh] = uploaded;
-        return uploaded;
+        if (_meshes.TryGetValue(mesh, out var local)) return local;
+        local = Convert(mesh);
+        local.Gpu = Upload(local);
+        _meshes[mesh] = local;
+        return local;
     }
 
-    private static RayMesh Upload(EngineMesh source)
+    private static LocalMesh Convert(EngineMesh source)
     {
         var order = new int[source.Indices.Length / 3 * 3];
         RaySpace.FrontFacing(source.Vertices, source.Normals, source.Indices, order);
@@ -33,7 +34,12 @@ public sealed class MeshCache : IDisposable
             for (int i = 0; i < normals.Length; i++) normals[i] = RaySpace.Point(source.Normals[i]);
         else
             SmoothNormals(vertices, order, normals);
+        return new LocalMesh(vertices, normals, order);
+    }
 
+    private static RayMesh Upload(LocalMesh local)
+    {
+        var (vertices, normals, order) = (local.Vertices, local.Normals, local.Order);
         var mesh = new RayMesh();
         // Raylib's indices are 16-bit; a larger mesh is sent as a plain triangle list.
         if (vertices.Length <= ushort.MaxValue)
@@ -93,7 +99,7 @@ public sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _uploaded.Values) Raylib_cs.Raylib.UnloadMesh(mesh);
-        _uploaded.Clear();
+        foreach (var mesh in _meshes.Values) Raylib_cs.Raylib.UnloadMesh(mesh.Gpu);
+        _meshes.Clear();
     }
 }

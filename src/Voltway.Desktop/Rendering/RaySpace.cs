@@ -19,7 +19,13 @@ public static class RaySpace
     /// (z negated) goes on both sides, S * W * S, which flips the sign of the entries that mix
     /// z with x, y or the translation; raylib then wants the column-vector layout (transposed).
     /// </summary>
-    public static Matrix4x4 Model(in Matrix4x4 world)
+    public static Matrix4x4 Model(in Matrix4x4 world) => Matrix4x4.Transpose(ModelColumns(world));
+
+    /// <summary>
+    /// The same model matrix with its columns as rows, as a shader's matrix attribute reads it
+    /// from memory: S * W * S in the engine's row-vector layout.
+    /// </summary>
+    public static Matrix4x4 ModelColumns(in Matrix4x4 world)
     {
         var m = world;
         m.M13 = -m.M13;
@@ -28,7 +34,7 @@ public static class RaySpace
         m.M32 = -m.M32;
         m.M34 = -m.M34;
         m.M43 = -m.M43;
-        return Matrix4x4.Transpose(m);
+        return m;
     }
 
     /// <summary>

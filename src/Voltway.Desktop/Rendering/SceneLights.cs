@@ -6,8 +6,8 @@ namespace Voltway.Desktop.Rendering;
 /// <summary>
 /// The lights a frame is drawn with, in raylib's space: one soft key light from above, left
 /// and in front (so the board's parts cast their shading towards the lower right), a dim sky
-/// and ground ambient, and up to <see cref="SurfaceShader.MaxLights"/> of the scene's lights,
-/// the brightest first.
+/// and ground ambient, and up to <see cref="SurfaceShader.MaxLights"/> of the scene's lights that
+/// shine at all, the brightest first.
 /// </summary>
 public sealed class SceneLights
 {
@@ -30,7 +30,10 @@ public sealed class SceneLights
             while (j >= 0 && Strength(lights[j]) < Strength(item)) { lights[j + 1] = lights[j]; j--; }
             lights[j + 1] = item;
         }
-        Count = Math.Min(lights.Count, SurfaceShader.MaxLights);
+        // A light turned down to nothing (an unlit bulb's) would cost every pixel for no light: leave it out.
+        int shining = 0;
+        while (shining < lights.Count && Strength(lights[shining]) > 0.001f) shining++;
+        Count = Math.Min(shining, SurfaceShader.MaxLights);
         for (int i = 0; i < Count; i++)
         {
             var light = lights[i];

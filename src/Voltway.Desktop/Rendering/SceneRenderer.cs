@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly MeshCache _meshes = new();
     private readonly SurfaceShader _shader = new();
+    private readonly SurfaceBatches _batches;
     private readonly SceneLights _lights = new();
     private readonly FontLibrary _fonts = new();
     private readonly WorldText _worldText;
@@ -27,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        _batches = new SurfaceBatches(_meshes);
         _worldText = new WorldText(_fonts);
         _canvas = new CanvasPainter(new ScreenText(_fonts));
     }
@@ -36,6 +38,21 @@ public sealed class SceneRenderer : IDisposable
     public bool HasSystemFont => _fonts.HasSystemFont;
 
     public int UploadedMeshes => _meshes.Count;
+
+    /// <summary>Draw calls of the last frame's meshes (each draws every visible copy of one mesh).</summary>
+    public int MeshDrawCalls => _batches.DrawCalls;
+
+    /// <summary>Triangles of the last frame's meshes.</summary>
+    public int MeshTriangles => _batches.Triangles;
+
+    /// <summary>Scene lights the last frame was lit by.</summary>
+    public int LightsDrawn => _lights.Count;
+
+    /// <summary>Mesh renderers the last frame left out as out of view.</summary>
+    public int CulledRenderers => _batches.Culled;
+
+    /// <summary>When set, each pass of <see cref="Draw"/> is timed (slows the frame; for the benchmark).</summary>
+    public PassTimer Timer { get; set; }
 
     /// <summary>
     /// Collects what the frame shows; <paramref name="pointer"/> (engine pixels) lights up the
@@ -55,9 +72,12 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(int width, int height, float time)
     {
         var lens = Contents.Camera;
+        Timer?.BeginFrame();
         Raylib.ClearBackground(Colors.ToRaylib(lens?.Background ?? NoCameraBackground));
+        Timer?.Mark("clear");
         if (lens != null) Draw3D(lens, time);
         _canvas.Draw(width, height);
+        Timer?.Mark("canvas");
     }
 
     private void Draw3D(CameraLens lens, float time)
@@ -66,35 +86,32 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(Math.Max(0.01f, lens.Near), Math.Max(lens.Near + 1, lens.Far));
         Raylib.BeginMode3D(camera);
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         _lights.Gather(Contents.Lights);
-        _shader.SetFrame(camera.Position, time, _lights);
-        foreach (var renderer in Contents.Opaque) DrawMesh(renderer);
-        _worldText.Draw(Contents.Texts);
+        _shader.SetFrame(viewProjection, camera.Position, time, _lights);
+        _batches.Begin(ViewFrustum.From(viewProjection));
+        foreach (var renderer in Contents.Opaque) _batches.AddOpaque(renderer);
         if (Contents.Transparent.Count > 0)
         {
             SortFarToNear(Contents.Transparent, lens.GameObject.Position);
-            Rlgl.DisableDepthMask();
-            foreach (var renderer in Contents.Transparent) DrawMesh(renderer);
-            Rlgl.EnableDepthMask();
+            foreach (var renderer in Contents.Transparent) _batches.AddTransparent(renderer);
         }
+        _batches.Upload();
+        _batches.DrawOpaque(_shader);
+        Timer?.Mark("opaque");
+        _worldText.Draw(Contents.Texts);
+        Timer?.Mark("text3d");
+        Rlgl.DisableDepthMask();
+        _batches.DrawTransparent(_shader);
+        Rlgl.EnableDepthMask();
+        Timer?.Mark("transparent");
         _glowing.Clear();
         foreach (var r in Contents.Opaque) if (r.Glow > 0) _glowing.Add(r);
         foreach (var r in Contents.Transparent) if (r.Glow > 0) _glowing.Add(r);
         _halos.Draw(camera, _glowing);
+        Timer?.Mark("halos");
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);
-    }
-
-    private void DrawMesh(MeshRenderer renderer)
-    {
-        var mesh = _meshes.Get(renderer.Mesh);
-        _shader.SetSurface(SurfaceLook.Of(renderer));
-        var world = renderer.GameObject.WorldMatrix;
-        // A mirrored object (negative scale) turns its triangles inside out: cull the other side.
-        bool mirrored = world.GetDeterminant() < 0;
-        if (mirrored) Rlgl.SetCullFace(0);
-        Raylib.DrawMesh(mesh, _shader.Material, RaySpace.Model(world));
-        if (mirrored) Rlgl.SetCullFace(1);
     }
 
     private void SortFarToNear(List<MeshRenderer> list, Vector3 eye)
@@ -119,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _batches.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
         _fonts.Dispose();

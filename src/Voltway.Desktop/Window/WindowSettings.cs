@@ -5,7 +5,9 @@ using Voltway.Engine;
 namespace Voltway.Desktop.Window;
 
 /// <summary>
-/// The window's remembered size, position and fullscreen state, kept in "window.json" next to
+/// The window's remembered size, position and fullscreen state, and whether it smooths edges
+/// with 4x multisampling (off unless asked for: on a software renderer it costs more than a
+/// frame's budget), kept in "window.json" next to
 /// the preferences. A missing file gives the defaults; an unreadable one is ignored with one
 /// log line and overwritten on the next save. Sizes below the window's minimum are raised to it.
 /// </summary>
@@ -25,6 +27,8 @@ public sealed record WindowSettings
     public int? X { get; init; }
     public int? Y { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>Smooth edges with 4x multisampling; read when the window opens.</summary>
+    public bool Antialiasing { get; init; }
 
     public static WindowSettings Defaults { get; } = new();
 
@@ -44,6 +48,7 @@ public sealed record WindowSettings
                 X = stored.X,
                 Y = stored.Y,
                 Fullscreen = stored.Fullscreen ?? false,
+                Antialiasing = stored.Antialiasing ?? false,
             };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -61,7 +66,7 @@ public sealed record WindowSettings
         try
         {
             Directory.CreateDirectory(dataDirectory);
-            var stored = new Stored { Width = Width, Height = Height, X = X, Y = Y, Fullscreen = Fullscreen };
+            var stored = new Stored { Width = Width, Height = Height, X = X, Y = Y, Fullscreen = Fullscreen, Antialiasing = Antialiasing };
             File.WriteAllText(temporary, JsonSerializer.Serialize(stored, Json));
             File.Move(temporary, path, overwrite: true);
         }
@@ -79,5 +84,6 @@ public sealed record WindowSettings
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? X { get; set; }
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? Y { get; set; }
         public bool? Fullscreen { get; set; }
+        public bool? Antialiasing { get; set; }
     }
 }

@@ -14,11 +14,11 @@ public sealed class WindowSettingsTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void The_window_comes_back_with_its_size_position_and_fullscreen_state()
+    public void The_window_comes_back_with_its_size_position_fullscreen_state_and_antialiasing()
     {
-        new WindowSettings { Width = 1600, Height = 900, X = 40, Y = 30, Fullscreen = true }.Save(_folder.Path);
+        new WindowSettings { Width = 1600, Height = 900, X = 40, Y = 30, Fullscreen = true, Antialiasing = true }.Save(_folder.Path);
         var loaded = WindowSettings.Load(_folder.Path);
-        Assert.Equal(new WindowSettings { Width = 1600, Height = 900, X = 40, Y = 30, Fullscreen = true }, loaded);
+        Assert.Equal(new WindowSettings { Width = 1600, Height = 900, X = 40, Y = 30, Fullscreen = true, Antialiasing = true }, loaded);
         Assert.True(File.Exists(Path.Combine(_folder.Path, "window.json")));
     }
 
@@ -26,7 +26,7 @@ public sealed class WindowSettingsTests : IDisposable
     public void Without_a_file_the_window_opens_at_1280_by_720()
     {
         var loaded = WindowSettings.Load(_folder.Path);
-        Assert.Equal((1280, 720, false, (int?)null), (loaded.Width, loaded.Height, loaded.Fullscreen, loaded.X));
+        Assert.Equal((1280, 720, false, (int?)null, false), (loaded.Width, loaded.Height, loaded.Fullscreen, loaded.X, loaded.Antialiasing));
         Assert.Empty(Log.Lines);
     }
 

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Voltway.Desktop.Rendering;
+
+/// <summary>
+/// Times the passes of a drawn frame for the benchmark: at each mark the batch is flushed and
+/// the GPU (on llvmpipe, the CPU's rasteriser threads) finishes its work, so the time up to the
+/// mark belongs to the pass that ends there. Waiting for the GPU slows the frame itself; the
+/// timer is only switched on to find where the time goes.
+/// </summary>
+public sealed class PassTimer
+{
+    public const int MaxPasses = 8;
+
+    private readonly string[] _names = new string[MaxPasses];
+    private readonly double[] _totals = new double[MaxPasses];
+    private long _last;
+    private int _count;
+
+    public int Frames { get; private set; }
+
+    public void BeginFrame()
+    {
+        Finish();
+        _last = Stopwatch.GetTimestamp();
+        Frames++;
+    }
+
+    /// <summary>Ends the pass named <paramref name="name"/> (a constant, so no garbage).</summary>
+    public void Mark(string name)
+    {
+        Finish();
+        long now = Stopwatch.GetTimestamp();
+        int i = Array.IndexOf(_names, name, 0, _count);
+        if (i < 0 && _count < MaxPasses) { i = _count++; _names[i] = name; }
+        if (i >= 0) _totals[i] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        _last = now;
+    }
+
+    /// <summary>Average milliseconds a frame per pass, in the order first seen.</summary>
+    public IEnumerable<(string Name, double Milliseconds)> Averages()
+    {
+        for (int i = 0; i < _count; i++) yield return (_names[i], _totals[i] / Math.Max(1, Frames));
+    }
+
+    private static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlCalls.Finish();
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Raylib_cs;
+using Voltway.Engine;
+using EngineMesh = Voltway.Engine.Mesh;
+using RayMesh = Raylib_cs.Mesh;
+
+namespace Voltway.Desktop.Rendering;
+
+/// <summary>
+/// Draws the frame's mesh renderers with few draw calls: every copy of one mesh goes into one
+/// instanced draw, its matrix and look in a shared buffer of instance attributes. What lies
+/// outside the view is left out first. Opaque copies are grouped by mesh (the depth test puts
+/// them in order) and the groups drawn small parts first, so the board's hidden pixels are
+/// never shaded; see-through ones keep their far-to-near order, so only neighbours in that
+/// order share a draw. The lists and buffers are kept between frames, so drawing makes no garbage.
+/// </summary>
+public sealed unsafe class SurfaceBatches : IDisposable
+{
+    /// <summary>The first attribute location of the instance data (the model matrix takes four).</summary>
+    public const int FirstLocation = 8;
+    public const int LocationCount = SurfaceInstance.Floats / 4;
+
+    private const int GlFloat = 0x1406;
+
+    private sealed class Batch
+    {
+        public LocalMesh Mesh;
+        public bool Mirrored;
+        public SurfaceInstance[] Items = new SurfaceInstance[16];
+        public int Count;
+        public int Offset;
+        /// <summary>The largest copy's bounding radius this frame.</summary>
+        public float Reach;
+
+        public void Add(in SurfaceInstance item)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            Items[Count++] = item;
+        }
+    }
+
+    private struct Run
+    {
+        public LocalMesh Mesh;
+        public bool Mirrored;
+        public int Start;
+        public int Count;
+    }
+
+    private readonly MeshCache _meshes;
+    private readonly Dictionary<LocalMesh, Batch> _plain = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<LocalMesh, Batch> _mirrored = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Batch> _opaque = new();
+    private readonly Batch _transparent = new();
+    private readonly List<Run> _runs = new();
+    private ViewFrustum _frustum;
+    private uint _buffer;
+    private int _capacity;
+
+    public SurfaceBatches(MeshCache meshes) => _meshes = meshes;
+
+    /// <summary>Draw calls of the last frame's meshes.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles the last frame's meshes sent to the GPU.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Renderers left out of the last frame as out of view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Starts a frame seen through <paramref name="frustum"/> (raylib space).</summary>
+    public void Begin(in ViewFrustum frustum)
+    {
+        _frustum = frustum;
+        foreach (var batch in _opaque) batch.Count = 0;
+        _opaque.Clear();
+        _transparent.Count = 0;
+        _runs.Clear();
+        DrawCalls = 0;
+        Triangles = 0;
+        Culled = 0;
+    }
+
+    public void AddOpaque(MeshRenderer renderer)
+    {
+        if (!Prepare(renderer, out var item, out var mesh, out bool mirrored, out float radius)) return;
+        var batches = mirrored ? _mirrored : _plain;
+        if (!batches.TryGetValue(mesh, out var batch))
+        {
+            batch = new Batch { Mesh = mesh, Mirrored = mirrored };
+            batches[mesh] = batch;
+        }
+        if (batch.Count == 0)
+        {
+            _opaque.Add(batch);
+            batch.Reach = 0;
+        }
+        batch.Reach = MathF.Max(batch.Reach, radius);
+        batch.Add(item);
+    }
+
+    /// <summary>Adds a see-through renderer; call them far to near.</summary>
+    public void AddTransparent(MeshRenderer renderer)
+    {
+        if (!Prepare(renderer, out var item, out var mesh, out bool mirrored, out _)) return;
+        int last = _runs.Count - 1;
+        if (last >= 0 && ReferenceEquals(_runs[last].Mesh, mesh) && _runs[last].Mirrored == mirrored)
+        {
+            var run = _runs[last];
+            run.Count++;
+            _runs[last] = run;
+        }
+        else
+        {
+            _runs.Add(new Run { Mesh = mesh, Mirrored = mirrored, Start = _transparent.Count, Count = 1 });
+        }
+        _transparent.Add(item);
+    }
+
+    // Places a renderer's copy: false when out of view; else its look, its mesh, which way it winds and its reach.
+    private bool Prepare(MeshRenderer renderer, out SurfaceInstance item, out LocalMesh mesh, out bool mirrored, out float radius)
+    {
+        var source = renderer.Mesh;
+        var world = renderer.GameObject.WorldMatrix;
+        // The bounds' sphere in the world: the centre moved, the radius grown by the longest axis.
+        var centre = Vector3.Transform((source.BoundsMin + source.BoundsMax) * 0.5f, world);
+        float stretch = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        radius = (source.BoundsMax - source.BoundsMin).Length() * 0.5f * stretch;
+        if (!_frustum.Touches(RaySpace.Point(centre), radius))
+        {
+            Culled++;
+            item = default;
+            mesh = null;
+            mirrored = false;
+            return false;
+        }
+        mesh = _meshes.Get(source);
+        mirrored = world.GetDeterminant() < 0;
+        item = SurfaceInstance.From(SurfaceLook.Of(renderer), RaySpace.ModelColumns(world));
+        return true;
+    }
+
+    /// <summary>Sends the frame's instance data to the GPU; call once after adding and before drawing.</summary>
+    public void Upload()
+    {
+        int total = _transparent.Count;
+        foreach (var batch in _opaque) total += batch.Count;
+        if (total == 0) return;
+        if (total > _capacity)
+        {
+            if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
+            _capacity = Math.Max(total * 3 / 2, 256);
+            _buffer = Rlgl.LoadVertexBuffer(null, _capacity * SurfaceInstance.Bytes, true);
+        }
+        int offset = 0;
+        foreach (var batch in _opaque) offset = Send(batch, offset);
+        Send(_transparent, offset);
+    }
+
+    private int Send(Batch batch, int offset)
+    {
+        batch.Offset = offset;
+        if (batch.Count == 0) return offset;
+        fixed (SurfaceInstance* data = batch.Items)
+            Rlgl.UpdateVertexBuffer(_buffer, data, batch.Count * SurfaceInstance.Bytes, offset * SurfaceInstance.Bytes);
+        return offset + batch.Count;
+    }
+
+    public void DrawOpaque(SurfaceShader shader)
+    {
+        if (_opaque.Count == 0) return;
+        // Small parts first, the board last: its pixels hidden behind the parts then fail the depth test unshaded.
+        for (int i = 1; i < _opaque.Count; i++)
+        {
+            var item = _opaque[i];
+            int j = i - 1;
+            while (j >= 0 && _opaque[j].Reach > item.Reach) { _opaque[j + 1] = _opaque[j]; j--; }
+            _opaque[j + 1] = item;
+        }
+        shader.Begin();
+        foreach (var batch in _opaque) Draw(shader, batch.Mesh, batch.Mirrored, batch.Offset, batch.Count);
+        End();
+    }
+
+    public void DrawTransparent(SurfaceShader shader)
+    {
+        if (_runs.Count == 0) return;
+        shader.Begin();
+        foreach (var run in _runs) Draw(shader, run.Mesh, run.Mirrored, _transparent.Offset + run.Start, run.Count);
+        End();
+    }
+
+    private void Draw(SurfaceShader shader, LocalMesh local, bool mirrored, int first, int count)
+    {
+        var mesh = local.Gpu;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(_buffer);
+        for (int i = 0; i < LocationCount; i++)
+        {
+            uint location = (uint)(FirstLocation + i);
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, SurfaceInstance.Bytes, first * SurfaceInstance.Bytes + i * 16);
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+        // A mirrored object (negative scale) turns its triangles inside out: cull the other side.
+        shader.SetMirrored(mirrored);
+        if (mirrored) Rlgl.SetCullFace(0);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        if (mirrored) Rlgl.SetCullFace(1);
+        DrawCalls++;
+        Triangles += mesh.TriangleCount * count;
+    }
+
+    private static void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+    }
+
+    public void Dispose()
+    {
+        if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
+        _buffer = 0;
+    }
+}

@@ -1,0 +1,150 @@
+namespace Voltway.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL of the lighting shader. It is lit at every pixel: on the software renderer the
+/// vertex stage runs on one thread while pixels are shared out to all cores, so lighting at
+/// the corners costs more than it saves, even for the many small parts.
+/// </summary>
+internal static class SurfaceShaderCode
+{
+    // Each copy's matrix and look, as instance attributes (SurfaceInstance, from SurfaceBatches.FirstLocation).
+    private const string Inputs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceEmission;   // emission, metallic
+        layout(location = 14) in vec4 instanceSurface;    // roughness, pulse strength, the mesh's local x from and to
+        layout(location = 15) in vec4 instancePulseColor;
+        uniform mat4 viewProjection;
+
+        // The cofactors of the model's 3 x 3 part turn normals as its inverse transpose does, up
+        // to the determinant's size and sign; the sign is put back, the size normalised away.
+        vec3 worldNormal()
+        {
+            mat3 m = mat3(instanceModel);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
+            return normalize(cofactor * vertexNormal) * handedness;
+        }
+
+        // Where a fed wire's pulse is: 0 to 1 along the mesh's local x.
+        float pulseSpan()
+        {
+            return (vertexPosition.x - instanceSurface.z) / max(instanceSurface.w - instanceSurface.z, 0.0001);
+        }
+
+        """;
+
+    // A soft key light that wraps round the shapes, a sky-and-ground ambient, the scene's
+    // lights and a little highlight for metal; the colour before the surface's own light.
+    private const string Lighting = """
+        uniform vec3 viewPos;
+        uniform vec3 keyDirection;     // the way the key light travels
+        uniform vec3 keyColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform int lightCount;
+        uniform vec4 lightPosition[8]; // w 1: a point light at xyz; w 0: light travelling along xyz
+        uniform vec4 lightColor[8];    // colour times intensity; a: range
+
+        vec3 shade(vec3 n, vec3 v, vec3 l, vec3 color, float wrap, vec3 specTint, float specStrength, float shininess)
+        {
+            float d = max((dot(n, l) + wrap) / (1.0 + wrap), 0.0);
+            vec3 h = normalize(l + v);
+            float s = pow(max(dot(n, h), 0.0), shininess) * specStrength * step(0.0, dot(n, l));
+            return color * d + color * specTint * s;
+        }
+
+        vec3 surfaceLight(vec3 p, vec3 n, vec3 albedo, float metallic, float roughness)
+        {
+            vec3 v = normalize(viewPos - p);
+            float shininess = mix(90.0, 8.0, roughness);
+            float specStrength = mix(0.10, 0.9, metallic) * (1.0 - 0.75 * roughness);
+            vec3 specTint = mix(vec3(1.0), albedo * 1.6, metallic);
+            vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            light += shade(n, v, -keyDirection, keyColor, 0.45, specTint, specStrength, shininess);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 l;
+                float attenuation = 1.0;
+                if (lightPosition[i].w > 0.5)
+                {
+                    vec3 d = lightPosition[i].xyz - p;
+                    float distance = max(length(d), 0.0001);
+                    l = d / distance;
+                    float fall = clamp(1.0 - distance / max(lightColor[i].a, 0.0001), 0.0, 1.0);
+                    attenuation = fall * fall;
+                }
+                else
+                {
+                    l = -normalize(lightPosition[i].xyz);
+                }
+                light += shade(n, v, l, lightColor[i].rgb, 0.1, specTint, specStrength, shininess) * attenuation;
+            }
+            return albedo * light * (1.0 - 0.35 * metallic);
+        }
+
+        """;
+
+    // The travelling pulse of a fed wire, then bright colour past white turns white-hot instead of clipping to a flat hue.
+    private const string Finish = """
+        uniform float time;
+        out vec4 finalColor;
+
+        void finish(vec3 color, float u, vec3 pulse, float alpha)
+        {
+            float phase = fract(u * 1.5 - time * 1.25);
+            float band = smoothstep(0.0, 0.12, phase) * (1.0 - smoothstep(0.12, 0.32, phase));
+            color += pulse * (0.45 + 1.8 * band);
+            vec3 over = max(color - vec3(1.0), vec3(0.0));
+            color = min(color, vec3(1.0)) + vec3((over.r + over.g + over.b) * 0.3);
+            finalColor = vec4(min(color, vec3(1.0)), alpha);
+        }
+
+        """;
+
+    public const string Vertex = Inputs + """
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out float fragSpan;
+        flat out vec4 fragColor;
+        flat out vec4 fragEmission;
+        flat out vec2 fragSurface;
+        flat out vec3 fragPulse;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = worldNormal();
+            fragSpan = pulseSpan();
+            fragColor = instanceColor;
+            fragEmission = instanceEmission;
+            fragSurface = instanceSurface.xy;
+            fragPulse = instancePulseColor.rgb * instanceSurface.y;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in float fragSpan;
+        flat in vec4 fragColor;
+        flat in vec4 fragEmission;
+        flat in vec2 fragSurface;
+        flat in vec3 fragPulse;
+        uniform float facing;          // -1 for mirrored objects, whose outside faces wind the other way
+
+        """ + Lighting + Finish + """
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (gl_FrontFacing != (facing > 0.0)) n = -n;
+            vec3 color = surfaceLight(fragPosition, n, fragColor.rgb, fragEmission.w, fragSurface.x) + fragEmission.rgb;
+            finish(color, fragSpan, fragPulse, fragColor.a);
+        }
+        """;
+}
