@@ -24,6 +24,25 @@ public static class BenchDesigns
     }
 
     /// <summary>
+    /// A play of the largest design with the solver's taps (in the order that keeps no arm
+    /// flagged toward a switch opened later) and the start tapped just after them.
+    /// </summary>
+    public static Voltway.Desktop.Play.PlayOptions LargestPlayedToWin()
+    {
+        string design = Largest();
+        var answer = Solver.Solve(design);
+        var taps = answer == null ? (IReadOnlyList<int>)Array.Empty<int>() : FlowModel.TapOrder(DesignBoard.Parse(design), answer.Toggles);
+        return new Voltway.Desktop.Play.PlayOptions
+        {
+            Design = design,
+            Toggles = taps,
+            TapStart = Voltway.Desktop.Play.PlayOptions.ToggleTime + 0.02 * taps.Count + 0.5,
+            Seconds = double.MaxValue,
+            Follow = true,
+        };
+    }
+
+    /// <summary>
     /// A path that snakes along every other row of the board from the start switch to the
     /// victory lamp, with bulbs and LEDs on the way: a long flow over many cells.
     /// </summary>

@@ -32,9 +32,9 @@ public static class WindowBenchCommand
         else Prefs.Store = PreferenceStore.Open(null);
         ContentSetup.RegisterAll();
         var options = ShotOptions.From(args, sourceRequired: false);
-        // By default the largest built-in design, its start tapped at 1 s so the power flows while measured.
-        if (!options.PlaysLevel && options.Scene == null)
-            options = options with { Play = new PlayOptions { Design = BenchDesigns.Largest(), TapStart = 1.0, Seconds = double.MaxValue, Follow = true } };
+        // By default the largest built-in design played with its answer, so the power flows along the
+        // whole path while measured and the level is won, not failed and reloaded in the middle.
+        if (!options.PlaysLevel && options.Scene == null) options = options with { Play = BenchDesigns.LargestPlayedToWin() };
 
         Screen.Width = options.Width;
         Screen.Height = options.Height;
