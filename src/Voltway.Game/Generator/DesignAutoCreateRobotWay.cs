@@ -35,33 +35,7 @@ public partial class DesignAutoCreate
 
         void ChooseDirection(GameObject _start, GameObject _target)
         {
-            gAllowedSides = new List<Global.gCopyPointSide>();
-            // A robot way whose end fell off the board cannot go on.
-            if (_start == null)
-            {
-                gWayCreatedComplated = true;
-                return;
-            }
-            var rLeft = Params.gConnectionFind(Global.gCopyPointSide.Left, _start);
-            var rRight = Params.gConnectionFind(Global.gCopyPointSide.Right, _start);
-            var rTop = Params.gConnectionFind(Global.gCopyPointSide.Top, _start);
-            var rBottom = Params.gConnectionFind(Global.gCopyPointSide.Bottom, _start);
-            var s = _start.LocalPosition;
-            var t = _target.LocalPosition;
-
-            if (s.X > t.X + 1 && !gRobotWayList.Contains(rLeft)) gAllowedSides.Add(Global.gCopyPointSide.Left);
-            else if (s.X < t.X - 1 && !gRobotWayList.Contains(rRight)) gAllowedSides.Add(Global.gCopyPointSide.Right);
-
-            if (s.Y > t.Y + 1 && s.Y > gSignBottomPoint.LocalPosition.Y - 1 && !gRobotWayList.Contains(rBottom))
-                gAllowedSides.Add(Global.gCopyPointSide.Bottom);
-            else if (s.Y < t.Y - 1 && s.Y < gSignTopPoint.LocalPosition.Y - 1 && !gRobotWayList.Contains(rTop))
-                gAllowedSides.Add(Global.gCopyPointSide.Top);
-
-            if (gAllowedSides.Count == 0)
-            {
-                gWayCreatedComplated = true;
-                return;
-            }
+            if (!allowedSides(_start, _target, gRobotWayList.Contains)) return;
             rDirection = gAllowedSides[Global.gRandom(0, gAllowedSides.Count)];
             var rNext = Params.gConnectionFind(rDirection, _start);
             // Leaving the circuit's ways: a switch at the junction and a side-way step of the circuit.

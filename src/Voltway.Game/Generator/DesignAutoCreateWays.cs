@@ -95,12 +95,25 @@ public partial class DesignAutoCreate
     /// </summary>
     internal void CreateWay(GameObject _start, GameObject _target, bool _tip)
     {
+        if (!allowedSides(_start, _target, isWayCell)) return;
+        var rSide = gAllowedSides[Global.gRandom(0, gAllowedSides.Count)];
+        GetTreePoints(rSide, gLastPoint, _tip, false);
+    }
+
+    /// <summary>
+    /// Fills <c>gAllowedSides</c> with the sides that bring a way from _start closer to _target
+    /// (at most one across and one along the board) onto a cell that is not yet _taken. False,
+    /// with the way marked complete, when _start fell off the board or no side is left. The
+    /// circuit's ways and the robot way choose alike; only what counts as taken differs.
+    /// </summary>
+    private bool allowedSides(GameObject _start, GameObject _target, Func<GameObject, bool> _taken)
+    {
         gAllowedSides = new List<Global.gCopyPointSide>();
         // A way whose end fell off the board cannot go on.
         if (_start == null)
         {
             gWayCreatedComplated = true;
-            return;
+            return false;
         }
         var rLeft = Params.gConnectionFind(Global.gCopyPointSide.Left, _start);
         var rRight = Params.gConnectionFind(Global.gCopyPointSide.Right, _start);
@@ -109,21 +122,17 @@ public partial class DesignAutoCreate
         var s = _start.LocalPosition;
         var t = _target.LocalPosition;
 
-        if (s.X > t.X + 1 && !isWayCell(rLeft)) gAllowedSides.Add(Global.gCopyPointSide.Left);
-        else if (s.X < t.X - 1 && !isWayCell(rRight)) gAllowedSides.Add(Global.gCopyPointSide.Right);
+        if (s.X > t.X + 1 && !_taken(rLeft)) gAllowedSides.Add(Global.gCopyPointSide.Left);
+        else if (s.X < t.X - 1 && !_taken(rRight)) gAllowedSides.Add(Global.gCopyPointSide.Right);
 
-        if (s.Y > t.Y + 1 && s.Y > gSignBottomPoint.LocalPosition.Y - 1 && !isWayCell(rBottom))
+        if (s.Y > t.Y + 1 && s.Y > gSignBottomPoint.LocalPosition.Y - 1 && !_taken(rBottom))
             gAllowedSides.Add(Global.gCopyPointSide.Bottom);
-        else if (s.Y < t.Y - 1 && s.Y < gSignTopPoint.LocalPosition.Y - 1 && !isWayCell(rTop))
+        else if (s.Y < t.Y - 1 && s.Y < gSignTopPoint.LocalPosition.Y - 1 && !_taken(rTop))
             gAllowedSides.Add(Global.gCopyPointSide.Top);
 
-        if (gAllowedSides.Count == 0)
-        {
-            gWayCreatedComplated = true;
-            return;
-        }
-        var rSide = gAllowedSides[Global.gRandom(0, gAllowedSides.Count)];
-        GetTreePoints(rSide, gLastPoint, _tip, false);
+        if (gAllowedSides.Count > 0) return true;
+        gWayCreatedComplated = true;
+        return false;
     }
 
     /// <summary>Builds a side way from _lastPoint towards _target, at most one step past the limit.</summary>
