@@ -16,7 +16,9 @@ namespace Voltway.Desktop.Bench;
 /// its own (it uploads the meshes and fonts); after a warm-up at the normal 60 fps cap the cap
 /// goes off and every frame is drawn. Prints one <c>NAME VALUE</c> line per figure, then what
 /// the last frame drew. Like the game window it draws without multisampling unless
-/// <c>--msaa</c> asks for 4x; <c>--passes</c> adds a second run that times each pass of the
+/// <c>--msaa</c> asks for 4x; <c>--direct</c> draws every frame straight into the window, without
+/// the still layer; <c>--shot FILE.png</c> saves the frame after the
+/// measured ones; <c>--passes</c> adds a second run that times each pass of the
 /// frame, the GPU waited for after each (so that run is slower than the figures above).
 /// </summary>
 public static class WindowBenchCommand
@@ -45,7 +47,7 @@ public static class WindowBenchCommand
         SceneRenderer renderer = null;
         try
         {
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(stillLayer: !args.Has("--msaa") && !args.Has("--direct"));
             var playback = new Playback(options);
             playback.Begin();
             var clock = Stopwatch.StartNew();
@@ -82,7 +84,15 @@ public static class WindowBenchCommand
             Print("mesh_draw_calls", renderer.MeshDrawCalls);
             Print("culled_renderers", renderer.CulledRenderers);
             Print("mesh_triangles", renderer.MeshTriangles);
+            if (renderer.Layer is { } layer)
+            {
+                Print("still_layer_direct_frames", layer.DirectFrames);
+                Print("still_layer_rebuilds", layer.Rebuilds);
+                Print("still_layer_reuses", layer.Reuses);
+                Print("still_layer_live_renderers", layer.Live.Count);
+            }
             if (args.Has("--passes")) TimePasses(renderer, playback, options, frames);
+            if (args.Get("--shot") is { } shot) SaveNextFrame(renderer, playback, shot);
         }
         finally
         {
@@ -139,6 +149,24 @@ public static class WindowBenchCommand
         renderer.Draw(w, h, (float)World.Current.Now);
         Raylib.EndDrawing();
         return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    // What the measured frames look like: one more frame, read back before it is shown
+    // (once shown, the window's back buffer holds no defined picture).
+    private static void SaveNextFrame(SceneRenderer renderer, Playback playback, string path)
+    {
+        playback.Frame();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        renderer.Gather(World.Current, w, h, null, false, true);
+        Raylib.BeginDrawing();
+        renderer.Draw(w, h, (float)World.Current.Now);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool saved = Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib.UnloadImage(image);
+        if (!saved) Console.Error.WriteLine("voltway: could not write " + path);
     }
 
     private static void Print(string name, double value) =>

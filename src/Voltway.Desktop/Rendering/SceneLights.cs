@@ -20,6 +20,9 @@ public sealed class SceneLights
     public Vector4[] Colors { get; } = new Vector4[SurfaceShader.MaxLights];
     public int Count { get; private set; }
 
+    /// <summary>A digest of every light the frame is drawn with; equal digests light alike.</summary>
+    public long Digest { get; private set; }
+
     public void Gather(List<Light> lights)
     {
         // Brightest first, so the ones left out matter least (insertion sort: few lights, no garbage).
@@ -45,6 +48,14 @@ public sealed class SceneLights
             float k = Math.Max(0, light.Intensity);
             Colors[i] = new Vector4(c.R * k, c.G * k, c.B * k, Math.Max(0.01f, light.Range));
         }
+        var digest = new HashCode();
+        digest.Add(Count);
+        for (int i = 0; i < Count; i++)
+        {
+            digest.Add(Positions[i]);
+            digest.Add(Colors[i]);
+        }
+        Digest = digest.ToHashCode();
     }
 
     private static float Strength(Light light) => light.Intensity * (light.Color.R + light.Color.G + light.Color.B);

@@ -18,6 +18,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly SurfaceShader _shader = new();
     private readonly SurfaceBatches _batches;
+    private readonly StillLayer _layer;
+    private readonly StillLayerTargets _targets;
+    private readonly SurfaceBatches _layerBatches;
     private readonly SceneLights _lights = new();
     private readonly FontLibrary _fonts = new();
     private readonly WorldText _worldText;
@@ -26,9 +29,19 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _glowing = new();
     private float[] _distances = new float[64];
 
-    public SceneRenderer()
+    /// <summary>
+    /// A renderer for a target; <paramref name="stillLayer"/> keeps the still part of the picture
+    /// between frames (for the window without multisampling: the layer has no samples).
+    /// </summary>
+    public SceneRenderer(bool stillLayer = false)
     {
         _batches = new SurfaceBatches(_meshes);
+        if (stillLayer)
+        {
+            _layer = new StillLayer();
+            _targets = new StillLayerTargets();
+            _layerBatches = new SurfaceBatches(_meshes);
+        }
         _worldText = new WorldText(_fonts);
         _canvas = new CanvasPainter(new ScreenText(_fonts));
     }
@@ -50,6 +63,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Mesh renderers the last frame left out as out of view.</summary>
     public int CulledRenderers => _batches.Culled;
+
+    /// <summary>How the frames so far used the still layer (null without one).</summary>
+    public StillLayer Layer => _layer;
 
     /// <summary>When set, each pass of <see cref="Draw"/> is timed (slows the frame; for the benchmark).</summary>
     public PassTimer Timer { get; set; }
@@ -73,24 +89,78 @@ public sealed class SceneRenderer : IDisposable
     {
         var lens = Contents.Camera;
         Timer?.BeginFrame();
-        Raylib.ClearBackground(Colors.ToRaylib(lens?.Background ?? NoCameraBackground));
-        Timer?.Mark("clear");
-        if (lens != null) Draw3D(lens, time);
+        if (lens == null || !DrawThroughLayer(lens, width, height, time))
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(lens?.Background ?? NoCameraBackground));
+            Timer?.Mark("clear");
+            if (lens != null) Draw3D(lens, time, Contents.Opaque, null);
+        }
         _canvas.Draw(width, height);
         Timer?.Mark("canvas");
     }
 
-    private void Draw3D(CameraLens lens, float time)
+    // The 3-D picture by way of the still layer; false when this frame is to be drawn directly.
+    private bool DrawThroughLayer(CameraLens lens, int width, int height, float time)
     {
+        // Only into the window, and only where its pixels are the screen's (not on a scaled display).
+        if (_layer == null || Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) return false;
         var camera = RaySpace.Camera(lens);
+        BeginView(lens, camera, out var view);
+        Raylib.EndMode3D();
+        _lights.Gather(Contents.Lights);
+        _layer.Prepare(Contents.Opaque, view, _lights.Digest, width, height);
+        if (_layer.Plan == StillLayerPlan.Direct) return false;
+        if (_targets.Fit(width, height) && _layer.Plan == StillLayerPlan.Reuse)
+        {
+            _layer.Invalidate();
+            return false;
+        }
+        var background = Colors.ToRaylib(lens.Background);
+        if (_layer.IntoLayer.Count > 0)
+        {
+            Raylib.BeginTextureMode(_targets.Layer);
+            if (_layer.Plan == StillLayerPlan.Rebuild) Raylib.ClearBackground(background);
+            Raylib.BeginMode3D(camera);
+            var layerView = _layer.View;
+            _shader.SetFrame(layerView, camera.Position, time, _lights);
+            _layerBatches.Begin(ViewFrustum.From(layerView));
+            foreach (var renderer in _layer.IntoLayer) _layerBatches.AddOpaque(renderer);
+            _layerBatches.Upload();
+            _layerBatches.DrawOpaque(_shader);
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+        }
+        Timer?.Mark("layer");
+        Raylib.BeginTextureMode(_targets.Frame);
+        _targets.CopyLayerToFrame();
+        Timer?.Mark("clear");
+        Draw3D(lens, time, _layer.Live, _layer.View);
+        Raylib.EndTextureMode();
+        _targets.CopyFrameToWindow();
+        Timer?.Mark("show");
+        return true;
+    }
+
+    // Sets up the camera's 3-D view on the current target; the view-projection (raylib space) comes out.
+    private static void BeginView(CameraLens lens, Camera3D camera, out Matrix4x4 view)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(Math.Max(0.01f, lens.Near), Math.Max(lens.Near + 1, lens.Far));
         Raylib.BeginMode3D(camera);
-        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        _lights.Gather(Contents.Lights);
+        view = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+    }
+
+    // Draws the opaque renderers given, then the 3-D texts, the see-through renderers and the halos;
+    // the view is the camera's unless one is given (the still layer's).
+    private void Draw3D(CameraLens lens, float time, List<MeshRenderer> opaque, Matrix4x4? fixedView)
+    {
+        var camera = RaySpace.Camera(lens);
+        BeginView(lens, camera, out var viewProjection);
+        if (fixedView is { } v) viewProjection = v;
+        else _lights.Gather(Contents.Lights);
         _shader.SetFrame(viewProjection, camera.Position, time, _lights);
         _batches.Begin(ViewFrustum.From(viewProjection));
-        foreach (var renderer in Contents.Opaque) _batches.AddOpaque(renderer);
+        foreach (var renderer in opaque) _batches.AddOpaque(renderer);
         if (Contents.Transparent.Count > 0)
         {
             SortFarToNear(Contents.Transparent, lens.GameObject.Position);
@@ -137,6 +207,8 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _batches.Dispose();
+        _layerBatches?.Dispose();
+        _targets?.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
         _fonts.Dispose();

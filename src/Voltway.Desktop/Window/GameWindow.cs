@@ -45,7 +45,7 @@ public sealed class GameWindow
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         try
         {
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(stillLayer: !settings.Antialiasing);
             if (firstScene != null) World.Current.LoadSceneNow(firstScene, LoadSceneMode.Single);
             var loop = new FrameLoop(renderer, new InputBridge { DeveloperKeys = _developerKeys });
             while (!Raylib.WindowShouldClose() && !_closeAsked)

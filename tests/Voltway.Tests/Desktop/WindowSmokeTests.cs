@@ -75,6 +75,26 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(before.At(LevelSpot(1, 73, 0.5)) is { R: 14, G: 20, B: 24 }, "the start switch is not drawn");
     }
 
+    [GameSceneFact]
+    public void The_still_layer_draws_the_same_picture_as_drawing_every_part_each_frame()
+    {
+        // Level 12 with its answer, seen while its switch turns over a layer drawn before: the switch's
+        // old pose must not stay behind in the layer.
+        string[] play = { "--level", "12", "--toggle", "71", "--tap-start", "1.2", "--warmup", "0", "--frames", "42" };
+        string layered = _folder.File("layered.png"), direct = _folder.File("direct.png");
+        string figures = Run("bench", new[] { "--window", "--shot", layered }.Concat(play));
+        Run("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(play));
+        // The layer was really used, with the turning switch drawn over it.
+        Assert.Matches(@"still_layer_reuses [1-9]\d+\n", figures);
+        Assert.DoesNotMatch(@"still_layer_live_renderers 0\n", figures);
+        using var withLayer = new Picture(layered);
+        using var withoutLayer = new Picture(direct);
+        Assert.True(withLayer.DistinctColours() > 100, "the picture is nearly blank");
+        // Only where two surfaces meet at the same depth may the two ways differ.
+        int differing = withLayer.Differing(withoutLayer);
+        Assert.True(differing < 40, $"{differing} pixels differ");
+    }
+
     // Where a cell of a level lands on screen at a game time (image pixels, top-left origin),
     // found by playing the same level headless with the same clock.
     private static Vector2 LevelSpot(int level, int cell, double at)
@@ -120,6 +140,14 @@ public sealed class WindowSmokeTests : IDisposable
     private string Shot(string name, params string[] what)
     {
         string output = _folder.File(name);
+        Run("shot", new[] { "--out", output, "--size", $"{Width}x{Height}" }.Concat(what));
+        Assert.True(File.Exists(output), "no picture was saved");
+        return output;
+    }
+
+    // Runs the real executable with a command and its options; returns what it printed.
+    private static string Run(string command, IEnumerable<string> options)
+    {
         string executable = Path.Combine(AppContext.BaseDirectory, "voltway.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -127,7 +155,7 @@ public sealed class WindowSmokeTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { executable, "shot", "--out", output, "--size", $"{Width}x{Height}" }.Concat(what))
+        foreach (string arg in new[] { executable, command }.Concat(options))
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -136,11 +164,10 @@ public sealed class WindowSmokeTests : IDisposable
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("voltway shot did not finish");
+            Assert.Fail($"voltway {command} did not finish");
         }
-        Assert.True(process.ExitCode == 0, $"voltway shot failed ({process.ExitCode}): {stderr.Result}{stdout.Result}");
-        Assert.True(File.Exists(output), "no picture was saved");
-        return output;
+        Assert.True(process.ExitCode == 0, $"voltway {command} failed ({process.ExitCode}): {stderr.Result}{stdout.Result}");
+        return stdout.Result;
     }
 
     private sealed class Picture : IDisposable
@@ -196,6 +223,19 @@ public sealed class WindowSmokeTests : IDisposable
                     if (a.R != b.R || a.G != b.G || a.B != b.B) return false;
                 }
             return true;
+        }
+
+        /// <summary>Pixels that differ from the other picture's by more than a rounding step.</summary>
+        public int Differing(Picture other)
+        {
+            int count = 0;
+            for (int y = 0; y < _image.Height; y++)
+                for (int x = 0; x < _image.Width; x++)
+                {
+                    Color a = Raylib.GetImageColor(_image, x, y), b = Raylib.GetImageColor(other._image, x, y);
+                    if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 6) count++;
+                }
+            return count;
         }
 
         public void Dispose() => Raylib.UnloadImage(_image);

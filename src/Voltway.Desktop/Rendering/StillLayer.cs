@@ -1,0 +1,205 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Voltway.Engine;
+
+namespace Voltway.Desktop.Rendering;
+
+/// <summary>
+/// Decides, frame by frame, which opaque renderers can be kept in a picture drawn earlier (the
+/// still layer, colour and depth) and which must be drawn again. Most of a board sits still
+/// while the power flows: its parts are drawn once into the layer, and each frame starts from a
+/// copy of it. Drawn again every frame are the parts that move (and for a few frames after they
+/// stop) and the fed wires whose pulse travels; they are drawn over the copy with the same
+/// depth test, so where such a part is also in the layer its new look lands exactly on the old.
+/// A part that only changed its look is drawn into the layer over its old self; a part that
+/// appears is drawn into it too. The layer is drawn afresh when a part in it moved or went away,
+/// or when the view, the lights or the size changed; while the view or the lights keep changing
+/// the frame is drawn directly, without the layer.
+/// </summary>
+public sealed class StillLayer
+{
+    /// <summary>Frames a part stays drawn live after it last moved.</summary>
+    public const int SettleFrames = 12;
+
+    // A change in the view this small (relative, in clip space) is far under a pixel: the layer's view is kept.
+    private const float ViewTolerance = 1e-5f;
+
+    private sealed class Track
+    {
+        public int Pose;
+        public Voltway.Engine.Mesh Mesh;
+        public int Moved = int.MinValue / 2;
+        public int Seen;
+        public bool InLayer;
+        public int LayerPose;
+        public long LayerLook;
+    }
+
+    private readonly Dictionary<MeshRenderer, Track> _tracks = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _gone = new();
+    private readonly List<MeshRenderer> _stillCandidates = new();
+    private int _frame;
+    private int _inLayer;
+    private bool _valid;
+    private Matrix4x4 _layerView, _lastView;
+    private long _layerLights, _lastLights;
+    private int _width, _height, _lastWidth, _lastHeight;
+
+    /// <summary>What this frame does: draw directly, draw the layer afresh, or reuse it.</summary>
+    public StillLayerPlan Plan { get; private set; }
+
+    /// <summary>The view the frame is drawn with: the layer's own while it is reused.</summary>
+    public Matrix4x4 View { get; private set; }
+
+    /// <summary>Parts to draw into the layer this frame (all of its parts when it is drawn afresh).</summary>
+    public List<MeshRenderer> IntoLayer { get; } = new();
+
+    /// <summary>Parts to draw over the copy of the layer this frame.</summary>
+    public List<MeshRenderer> Live { get; } = new();
+
+    /// <summary>Frames drawn so far in each way (for the benchmark).</summary>
+    public int DirectFrames { get; private set; }
+    public int Rebuilds { get; private set; }
+    public int Reuses { get; private set; }
+
+    /// <summary>
+    /// Plans the frame that shows <paramref name="opaque"/> through <paramref name="view"/> lit
+    /// by lights whose digest is <paramref name="lights"/>, at <paramref name="width"/> x <paramref name="height"/>.
+    /// </summary>
+    public void Prepare(List<MeshRenderer> opaque, in Matrix4x4 view, long lights, int width, int height)
+    {
+        _frame++;
+        IntoLayer.Clear();
+        Live.Clear();
+        _stillCandidates.Clear();
+        bool steady = width == _lastWidth && height == _lastHeight && lights == _lastLights && Near(view, _lastView);
+        _lastView = view;
+        _lastLights = lights;
+        _lastWidth = width;
+        _lastHeight = height;
+
+        int inLayerSeen = 0;
+        bool stale = false;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var renderer = opaque[i];
+            var track = TrackOf(renderer);
+            int pose = renderer.GameObject.TransformVersion;
+            if (pose != track.Pose || !ReferenceEquals(renderer.Mesh, track.Mesh))
+            {
+                track.Moved = _frame;
+                track.Pose = pose;
+                track.Mesh = renderer.Mesh;
+            }
+            track.Seen = _frame;
+            bool moving = _frame - track.Moved < SettleFrames;
+            bool pulsing = renderer.Pulse > 0;
+            if (pulsing || moving) Live.Add(renderer);
+            else _stillCandidates.Add(renderer);
+
+            if (!track.InLayer) continue;
+            if (track.LayerPose != pose || moving) { stale = true; continue; }
+            inLayerSeen++;
+        }
+        stale |= inLayerSeen != _inLayer;
+
+        if (!steady)
+        {
+            Plan = StillLayerPlan.Direct;
+            View = view;
+            _valid = false;
+            DirectFrames++;
+            return;
+        }
+        bool sameView = _valid && width == _width && height == _height && lights == _layerLights && Near(view, _layerView);
+        if (!sameView || stale)
+        {
+            Plan = StillLayerPlan.Rebuild;
+            Rebuild(view, lights, width, height);
+            Rebuilds++;
+            return;
+        }
+        Plan = StillLayerPlan.Reuse;
+        View = _layerView;
+        Reuses++;
+        foreach (var renderer in _stillCandidates)
+        {
+            var track = _tracks[renderer];
+            long look = LookOf(renderer);
+            if (track.InLayer && track.LayerLook == look) continue;
+            // New in the layer, or drawn again over its old self in its new look.
+            IntoLayer.Add(renderer);
+            if (!track.InLayer) _inLayer++;
+            track.InLayer = true;
+            track.LayerPose = track.Pose;
+            track.LayerLook = look;
+        }
+    }
+
+    private void Rebuild(in Matrix4x4 view, long lights, int width, int height)
+    {
+        _valid = true;
+        _layerView = view;
+        View = view;
+        _layerLights = lights;
+        _width = width;
+        _height = height;
+        // Parts not seen this frame are gone from the picture: forget them.
+        _gone.Clear();
+        foreach (var (renderer, track) in _tracks)
+        {
+            track.InLayer = false;
+            if (track.Seen != _frame) _gone.Add(renderer);
+        }
+        foreach (var renderer in _gone) _tracks.Remove(renderer);
+        _inLayer = 0;
+        foreach (var renderer in _stillCandidates)
+        {
+            var track = _tracks[renderer];
+            track.InLayer = true;
+            track.LayerPose = track.Pose;
+            track.LayerLook = LookOf(renderer);
+            _inLayer++;
+            IntoLayer.Add(renderer);
+        }
+    }
+
+    /// <summary>Forgets the layer: the next steady frame draws it afresh.</summary>
+    public void Invalidate() => _valid = false;
+
+    private Track TrackOf(MeshRenderer renderer)
+    {
+        if (_tracks.TryGetValue(renderer, out var track)) return track;
+        track = new Track { Pose = renderer.GameObject.TransformVersion, Mesh = renderer.Mesh };
+        _tracks[renderer] = track;
+        return track;
+    }
+
+    // Everything of a renderer's look that the lighting shader reads, besides its pose.
+    private static long LookOf(MeshRenderer renderer)
+    {
+        var material = renderer.Material;
+        var hash = new HashCode();
+        hash.Add(renderer.EffectiveColor);
+        hash.Add(renderer.Glow);
+        hash.Add(RuntimeHelpers.GetHashCode(material));
+        if (material != null)
+        {
+            hash.Add(material.Emission);
+            hash.Add(material.Metallic);
+            hash.Add(material.Roughness);
+        }
+        return hash.ToHashCode();
+    }
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        for (int row = 0; row < 4; row++)
+            for (int column = 0; column < 4; column++)
+            {
+                float x = a[row, column], y = b[row, column];
+                if (MathF.Abs(x - y) > ViewTolerance * MathF.Max(1f, MathF.Abs(x))) return false;
+            }
+        return true;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Voltway.Desktop.Rendering;
+using Voltway.Engine;
+
+namespace Voltway.Tests.Desktop;
+
+/// <summary>
+/// How the still layer plans frames: what is kept in the layer, what is drawn over it every
+/// frame, and when the layer must be drawn afresh or left aside.
+/// </summary>
+[Collection("Process state")]
+public sealed class StillLayerTests
+{
+    private const long Lights = 7;
+    private static readonly Matrix4x4 View = Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(0, 0, -5);
+
+    private readonly StillLayer _layer = new();
+    private readonly List<MeshRenderer> _opaque = new();
+
+    public StillLayerTests() => FreshProcessState.Reset();
+
+    private MeshRenderer Part(string name)
+    {
+        var renderer = new GameObject(name).AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Box(name, Vector3.One);
+        renderer.Material = new Material { Name = name };
+        _opaque.Add(renderer);
+        return renderer;
+    }
+
+    private StillLayerPlan Frame(Matrix4x4? view = null, long lights = Lights, int width = 1280)
+    {
+        _layer.Prepare(_opaque, view ?? View, lights, width, 720);
+        return _layer.Plan;
+    }
+
+    // The layer drawn and then reused, as after a level has settled.
+    private void Settle()
+    {
+        Frame();
+        Assert.Equal(StillLayerPlan.Rebuild, Frame());
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+    }
+
+    [Fact]
+    public void A_still_board_is_drawn_into_the_layer_once_and_then_only_copied()
+    {
+        var board = Part("Board");
+        var stud = Part("Stud");
+        Assert.Equal(StillLayerPlan.Direct, Frame());
+        Assert.Equal(StillLayerPlan.Rebuild, Frame());
+        Assert.Equal(new[] { board, stud }, _layer.IntoLayer);
+        Assert.Empty(_layer.Live);
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Equal(StillLayerPlan.Reuse, Frame());
+            Assert.Empty(_layer.IntoLayer);
+            Assert.Empty(_layer.Live);
+        }
+    }
+
+    [Fact]
+    public void A_fed_wire_is_drawn_over_the_layer_every_frame_without_drawing_the_layer_again()
+    {
+        Part("Board");
+        var wire = Part("Wire");
+        Settle();
+        wire.Pulse = 1;
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(StillLayerPlan.Reuse, Frame());
+            Assert.Equal(new[] { wire }, _layer.Live);
+        }
+        wire.Pulse = 0;
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Empty(_layer.Live);
+    }
+
+    [Fact]
+    public void A_part_that_changes_its_look_is_drawn_into_the_layer_over_its_old_self()
+    {
+        Part("Board");
+        var bulb = Part("Bulb");
+        Settle();
+        bulb.Glow = 2;
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Equal(new[] { bulb }, _layer.IntoLayer);
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Empty(_layer.IntoLayer);
+    }
+
+    [Fact]
+    public void A_part_that_moves_leaves_the_layer_and_comes_back_once_it_has_stopped()
+    {
+        Part("Board");
+        var knob = Part("Knob");
+        Settle();
+        knob.GameObject.Position = new Vector3(0, 1, 0);
+        // Its old pose is in the layer: the layer is drawn again without it.
+        Assert.Equal(StillLayerPlan.Rebuild, Frame());
+        Assert.DoesNotContain(knob, _layer.IntoLayer);
+        Assert.Equal(new[] { knob }, _layer.Live);
+        for (int i = 1; i < StillLayer.SettleFrames; i++)
+        {
+            knob.GameObject.Position = new Vector3(0, 1 + 0.1f * (i % 2), 0);
+            Assert.Equal(StillLayerPlan.Reuse, Frame());
+            Assert.Equal(new[] { knob }, _layer.Live);
+        }
+        for (int i = 1; i < StillLayer.SettleFrames; i++) Frame();
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Equal(new[] { knob }, _layer.IntoLayer);
+        Assert.Empty(_layer.Live);
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Empty(_layer.IntoLayer);
+    }
+
+    [Fact]
+    public void A_new_part_is_added_to_the_layer_and_a_part_that_goes_away_has_it_drawn_again()
+    {
+        Part("Board");
+        Settle();
+        var spark = Part("Spark");
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Equal(new[] { spark }, _layer.IntoLayer);
+        _opaque.Remove(spark);
+        Assert.Equal(StillLayerPlan.Rebuild, Frame());
+        Assert.DoesNotContain(spark, _layer.IntoLayer);
+    }
+
+    public static TheoryData<string, Matrix4x4, long, int> Changes => new()
+    {
+        { "the camera moved", Matrix4x4.CreateTranslation(0.5f, 0, 0) * View, Lights, 1280 },
+        { "a light changed", View, Lights + 1, 1280 },
+        { "the window was resized", View, Lights, 1000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void While_the_view_changes_frames_are_drawn_directly_and_once_it_rests_the_layer_is_drawn_afresh(string change, Matrix4x4 view, long lights, int width)
+    {
+        Part("Board");
+        Settle();
+        Assert.True(Frame(view, lights, width) == StillLayerPlan.Direct, change);
+        Assert.Equal(StillLayerPlan.Rebuild, Frame(view, lights, width));
+        Assert.Equal(StillLayerPlan.Reuse, Frame(view, lights, width));
+    }
+
+    [Fact]
+    public void A_change_in_the_view_far_under_a_pixel_keeps_the_layer_and_its_view()
+    {
+        Part("Board");
+        Settle();
+        var nudged = View;
+        nudged.M41 += 1e-7f;
+        Assert.Equal(StillLayerPlan.Reuse, Frame(nudged));
+        // The live parts are drawn with the layer's own view, so they land on it exactly.
+        Assert.Equal(View, _layer.View);
+    }
+}
