@@ -17,6 +17,8 @@ public sealed class AdPanelPlayer : Component
     private Image _glow;
     private Image _close;
     private double _elapsed;
+    private int _shownSeconds;
+    private bool _shownEnded;
 
     public double Remaining => _ad == null ? 0 : Math.Max(0, _ad.Seconds - _elapsed);
 
@@ -29,6 +31,7 @@ public sealed class AdPanelPlayer : Component
         _progress = progress;
         _glow = glow;
         _close = close;
+        _shownSeconds = -1;
         Show();
     }
 
@@ -55,10 +58,17 @@ public sealed class AdPanelPlayer : Component
     private void Show()
     {
         int seconds = (int)Math.Ceiling(Remaining);
-        string left = seconds.ToString(CultureInfo.InvariantCulture);
-        _countdown.Text = _ad.Rewarded
-            ? (WatchedToEnd ? "Reward earned - close the video" : "Reward in " + left + " s")
-            : (WatchedToEnd ? "" : "Close in " + left + " s");
+        bool ended = WatchedToEnd;
+        // The text changes once a second: it is built only then, so the frames between make no garbage.
+        if (seconds != _shownSeconds || ended != _shownEnded)
+        {
+            _shownSeconds = seconds;
+            _shownEnded = ended;
+            string left = seconds.ToString(CultureInfo.InvariantCulture);
+            _countdown.Text = _ad.Rewarded
+                ? (ended ? "Reward earned - close the video" : "Reward in " + left + " s")
+                : (ended ? "" : "Close in " + left + " s");
+        }
         float done = _ad.Seconds <= 0 ? 1 : (float)Math.Min(1, _elapsed / _ad.Seconds);
         _progress.SizeDelta = new Vector2(1280 * done, _progress.SizeDelta.Y);
         _glow.Color = _glow.Color.WithAlpha(0.15f + 0.2f * (float)(0.5 + 0.5 * Math.Sin(_elapsed * 3)));

@@ -21,6 +21,8 @@ public sealed class LevelRun
     private bool _wonSeen;
     private Scene _scene;
     private World _world;
+    private string _starKey;
+    private int _starKeyLevel = int.MinValue;
 
     public LevelRun(PlayOptions options) => _options = options;
 
@@ -84,21 +86,32 @@ public sealed class LevelRun
 
     // The victory's scoring has run once the level's stars are stored, or, where nothing is
     // stored (an editor design), once the win panel shows.
-    private static bool Scored()
+    private bool Scored()
     {
-        if (!Global.gEditorTurnActive) return Prefs.HasKey("Star" + (Global.glv - 1));
+        if (!Global.gEditorTurnActive) return Prefs.HasKey(StarKey(Global.glv - 1));
         var menu = Global.gMenuInGame;
         return menu != null && !menu.IsDestroyed && menu.ChildCount > 3 && menu.GetChild(3).ActiveSelf;
     }
 
-    private static int ScoredStars(int level)
+    private int ScoredStars(int level)
     {
-        if (!Global.gEditorTurnActive) return Prefs.GetInt("Star" + level);
+        if (!Global.gEditorTurnActive) return Prefs.GetInt(StarKey(level));
         // An editor test play stores nothing, so rate it the way the victory does.
         int live = 0;
         foreach (var tip in Global.gTipList)
             if (tip?.GetComponent<LockClick>()?.gCircuit?.GetComponent<Power>() is { gPowerActive: true }) live++;
         return live == Global.gTipList.Count ? 3 : 1;
+    }
+
+    // The level's stars key, built once a level: the frames that wait for the scoring make no garbage.
+    private string StarKey(int level)
+    {
+        if (level != _starKeyLevel)
+        {
+            _starKeyLevel = level;
+            _starKey = "Star" + level;
+        }
+        return _starKey;
     }
 
     private static int LiveCells()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Voltway.Engine;
 using Voltway.Game;
 
@@ -7,11 +8,11 @@ namespace Voltway.Desktop.Play;
 /// Watches the board after every frame and reports what changed: cells fed, gone live and
 /// reset, consumers lit, switches opened and closed, the victory, the failure and every
 /// message shown, and every scene load. It only reads the game's state, so a traced run plays exactly as an
-/// untraced one.
+/// untraced one. Events go to the listeners of <see cref="Found"/>; with none (the window's
+/// benchmark) the watch builds no event and makes no garbage.
 /// </summary>
 public sealed class PlayTracer
 {
-    private readonly List<TraceEvent> _events = new();
     private int[] _value = Array.Empty<int>();
     private bool[] _live = Array.Empty<bool>();
     private bool[] _lock = Array.Empty<bool>();
@@ -19,8 +20,6 @@ public sealed class PlayTracer
     private bool _won;
     private bool _sourceLit;
     private string _message;
-
-    public IReadOnlyList<TraceEvent> Events => _events;
 
     /// <summary>Raised for each event as it is found.</summary>
     public event Action<TraceEvent> Found;
@@ -58,7 +57,7 @@ public sealed class PlayTracer
         if (!_won && Global.gGameAchived)
         {
             _won = true;
-            Add(time, "won", null);
+            Add(time, "won");
         }
         string shown = ShownMessage();
         if (shown != _message)
@@ -67,14 +66,16 @@ public sealed class PlayTracer
             if (!string.IsNullOrEmpty(shown))
             {
                 Add(time, "message", shown);
-                if (shown == "Fail..") Add(time, "failed", null);
+                if (shown == "Fail..") Add(time, "failed");
             }
         }
     }
 
     /// <summary>Reports a scene load with the level it is for.</summary>
-    public void SceneLoaded(double time, string scene, int level) =>
-        Add(time, "scene", scene + " level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void SceneLoaded(double time, string scene, int level)
+    {
+        if (Found != null) Add(time, "scene", scene + " level " + level.ToString(CultureInfo.InvariantCulture));
+    }
 
     private void Attach(GameObject galaxy)
     {
@@ -103,10 +104,11 @@ public sealed class PlayTracer
         return area.GetComponentInChildren<ITextHolder>(includeInactive: true)?.Text ?? "";
     }
 
-    private void Add(double time, string name, object argument)
+    // The cell's number is written out only for a listener.
+    private void Add(double time, string name, int cell)
     {
-        var e = new TraceEvent(time, name, argument?.ToString());
-        _events.Add(e);
-        Found?.Invoke(e);
+        if (Found != null) Add(time, name, cell.ToString(CultureInfo.InvariantCulture));
     }
+
+    private void Add(double time, string name, string argument = null) => Found?.Invoke(new TraceEvent(time, name, argument));
 }

@@ -74,6 +74,15 @@ public sealed class GameObject
         return node;
     }
 
+    // The usual paths of two to four steps take no array: the flow walks them as the power
+    // spreads, and so makes no garbage. (A span of constants would still allocate in code
+    // the JIT does not optimize, as in a debug build.)
+    public GameObject GetChildAt(int first, int second) => _children[first]._children[second];
+
+    public GameObject GetChildAt(int first, int second, int third) => GetChildAt(first, second)._children[third];
+
+    public GameObject GetChildAt(int first, int second, int third, int fourth) => GetChildAt(first, second, third)._children[fourth];
+
     public int SiblingIndex
     {
         get => _parent != null ? _parent._children.IndexOf(this) : Scene?.Roots.IndexOf(this) ?? 0;

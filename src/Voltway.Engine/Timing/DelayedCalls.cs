@@ -24,6 +24,8 @@ public sealed class DelayedCalls
 
     private readonly PriorityQueue<Entry, (double Due, long Seq)> _queue = new();
     private readonly List<Entry> _due = new();
+    // Entries that ran or were dropped, reused by the next calls so that scheduling makes no garbage.
+    private readonly Stack<Entry> _free = new();
     private readonly Func<double> _now;
     private long _nextSeq;
 
@@ -59,14 +61,13 @@ public sealed class DelayedCalls
             Log.Write($"Invoke: {target.GetType().Name} has no parameterless operation \"{methodName}\"");
             return;
         }
-        var entry = new Entry
-        {
-            Target = target,
-            Method = methodName,
-            Info = info,
-            Due = Math.Round((_now() + Math.Max(0f, seconds)) / Grain) * Grain,
-            Seq = _nextSeq++,
-        };
+        var entry = _free.Count > 0 ? _free.Pop() : new Entry();
+        entry.Target = target;
+        entry.Method = methodName;
+        entry.Info = info;
+        entry.Due = Math.Round((_now() + Math.Max(0f, seconds)) / Grain) * Grain;
+        entry.Seq = _nextSeq++;
+        entry.Cancelled = false;
         _queue.Enqueue(entry, (entry.Due, entry.Seq));
     }
 
@@ -96,8 +97,8 @@ public sealed class DelayedCalls
         foreach (var entry in _due)
         {
             if (entry.Seq >= limit) { _queue.Enqueue(entry, (entry.Due, entry.Seq)); continue; }
-            if (entry.Cancelled || entry.Target.IsDestroyed) continue;
-            entry.Info.Invoke(entry.Target, null);
+            if (!entry.Cancelled && !entry.Target.IsDestroyed) entry.Info.Invoke(entry.Target, null);
+            Recycle(entry);
         }
         _due.Clear();
     }
@@ -108,8 +109,18 @@ public sealed class DelayedCalls
         var keep = new List<Entry>();
         foreach (var (e, _) in _queue.UnorderedItems)
             if (!e.Cancelled && !e.Target.IsDestroyed) keep.Add(e);
+            else Recycle(e);
         _queue.Clear();
         foreach (var e in keep) _queue.Enqueue(e, (e.Due, e.Seq));
+    }
+
+    private void Recycle(Entry entry)
+    {
+        // A kept entry must not hold its component (and so its scene) alive.
+        entry.Target = null;
+        entry.Method = null;
+        entry.Info = null;
+        _free.Push(entry);
     }
 
     private static MethodInfo Resolve(Type type, string name) =>

@@ -143,7 +143,12 @@ public partial class ObjectActivate : Component
         gObjectActive?.GetComponent<AudioSource>()?.Stop();
     }
 
-    private GameObject child(params int[] _path) => gObjectActive?.GetChildAt(_path);
+    // One overload a path length instead of an array of indices, so lighting a consumer makes no garbage.
+    private GameObject child(int _index) => gObjectActive?.GetChild(_index);
+
+    private GameObject child(int _index, int _next) => gObjectActive?.GetChildAt(_index, _next);
+
+    private GameObject child(int _index, int _next, int _last) => gObjectActive?.GetChildAt(_index, _next, _last);
 
     private static Animator animator(GameObject _object) => _object?.GetComponent<Animator>();
 

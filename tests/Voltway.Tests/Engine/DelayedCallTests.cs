@@ -293,6 +293,22 @@ public class DelayedCallTests
     }
 
     [Fact]
+    public void ACallMadeAfterACancelledOneWasDroppedStillRuns()
+    {
+        // Calls that ran or were dropped are reused for later ones: none may carry its cancel on.
+        var host = new HeadlessHost(0.02);
+        var caller = MakeCaller();
+        caller.Invoke(nameof(Caller.A), 0.02f);
+        caller.CancelInvoke();
+        host.RunFrames(2);
+
+        caller.Invoke(nameof(Caller.B), 0.02f);
+        Assert.True(caller.IsInvoking(nameof(Caller.B)));
+        host.RunFrames(2);
+        Assert.Equal(new[] { "B@0.06" }, Events);
+    }
+
+    [Fact]
     public void MissingOperationLogsALineAndDoesNotThrow()
     {
         var host = new HeadlessHost(0.02);
