@@ -14,7 +14,7 @@ internal static class BoardMeshes
     private static readonly Matrix4x4 AlongZ = Matrix4x4.CreateRotationX(MathF.PI / 2);
 
     /// <summary>The stud at a cell's centre; thin, since play stretches it along z.</summary>
-    public static readonly Mesh CenterStud = Transformed(MeshFactory.Cylinder("CenterStud", 0.16f, 0.02f, 20), AlongZ, "CenterStud");
+    public static readonly Mesh CenterStud = Transformed(MeshFactory.Cylinder("CenterStud", 0.16f, 0.02f, 14), AlongZ, "CenterStud");
 
     /// <summary>Half a wire, from near the centre out to the midpoint towards the neighbour.</summary>
     public static readonly Mesh ArmLine = Transformed(MeshFactory.Box("ArmLine", new Vector3(0.42f, 0.07f, 0.03f)),
@@ -24,8 +24,9 @@ internal static class BoardMeshes
     public static readonly Mesh ArmSocket = Transformed(MeshFactory.Box("ArmSocket", new Vector3(0.08f, 0.1f, 0.05f)),
         Matrix4x4.CreateTranslation(0.2f, 0, -0.02f), "ArmSocket");
 
-    public static readonly Mesh EffectRing = MeshFactory.Torus("EffectRing", 0.24f, 0.035f, 28, 8);
-    public static readonly Mesh EffectSpark = MeshFactory.Sphere("EffectSpark", 0.09f, 8, 12);
+    // Many of these show at once on a lit board: a few facets fewer each keeps the frame light.
+    public static readonly Mesh EffectRing = MeshFactory.Torus("EffectRing", 0.24f, 0.035f, 20, 6);
+    public static readonly Mesh EffectSpark = MeshFactory.Sphere("EffectSpark", 0.09f, 5, 8);
 
     // The switch, in world units: conducting along local y, its top facing local -z.
     public static readonly Mesh SwitchBase = MeshFactory.Box("SwitchBase", new Vector3(2.1f, 4.7f, 0.35f));
@@ -34,11 +35,11 @@ internal static class BoardMeshes
     // A broad blade and a big handle: the lever's angle reads from far away.
     public static readonly Mesh SwitchBlade = Transformed(MeshFactory.Box("SwitchBlade", new Vector3(0.6f, 3.3f, 0.18f)),
         Matrix4x4.CreateTranslation(0, 1.6f, 0), "SwitchBlade");
-    public static readonly Mesh SwitchKnob = MeshFactory.Sphere("SwitchKnob", 0.55f, 10, 14);
+    public static readonly Mesh SwitchKnob = MeshFactory.Sphere("SwitchKnob", 0.55f, 8, 12);
     public static readonly Mesh SwitchSpark = MeshFactory.Sphere("SwitchSpark", 0.3f, 8, 12);
 
     // The way piece, in world units, lying flat on the board.
-    public static readonly Mesh WayPad = MeshFactory.Cylinder("WayPad", 1.25f, 0.14f, 28);
+    public static readonly Mesh WayPad = MeshFactory.Cylinder("WayPad", 1.25f, 0.14f, 20);
     public static readonly Mesh WayMark = MeshFactory.Cylinder("WayMark", 0.7f, 0.05f, 20);
 
     /// <summary>

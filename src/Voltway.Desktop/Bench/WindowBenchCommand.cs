@@ -18,8 +18,8 @@ namespace Voltway.Desktop.Bench;
 /// the last frame drew. Like the game window it draws without multisampling unless
 /// <c>--msaa</c> asks for 4x; <c>--direct</c> draws every frame straight into the window, without
 /// the still layer; <c>--shot FILE.png</c> saves the frame after the
-/// measured ones; <c>--passes</c> adds a second run that times each pass of the
-/// frame, the GPU waited for after each (so that run is slower than the figures above).
+/// measured ones; <c>--passes</c> times each pass of the measured frames, the GPU waited for
+/// after each (so the frames are slower than without it).
 /// </summary>
 public static class WindowBenchCommand
 {
@@ -51,20 +51,22 @@ public static class WindowBenchCommand
             var playback = new Playback(options);
             playback.Begin();
             var clock = Stopwatch.StartNew();
-            Frame(renderer, playback, options);
+            Frame(renderer, playback);
             double first = clock.Elapsed.TotalMilliseconds;
 
             Raylib.SetTargetFPS(60);
-            for (int i = 0; i < warmup; i++) Frame(renderer, playback, options);
+            for (int i = 0; i < warmup; i++) Frame(renderer, playback);
             Raylib.SetTargetFPS(0);
 
+            // With --passes the same frames are timed pass by pass, the GPU waited for after each.
+            var passes = args.Has("--passes") ? new PassFigures(renderer) : null;
             var times = new double[frames];
             long allocated = 0, drawing = 0;
             for (int i = 0; i < frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                drawing += Frame(renderer, playback, options);
+                drawing += Frame(renderer, playback, passes);
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
@@ -91,7 +93,7 @@ public static class WindowBenchCommand
                 Print("still_layer_reuses", layer.Reuses);
                 Print("still_layer_live_renderers", layer.Live.Count);
             }
-            if (args.Has("--passes")) TimePasses(renderer, playback, options, frames);
+            passes?.Print(frames);
             if (args.Get("--shot") is { } shot) SaveNextFrame(renderer, playback, shot);
         }
         finally
@@ -102,53 +104,48 @@ public static class WindowBenchCommand
         return 0;
     }
 
-    // A second run with the GPU waited for after each pass, to see which pass costs what.
-    private static void TimePasses(SceneRenderer renderer, Playback playback, ShotOptions options, int frames)
-    {
-        var timer = new PassTimer();
-        renderer.Timer = timer;
-        double engine = 0, gather = 0, swap = 0;
-        long engineBytes = 0, drawBytes = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            playback.Frame();
-            long t1 = Stopwatch.GetTimestamp();
-            long b1 = GC.GetAllocatedBytesForCurrentThread();
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            renderer.Gather(World.Current, w, h, null, false, true);
-            long t2 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            renderer.Draw(w, h, (float)World.Current.Now);
-            long t3 = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            engineBytes += b1 - b0;
-            drawBytes += GC.GetAllocatedBytesForCurrentThread() - b1;
-            engine += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-            gather += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-            swap += Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
-        }
-        renderer.Timer = null;
-        Print("pass_engine_ms", engine / frames);
-        Print("pass_gather_ms", gather / frames);
-        foreach (var (name, ms) in timer.Averages()) Print("pass_" + name + "_ms", ms);
-        Print("pass_swap_ms", swap / frames);
-        Print("alloc_engine_bytes_per_frame", engineBytes / (double)frames);
-        Print("alloc_render_bytes_per_frame", drawBytes / (double)frames);
-    }
-
     // One frame; returns the bytes allocated by gathering and drawing it.
-    private static long Frame(SceneRenderer renderer, Playback playback, ShotOptions options)
+    private static long Frame(SceneRenderer renderer, Playback playback, PassFigures passes = null)
     {
+        long t0 = Stopwatch.GetTimestamp();
         playback.Frame();
+        long t1 = Stopwatch.GetTimestamp();
         long before = GC.GetAllocatedBytesForCurrentThread();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         renderer.Gather(World.Current, w, h, null, false, true);
+        long t2 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         renderer.Draw(w, h, (float)World.Current.Now);
+        long t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long drawn = GC.GetAllocatedBytesForCurrentThread() - before;
+        passes?.Add(t0, t1, t2, t3, Stopwatch.GetTimestamp());
+        return drawn;
+    }
+
+    // The time of each pass of the measured frames: the engine's frame, gathering, the drawing passes and the swap.
+    private sealed class PassFigures
+    {
+        private readonly PassTimer _timer = new();
+        private double _engine, _gather, _swap;
+
+        public PassFigures(SceneRenderer renderer) => renderer.Timer = _timer;
+
+        public void Add(long start, long engineDone, long gathered, long drawn, long shown)
+        {
+            _engine += Stopwatch.GetElapsedTime(start, engineDone).TotalMilliseconds;
+            _gather += Stopwatch.GetElapsedTime(engineDone, gathered).TotalMilliseconds;
+            _swap += Stopwatch.GetElapsedTime(drawn, shown).TotalMilliseconds;
+        }
+
+        public void Print(int frames)
+        {
+            WindowBenchCommand.Print("pass_engine_ms", _engine / frames);
+            WindowBenchCommand.Print("pass_gather_ms", _gather / frames);
+            foreach (var (name, ms, _) in _timer.Averages()) WindowBenchCommand.Print("pass_" + name + "_ms", ms);
+            WindowBenchCommand.Print("pass_swap_ms", _swap / frames);
+            foreach (var (name, _, bytes) in _timer.Averages()) WindowBenchCommand.Print("alloc_pass_" + name + "_bytes_per_frame", bytes);
+        }
     }
 
     // What the measured frames look like: one more frame, read back before it is shown

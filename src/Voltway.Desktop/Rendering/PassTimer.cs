@@ -15,7 +15,8 @@ public sealed class PassTimer
 
     private readonly string[] _names = new string[MaxPasses];
     private readonly double[] _totals = new double[MaxPasses];
-    private long _last;
+    private readonly long[] _bytes = new long[MaxPasses];
+    private long _last, _lastBytes;
     private int _count;
 
     public int Frames { get; private set; }
@@ -24,6 +25,7 @@ public sealed class PassTimer
     {
         Finish();
         _last = Stopwatch.GetTimestamp();
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
         Frames++;
     }
 
@@ -34,14 +36,20 @@ public sealed class PassTimer
         long now = Stopwatch.GetTimestamp();
         int i = Array.IndexOf(_names, name, 0, _count);
         if (i < 0 && _count < MaxPasses) { i = _count++; _names[i] = name; }
-        if (i >= 0) _totals[i] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (i >= 0)
+        {
+            _totals[i] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _bytes[i] += bytes - _lastBytes;
+        }
         _last = now;
+        _lastBytes = bytes;
     }
 
-    /// <summary>Average milliseconds a frame per pass, in the order first seen.</summary>
-    public IEnumerable<(string Name, double Milliseconds)> Averages()
+    /// <summary>Average milliseconds and bytes allocated a frame per pass, in the order first seen.</summary>
+    public IEnumerable<(string Name, double Milliseconds, double Bytes)> Averages()
     {
-        for (int i = 0; i < _count; i++) yield return (_names[i], _totals[i] / Math.Max(1, Frames));
+        for (int i = 0; i < _count; i++) yield return (_names[i], _totals[i] / Math.Max(1, Frames), _bytes[i] / (double)Math.Max(1, Frames));
     }
 
     private static void Finish()

@@ -123,7 +123,7 @@ public sealed class SceneRenderer : IDisposable
             Raylib.BeginMode3D(camera);
             var layerView = _layer.View;
             _shader.SetFrame(layerView, camera.Position, time, _lights);
-            _layerBatches.Begin(ViewFrustum.From(layerView));
+            _layerBatches.Begin(ViewFrustum.From(layerView), _layer.IntoLayer.Count);
             foreach (var renderer in _layer.IntoLayer) _layerBatches.AddOpaque(renderer);
             _layerBatches.Upload();
             _layerBatches.DrawOpaque(_shader);
@@ -159,7 +159,7 @@ public sealed class SceneRenderer : IDisposable
         if (fixedView is { } v) viewProjection = v;
         else _lights.Gather(Contents.Lights);
         _shader.SetFrame(viewProjection, camera.Position, time, _lights);
-        _batches.Begin(ViewFrustum.From(viewProjection));
+        _batches.Begin(ViewFrustum.From(viewProjection), opaque.Count + Contents.Transparent.Count);
         foreach (var renderer in opaque) _batches.AddOpaque(renderer);
         if (Contents.Transparent.Count > 0)
         {
@@ -176,6 +176,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Timer?.Mark("transparent");
         _glowing.Clear();
+        int shown = Contents.Opaque.Count + Contents.Transparent.Count;
+        if (_glowing.Capacity < shown) _glowing.Capacity = shown * 3 / 2;
         foreach (var r in Contents.Opaque) if (r.Glow > 0) _glowing.Add(r);
         foreach (var r in Contents.Transparent) if (r.Glow > 0) _glowing.Add(r);
         _halos.Draw(camera, _glowing);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Voltway.Engine;
 
 namespace Voltway.Desktop.Rendering;
@@ -24,11 +25,12 @@ public sealed class StillLayer
     // A change in the view this small (relative, in clip space) is far under a pixel: the layer's view is kept.
     private const float ViewTolerance = 1e-5f;
 
-    private sealed class Track
+    // What is known of a part; kept by value, so a part that comes and goes makes no garbage.
+    private struct Track
     {
         public int Pose;
         public Voltway.Engine.Mesh Mesh;
-        public int Moved = int.MinValue / 2;
+        public int Moved;
         public int Seen;
         public bool InLayer;
         public int LayerPose;
@@ -72,6 +74,15 @@ public sealed class StillLayer
         IntoLayer.Clear();
         Live.Clear();
         _stillCandidates.Clear();
+        // Room for every part at once and some to spare, so a board whose lit part grows makes no garbage.
+        if (Live.Capacity < opaque.Count)
+        {
+            int room = opaque.Count * 3 / 2;
+            IntoLayer.Capacity = room;
+            Live.Capacity = room;
+            _stillCandidates.Capacity = room;
+            _tracks.EnsureCapacity(room);
+        }
         bool steady = width == _lastWidth && height == _lastHeight && lights == _lastLights && Near(view, _lastView);
         _lastView = view;
         _lastLights = lights;
@@ -83,7 +94,7 @@ public sealed class StillLayer
         for (int i = 0; i < opaque.Count; i++)
         {
             var renderer = opaque[i];
-            var track = TrackOf(renderer);
+            ref var track = ref TrackOf(renderer);
             int pose = renderer.GameObject.TransformVersion;
             if (pose != track.Pose || !ReferenceEquals(renderer.Mesh, track.Mesh))
             {
@@ -109,6 +120,8 @@ public sealed class StillLayer
             View = view;
             _valid = false;
             DirectFrames++;
+            // Parts come and go while the camera moves: forget the gone ones now and then (the layer is drawn afresh next).
+            if (_tracks.Count > 2 * opaque.Count + 64) Forget();
             return;
         }
         bool sameView = _valid && width == _width && height == _height && lights == _layerLights && Near(view, _layerView);
@@ -124,7 +137,7 @@ public sealed class StillLayer
         Reuses++;
         foreach (var renderer in _stillCandidates)
         {
-            var track = _tracks[renderer];
+            ref var track = ref CollectionsMarshal.GetValueRefOrNullRef(_tracks, renderer);
             long look = LookOf(renderer);
             if (track.InLayer && track.LayerLook == look) continue;
             // New in the layer, or drawn again over its old self in its new look.
@@ -144,18 +157,12 @@ public sealed class StillLayer
         _layerLights = lights;
         _width = width;
         _height = height;
-        // Parts not seen this frame are gone from the picture: forget them.
-        _gone.Clear();
-        foreach (var (renderer, track) in _tracks)
-        {
-            track.InLayer = false;
-            if (track.Seen != _frame) _gone.Add(renderer);
-        }
-        foreach (var renderer in _gone) _tracks.Remove(renderer);
+        Forget();
+        foreach (var renderer in _tracks.Keys) CollectionsMarshal.GetValueRefOrNullRef(_tracks, renderer).InLayer = false;
         _inLayer = 0;
         foreach (var renderer in _stillCandidates)
         {
-            var track = _tracks[renderer];
+            ref var track = ref CollectionsMarshal.GetValueRefOrNullRef(_tracks, renderer);
             track.InLayer = true;
             track.LayerPose = track.Pose;
             track.LayerLook = LookOf(renderer);
@@ -164,15 +171,23 @@ public sealed class StillLayer
         }
     }
 
+    // Parts not seen this frame are gone from the picture: forget them.
+    private void Forget()
+    {
+        _gone.Clear();
+        foreach (var (renderer, track) in _tracks)
+            if (track.Seen != _frame) _gone.Add(renderer);
+        foreach (var renderer in _gone) _tracks.Remove(renderer);
+    }
+
     /// <summary>Forgets the layer: the next steady frame draws it afresh.</summary>
     public void Invalidate() => _valid = false;
 
-    private Track TrackOf(MeshRenderer renderer)
+    private ref Track TrackOf(MeshRenderer renderer)
     {
-        if (_tracks.TryGetValue(renderer, out var track)) return track;
-        track = new Track { Pose = renderer.GameObject.TransformVersion, Mesh = renderer.Mesh };
-        _tracks[renderer] = track;
-        return track;
+        ref var track = ref CollectionsMarshal.GetValueRefOrAddDefault(_tracks, renderer, out bool known);
+        if (!known) track = new Track { Pose = renderer.GameObject.TransformVersion, Mesh = renderer.Mesh, Moved = int.MinValue / 2 };
+        return ref track;
     }
 
     // Everything of a renderer's look that the lighting shader reads, besides its pose.

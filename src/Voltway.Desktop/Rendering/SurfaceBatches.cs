@@ -26,17 +26,11 @@ public sealed unsafe class SurfaceBatches : IDisposable
     {
         public LocalMesh Mesh;
         public bool Mirrored;
-        public SurfaceInstance[] Items = new SurfaceInstance[16];
         public int Count;
         public int Offset;
+        public int Placed;
         /// <summary>The largest copy's bounding radius this frame.</summary>
         public float Reach;
-
-        public void Add(in SurfaceInstance item)
-        {
-            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
-            Items[Count++] = item;
-        }
     }
 
     private struct Run
@@ -51,8 +45,14 @@ public sealed unsafe class SurfaceBatches : IDisposable
     private readonly Dictionary<LocalMesh, Batch> _plain = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<LocalMesh, Batch> _mirrored = new(ReferenceEqualityComparer.Instance);
     private readonly List<Batch> _opaque = new();
-    private readonly Batch _transparent = new();
     private readonly List<Run> _runs = new();
+    // The frame's copies as they were added (with the batch of each opaque one), then in drawing
+    // order: the opaque ones batch by batch, then the see-through ones. Sized for every renderer
+    // of the frame, so adding never grows them.
+    private SurfaceInstance[] _added = new SurfaceInstance[256];
+    private Batch[] _addedTo = new Batch[256];
+    private SurfaceInstance[] _ordered = new SurfaceInstance[256];
+    private int _addedCount, _transparentCount, _transparentOffset;
     private ViewFrustum _frustum;
     private uint _buffer;
     private int _capacity;
@@ -68,14 +68,26 @@ public sealed unsafe class SurfaceBatches : IDisposable
     /// <summary>Renderers left out of the last frame as out of view.</summary>
     public int Culled { get; private set; }
 
-    /// <summary>Starts a frame seen through <paramref name="frustum"/> (raylib space).</summary>
-    public void Begin(in ViewFrustum frustum)
+    /// <summary>
+    /// Starts a frame seen through <paramref name="frustum"/> (raylib space) that adds at most
+    /// <paramref name="most"/> renderers.
+    /// </summary>
+    public void Begin(in ViewFrustum frustum, int most)
     {
         _frustum = frustum;
         foreach (var batch in _opaque) batch.Count = 0;
         _opaque.Clear();
-        _transparent.Count = 0;
         _runs.Clear();
+        _addedCount = 0;
+        _transparentCount = 0;
+        if (_added.Length < most)
+        {
+            // Room to spare, so a scene that grows a little does not make garbage every frame.
+            int size = most * 3 / 2;
+            _added = new SurfaceInstance[size];
+            _addedTo = new Batch[size];
+            _ordered = new SurfaceInstance[size];
+        }
         DrawCalls = 0;
         Triangles = 0;
         Culled = 0;
@@ -96,7 +108,10 @@ public sealed unsafe class SurfaceBatches : IDisposable
             batch.Reach = 0;
         }
         batch.Reach = MathF.Max(batch.Reach, radius);
-        batch.Add(item);
+        batch.Count++;
+        _added[_addedCount] = item;
+        _addedTo[_addedCount] = batch;
+        _addedCount++;
     }
 
     /// <summary>Adds a see-through renderer; call them far to near.</summary>
@@ -112,9 +127,12 @@ public sealed unsafe class SurfaceBatches : IDisposable
         }
         else
         {
-            _runs.Add(new Run { Mesh = mesh, Mirrored = mirrored, Start = _transparent.Count, Count = 1 });
+            _runs.Add(new Run { Mesh = mesh, Mirrored = mirrored, Start = _transparentCount, Count = 1 });
         }
-        _transparent.Add(item);
+        _added[_addedCount] = item;
+        _addedTo[_addedCount] = null;
+        _addedCount++;
+        _transparentCount++;
     }
 
     // Places a renderer's copy: false when out of view; else its look, its mesh, which way it winds and its reach.
@@ -145,32 +163,9 @@ public sealed unsafe class SurfaceBatches : IDisposable
     /// <summary>Sends the frame's instance data to the GPU; call once after adding and before drawing.</summary>
     public void Upload()
     {
-        int total = _transparent.Count;
-        foreach (var batch in _opaque) total += batch.Count;
-        if (total == 0) return;
-        if (total > _capacity)
-        {
-            if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
-            _capacity = Math.Max(total * 3 / 2, 256);
-            _buffer = Rlgl.LoadVertexBuffer(null, _capacity * SurfaceInstance.Bytes, true);
-        }
-        int offset = 0;
-        foreach (var batch in _opaque) offset = Send(batch, offset);
-        Send(_transparent, offset);
-    }
-
-    private int Send(Batch batch, int offset)
-    {
-        batch.Offset = offset;
-        if (batch.Count == 0) return offset;
-        fixed (SurfaceInstance* data = batch.Items)
-            Rlgl.UpdateVertexBuffer(_buffer, data, batch.Count * SurfaceInstance.Bytes, offset * SurfaceInstance.Bytes);
-        return offset + batch.Count;
-    }
-
-    public void DrawOpaque(SurfaceShader shader)
-    {
-        if (_opaque.Count == 0) return;
+        FrameContents.KeepRoom(_opaque);
+        FrameContents.KeepRoom(_runs);
+        if (_addedCount == 0) return;
         // Small parts first, the board last: its pixels hidden behind the parts then fail the depth test unshaded.
         for (int i = 1; i < _opaque.Count; i++)
         {
@@ -179,6 +174,34 @@ public sealed unsafe class SurfaceBatches : IDisposable
             while (j >= 0 && _opaque[j].Reach > item.Reach) { _opaque[j + 1] = _opaque[j]; j--; }
             _opaque[j + 1] = item;
         }
+        int offset = 0;
+        foreach (var batch in _opaque)
+        {
+            batch.Offset = offset;
+            batch.Placed = 0;
+            offset += batch.Count;
+        }
+        _transparentOffset = offset;
+        int transparent = offset;
+        for (int i = 0; i < _addedCount; i++)
+        {
+            var batch = _addedTo[i];
+            if (batch == null) _ordered[transparent++] = _added[i];
+            else _ordered[batch.Offset + batch.Placed++] = _added[i];
+        }
+        if (_addedCount > _capacity)
+        {
+            if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
+            _capacity = Math.Max(_ordered.Length, 256);
+            _buffer = Rlgl.LoadVertexBuffer(null, _capacity * SurfaceInstance.Bytes, true);
+        }
+        fixed (SurfaceInstance* data = _ordered)
+            Rlgl.UpdateVertexBuffer(_buffer, data, _addedCount * SurfaceInstance.Bytes, 0);
+    }
+
+    public void DrawOpaque(SurfaceShader shader)
+    {
+        if (_opaque.Count == 0) return;
         shader.Begin();
         foreach (var batch in _opaque) Draw(shader, batch.Mesh, batch.Mirrored, batch.Offset, batch.Count);
         End();
@@ -188,7 +211,7 @@ public sealed unsafe class SurfaceBatches : IDisposable
     {
         if (_runs.Count == 0) return;
         shader.Begin();
-        foreach (var run in _runs) Draw(shader, run.Mesh, run.Mirrored, _transparent.Offset + run.Start, run.Count);
+        foreach (var run in _runs) Draw(shader, run.Mesh, run.Mirrored, _transparentOffset + run.Start, run.Count);
         End();
     }
 
