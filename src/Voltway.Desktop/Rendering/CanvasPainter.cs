@@ -87,8 +87,7 @@ public sealed class CanvasPainter
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
-            var r = item.Rect;
-            var box = new Rectangle(r.X * scale, height - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
+            var box = BoxOf(i, height);
             float state = item.Receiver switch
             {
                 null => 0,
@@ -106,6 +105,14 @@ public sealed class CanvasPainter
                 _text.Draw(label.Text, box, label.FontSize * scale, label.Alignment, color, label.Bold);
             }
         }
+    }
+
+    /// <summary>Where gathered element <paramref name="index"/> lands on a target <paramref name="height"/> pixels high (top-left origin).</summary>
+    public Rectangle BoxOf(int index, int height)
+    {
+        float scale = height / Canvas.ReferenceResolution.Y;
+        var r = _items[index].Rect;
+        return new Rectangle(r.X * scale, height - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
     }
 
     private static void DrawImage(Image image, Rectangle box, float scale, float state)

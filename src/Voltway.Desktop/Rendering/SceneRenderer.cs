@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly StillLayer _layer;
     private readonly StillLayerTargets _targets;
     private readonly SurfaceBatches _layerBatches;
+    private readonly CanvasLayer _canvasLayer;
+    private long _canvasDigest;
     private readonly SceneLights _lights = new();
     private readonly FontLibrary _fonts = new();
     private readonly WorldText _worldText;
@@ -31,7 +33,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// A renderer for a target; <paramref name="stillLayer"/> keeps the still part of the picture
-    /// between frames (for the window without multisampling: the layer has no samples).
+    /// and the canvases' picture between frames (for the window without multisampling: the
+    /// layers have no samples).
     /// </summary>
     public SceneRenderer(bool stillLayer = false)
     {
@@ -41,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
             _layer = new StillLayer();
             _targets = new StillLayerTargets();
             _layerBatches = new SurfaceBatches(_meshes);
+            _canvasLayer = new CanvasLayer();
         }
         _worldText = new WorldText(_fonts);
         _canvas = new CanvasPainter(new ScreenText(_fonts));
@@ -78,6 +82,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Contents.Gather(world);
         long ui = _canvas.Gather(Contents.Canvases, pointer, pressed, caretOn);
+        _canvasDigest = ui;
         unchecked
         {
             return (Contents.Signature * 31 + ui) * 31 + width * 65537L + height;
@@ -95,7 +100,8 @@ public sealed class SceneRenderer : IDisposable
             Timer?.Mark("clear");
             if (lens != null) Draw3D(lens, time, Contents.Opaque, null);
         }
-        _canvas.Draw(width, height);
+        if (_canvasLayer != null) _canvasLayer.Draw(_canvas, _canvasDigest, width, height);
+        else _canvas.Draw(width, height);
         Timer?.Mark("canvas");
     }
 
@@ -210,6 +216,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _batches.Dispose();
         _layerBatches?.Dispose();
+        _canvasLayer?.Dispose();
         _targets?.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

@@ -105,37 +105,34 @@ internal static class SurfaceShaderCode
 
         """;
 
+    // What reaches each pixel, packed in few slots (on the software renderer every slot costs each
+    // triangle its setup): the position with the pulse's place along the wire, the normal, and the
+    // copy's colour, own light with metal, and pulse colour with roughness.
     public const string Vertex = Inputs + """
-        out vec3 fragPosition;
+        out vec4 fragPosition;        // xyz: world position; w: where along the wire
         out vec3 fragNormal;
-        out float fragSpan;
         flat out vec4 fragColor;
-        flat out vec4 fragEmission;
-        flat out vec2 fragSurface;
-        flat out vec3 fragPulse;
+        flat out vec4 fragEmission;   // rgb: own light; a: metallic
+        flat out vec4 fragPulse;      // rgb: the pulse's colour times its strength; a: roughness
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            fragPosition = vec4(world.xyz, pulseSpan());
             fragNormal = worldNormal();
-            fragSpan = pulseSpan();
             fragColor = instanceColor;
             fragEmission = instanceEmission;
-            fragSurface = instanceSurface.xy;
-            fragPulse = instancePulseColor.rgb * instanceSurface.y;
+            fragPulse = vec4(instancePulseColor.rgb * instanceSurface.y, instanceSurface.x);
             gl_Position = viewProjection * world;
         }
         """;
 
     public const string Fragment = """
         #version 330
-        in vec3 fragPosition;
+        in vec4 fragPosition;
         in vec3 fragNormal;
-        in float fragSpan;
         flat in vec4 fragColor;
         flat in vec4 fragEmission;
-        flat in vec2 fragSurface;
-        flat in vec3 fragPulse;
+        flat in vec4 fragPulse;
         uniform float facing;          // -1 for mirrored objects, whose outside faces wind the other way
 
         """ + Lighting + Finish + """
@@ -143,8 +140,8 @@ internal static class SurfaceShaderCode
         {
             vec3 n = normalize(fragNormal);
             if (gl_FrontFacing != (facing > 0.0)) n = -n;
-            vec3 color = surfaceLight(fragPosition, n, fragColor.rgb, fragEmission.w, fragSurface.x) + fragEmission.rgb;
-            finish(color, fragSpan, fragPulse, fragColor.a);
+            vec3 color = surfaceLight(fragPosition.xyz, n, fragColor.rgb, fragEmission.a, fragPulse.a) + fragEmission.rgb;
+            finish(color, fragPosition.w, fragPulse.rgb, fragColor.a);
         }
         """;
 }

@@ -76,10 +76,10 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [GameSceneFact]
-    public void The_still_layer_draws_the_same_picture_as_drawing_every_part_each_frame()
+    public void The_kept_layers_draw_the_same_picture_as_drawing_everything_each_frame()
     {
-        // Level 12 with its answer, seen while its switch turns over a layer drawn before: the switch's
-        // old pose must not stay behind in the layer.
+        // Level 12 with its answer, seen while its switch turns over a still layer drawn before (the
+        // switch's old pose must not stay behind in it), with the canvases laid over from their own layer.
         string[] play = { "--level", "12", "--toggle", "71", "--tap-start", "1.2", "--warmup", "0", "--frames", "42" };
         string layered = _folder.File("layered.png"), direct = _folder.File("direct.png");
         string figures = Run("bench", new[] { "--window", "--shot", layered }.Concat(play));
