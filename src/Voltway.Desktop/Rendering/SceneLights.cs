@@ -20,6 +20,9 @@ public sealed class SceneLights
     public Vector4[] Colors { get; } = new Vector4[SurfaceShader.MaxLights];
     public int Count { get; private set; }
 
+    /// <summary>How many of <see cref="Count"/> are point lights (they come first).</summary>
+    public int PointCount { get; private set; }
+
     /// <summary>A digest of every light the frame is drawn with; equal digests light alike.</summary>
     public long Digest { get; private set; }
 
@@ -37,17 +40,12 @@ public sealed class SceneLights
         int shining = 0;
         while (shining < lights.Count && Strength(lights[shining]) > 0.001f) shining++;
         Count = Math.Min(shining, SurfaceShader.MaxLights);
-        for (int i = 0; i < Count; i++)
-        {
-            var light = lights[i];
-            var o = light.GameObject;
-            Positions[i] = light.Kind == LightKind.Directional
-                ? new Vector4(RaySpace.Point(o.Forward), 0)
-                : new Vector4(RaySpace.Point(o.Position), 1);
-            var c = light.Color;
-            float k = Math.Max(0, light.Intensity);
-            Colors[i] = new Vector4(c.R * k, c.G * k, c.B * k, Math.Max(0.01f, light.Range));
-        }
+        // Point lights first, then the ones from far away: the shader lights each kind in its own loop,
+        // as the software renderer works out both sides of every branch.
+        PointCount = 0;
+        for (int i = 0; i < Count; i++) if (lights[i].Kind != LightKind.Directional) Put(PointCount++, lights[i]);
+        int next = PointCount;
+        for (int i = 0; i < Count; i++) if (lights[i].Kind == LightKind.Directional) Put(next++, lights[i]);
         var digest = new HashCode();
         digest.Add(Count);
         for (int i = 0; i < Count; i++)
@@ -56,6 +54,20 @@ public sealed class SceneLights
             digest.Add(Colors[i]);
         }
         Digest = digest.ToHashCode();
+    }
+
+    // A point light: its place and its colour with one over its range; a far one: the way its light travels.
+    private void Put(int slot, Light light)
+    {
+        var o = light.GameObject;
+        var c = light.Color;
+        float k = Math.Max(0, light.Intensity);
+        bool far = light.Kind == LightKind.Directional;
+        var forward = RaySpace.Point(o.Forward);
+        Positions[slot] = far
+            ? new Vector4(forward.LengthSquared() > 0 ? Vector3.Normalize(forward) : -Vector3.UnitY, 0)
+            : new Vector4(RaySpace.Point(o.Position), 1);
+        Colors[slot] = new Vector4(c.R * k, c.G * k, c.B * k, far ? 0 : 1f / Math.Max(0.01f, light.Range));
     }
 
     private static float Strength(Light light) => light.Intensity * (light.Color.R + light.Color.G + light.Color.B);

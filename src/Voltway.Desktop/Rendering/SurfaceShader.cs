@@ -16,7 +16,7 @@ public sealed class SurfaceShader : IDisposable
     public const int MaxLights = 8;
 
     private readonly int _viewProjection, _facing, _time, _viewPos;
-    private readonly int _keyDirection, _keyColor, _skyColor, _groundColor, _lightCount, _lightPosition, _lightColor;
+    private readonly int _keyDirection, _keyColor, _skyColor, _groundColor, _lightCount, _pointCount, _lightPosition, _lightColor;
     private float _lastFacing;
 
     public Shader Shader { get; }
@@ -34,6 +34,7 @@ public sealed class SurfaceShader : IDisposable
         _skyColor = Raylib.GetShaderLocation(shader, "skyColor");
         _groundColor = Raylib.GetShaderLocation(shader, "groundColor");
         _lightCount = Raylib.GetShaderLocation(shader, "lightCount");
+        _pointCount = Raylib.GetShaderLocation(shader, "pointCount");
         _lightPosition = Raylib.GetShaderLocation(shader, "lightPosition");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
     }
@@ -52,6 +53,7 @@ public sealed class SurfaceShader : IDisposable
         Set(_skyColor, lights.SkyColor, ShaderUniformDataType.Vec3);
         Set(_groundColor, lights.GroundColor, ShaderUniformDataType.Vec3);
         Set(_lightCount, lights.Count, ShaderUniformDataType.Int);
+        Set(_pointCount, lights.PointCount, ShaderUniformDataType.Int);
         _lastFacing = 1;
         Set(_facing, 1f, ShaderUniformDataType.Float);
         if (lights.Count > 0)

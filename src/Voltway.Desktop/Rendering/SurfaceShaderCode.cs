@@ -46,8 +46,9 @@ internal static class SurfaceShaderCode
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform int lightCount;
-        uniform vec4 lightPosition[8]; // w 1: a point light at xyz; w 0: light travelling along xyz
-        uniform vec4 lightColor[8];    // colour times intensity; a: range
+        uniform int pointCount;        // the point lights come first
+        uniform vec4 lightPosition[8]; // a point light's place, or the way a far light travels (of length 1)
+        uniform vec4 lightColor[8];    // colour times intensity; a: one over a point light's range
 
         vec3 shade(vec3 n, vec3 v, vec3 l, vec3 color, float wrap, vec3 specTint, float specStrength, float shininess)
         {
@@ -65,24 +66,16 @@ internal static class SurfaceShaderCode
             vec3 specTint = mix(vec3(1.0), albedo * 1.6, metallic);
             vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             light += shade(n, v, -keyDirection, keyColor, 0.45, specTint, specStrength, shininess);
-            for (int i = 0; i < lightCount; i++)
+            for (int i = 0; i < pointCount; i++)
             {
-                vec3 l;
-                float attenuation = 1.0;
-                if (lightPosition[i].w > 0.5)
-                {
-                    vec3 d = lightPosition[i].xyz - p;
-                    float distance = max(length(d), 0.0001);
-                    l = d / distance;
-                    float fall = clamp(1.0 - distance / max(lightColor[i].a, 0.0001), 0.0, 1.0);
-                    attenuation = fall * fall;
-                }
-                else
-                {
-                    l = -normalize(lightPosition[i].xyz);
-                }
-                light += shade(n, v, l, lightColor[i].rgb, 0.1, specTint, specStrength, shininess) * attenuation;
+                vec3 d = lightPosition[i].xyz - p;
+                float d2 = max(dot(d, d), 1e-8);
+                float inverse = inversesqrt(d2);
+                float fall = clamp(1.0 - d2 * inverse * lightColor[i].a, 0.0, 1.0);
+                light += shade(n, v, d * inverse, lightColor[i].rgb, 0.1, specTint, specStrength, shininess) * (fall * fall);
             }
+            for (int i = pointCount; i < lightCount; i++)
+                light += shade(n, v, -lightPosition[i].xyz, lightColor[i].rgb, 0.1, specTint, specStrength, shininess);
             return albedo * light * (1.0 - 0.35 * metallic);
         }
 
