@@ -16,7 +16,7 @@ public sealed class CanvasLayer : IDisposable
 
     private RenderTexture2D _texture;
     private long _digest;
-    private bool _painted;
+    private bool _painted, _failed;
     private bool[] _covered = Array.Empty<bool>();
     private int _columns, _rows;
 
@@ -29,11 +29,11 @@ public sealed class CanvasLayer : IDisposable
     /// </summary>
     public void Draw(CanvasPainter painter, long digest, int width, int height)
     {
-        if (_texture.Id == 0 || _texture.Texture.Width != width || _texture.Texture.Height != height)
+        if (!Fit(width, height))
         {
-            if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
-            _texture = Raylib.LoadRenderTexture(width, height);
-            _painted = false;
+            // No texture to keep the picture in: painted straight over the view, as without the layer.
+            painter.Draw(width, height);
+            return;
         }
         if (!_painted || digest != _digest)
         {
@@ -58,6 +58,21 @@ public sealed class CanvasLayer : IDisposable
             }
         }
         Raylib.EndBlendMode();
+    }
+
+    // A texture of the target's size; false where the driver cannot make one (then never tried again).
+    private bool Fit(int width, int height)
+    {
+        if (_failed || width < 1 || height < 1) return false;
+        if (_texture.Id != 0 && _texture.Texture.Width == width && _texture.Texture.Height == height) return true;
+        if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
+        _texture = Raylib.LoadRenderTexture(width, height);
+        _painted = false;
+        if (_texture.Id != 0 && _texture.Texture.Id != 0 && Rlgl.FramebufferComplete(_texture.Id)) return true;
+        if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
+        _texture = default;
+        _failed = true;
+        return false;
     }
 
     private void Paint(CanvasPainter painter, int width, int height)

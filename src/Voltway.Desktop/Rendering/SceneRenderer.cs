@@ -116,7 +116,8 @@ public sealed class SceneRenderer : IDisposable
         _lights.Gather(Contents.Lights);
         _layer.Prepare(Contents.Opaque, view, _lights.Digest, width, height);
         if (_layer.Plan == StillLayerPlan.Direct) return false;
-        if (_targets.Fit(width, height) && _layer.Plan == StillLayerPlan.Reuse)
+        var (made, usable) = _targets.Fit(width, height);
+        if (!usable || (made && _layer.Plan == StillLayerPlan.Reuse))
         {
             _layer.Invalidate();
             return false;

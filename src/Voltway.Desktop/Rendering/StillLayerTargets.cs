@@ -22,17 +22,34 @@ public sealed class StillLayerTargets : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>Makes both pictures <paramref name="width"/> x <paramref name="height"/>; true when they were made anew.</summary>
-    public bool Fit(int width, int height)
+    /// <summary>
+    /// Makes both pictures <paramref name="width"/> x <paramref name="height"/>. Tells whether
+    /// they were made anew, and whether they can be used at all: where the driver cannot make
+    /// them, the window is drawn directly from then on.
+    /// </summary>
+    public (bool Made, bool Usable) Fit(int width, int height)
     {
-        if (width == Width && height == Height && Layer.Id != 0) return false;
+        if (Failed || width < 1 || height < 1) return (false, false);
+        if (width == Width && height == Height && Layer.Id != 0) return (false, true);
         Release();
         Layer = Raylib.LoadRenderTexture(width, height);
         Frame = Raylib.LoadRenderTexture(width, height);
+        if (!Complete(Layer) || !Complete(Frame))
+        {
+            Release();
+            Failed = true;
+            return (false, false);
+        }
         Width = width;
         Height = height;
-        return true;
+        return (true, true);
     }
+
+    /// <summary>The driver could not make the pictures.</summary>
+    public bool Failed { get; private set; }
+
+    private static bool Complete(RenderTexture2D target) =>
+        target.Id != 0 && target.Texture.Id != 0 && Rlgl.FramebufferComplete(target.Id);
 
     /// <summary>Starts the frame as a copy of the layer, colour and depth; call with the frame bound.</summary>
     public void CopyLayerToFrame()
