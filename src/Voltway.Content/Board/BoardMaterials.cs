@@ -59,10 +59,13 @@ internal static class BoardMaterials
         Name = "BoardCurrent", Color = Rgba.FromBytes(150, 235, 255), Emission = Rgba.FromBytes(120, 220, 255), Roughness = 0.2f,
     };
 
-    /// <summary>A fed wire's bar: the current's colour, a little softer so the travelling pulse stands out on it.</summary>
+    /// <summary>
+    /// A fed wire's bar: it shines by itself in the current's colour, dark enough as a surface
+    /// that the lamps nearby do not wash it out to white, so the travelling pulse shows on it.
+    /// </summary>
     public static readonly Material Bolt = new()
     {
-        Name = "BoardBolt", Color = Rgba.FromBytes(120, 210, 240), Emission = Rgba.FromBytes(60, 150, 200), Roughness = 0.2f,
+        Name = "BoardBolt", Color = Rgba.FromBytes(10, 25, 35), Emission = Rgba.FromBytes(30, 120, 200), Roughness = 0.2f,
     };
 
     public static readonly Material WayMark = new()

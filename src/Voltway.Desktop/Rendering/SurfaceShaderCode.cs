@@ -90,7 +90,7 @@ internal static class SurfaceShaderCode
         {
             float phase = fract(u * 1.5 - time * 1.25);
             float band = smoothstep(0.0, 0.12, phase) * (1.0 - smoothstep(0.12, 0.32, phase));
-            color += pulse * (0.45 + 1.8 * band);
+            color += pulse * (0.15 + 2.2 * band);
             vec3 over = max(color - vec3(1.0), vec3(0.0));
             color = min(color, vec3(1.0)) + vec3((over.r + over.g + over.b) * 0.3);
             finalColor = vec4(min(color, vec3(1.0)), alpha);
