@@ -42,10 +42,11 @@ public sealed unsafe class SurfaceBatches : IDisposable
     }
 
     private readonly MeshCache _meshes;
-    private readonly Dictionary<LocalMesh, Batch> _plain = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<LocalMesh, Batch> _mirrored = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Batch> _opaque = new();
-    private readonly List<Run> _runs = new();
+    // Room for every kind of part the game has, so one first coming into view adds only its batch.
+    private readonly Dictionary<LocalMesh, Batch> _plain = new(128, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<LocalMesh, Batch> _mirrored = new(128, ReferenceEqualityComparer.Instance);
+    private readonly List<Batch> _opaque = new(128);
+    private readonly List<Run> _runs = new(256);
     // The frame's copies as they were added (with the batch of each opaque one), then in drawing
     // order: the opaque ones batch by batch, then the see-through ones. Sized for every renderer
     // of the frame, so adding never grows them.
