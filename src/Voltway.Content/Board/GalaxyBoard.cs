@@ -68,8 +68,8 @@ public static class GalaxyBoard
         var ringRenderer = ring.AddComponent<MeshRenderer>();
         ringRenderer.Mesh = BoardMeshes.EffectRing;
         ringRenderer.Material = BoardMaterials.Current;
+        // A steady glow: the ring shines white-hot, where a pulse would not show (the bar's pulse carries the flow).
         ringRenderer.Glow = 1.2f;
-        ringRenderer.Pulse = 1f;
         var spark = new GameObject("Spark", effect) { LocalPosition = new Vector3(0, 0.06f, 0) };
         var sparkRenderer = spark.AddComponent<MeshRenderer>();
         sparkRenderer.Mesh = BoardMeshes.EffectSpark;

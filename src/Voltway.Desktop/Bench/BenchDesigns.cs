@@ -23,23 +23,29 @@ public static class BenchDesigns
         return bestCount >= MinimumTokens ? best : Serpentine();
     }
 
+    /// <summary>Seconds the victory's one-off sequence (lamp, score, win panel) takes after the last cell is lit.</summary>
+    public const double VictorySequenceSeconds = 10;
+
     /// <summary>
     /// A play of the largest design with the solver's taps (in the order that keeps no arm
-    /// flagged toward a switch opened later) and the start tapped just after them.
+    /// flagged toward a switch opened later) and the start tapped just after them, and the game
+    /// time from which every cell of its path is lit (the flow ran its course; the pulses run on).
     /// </summary>
-    public static Voltway.Desktop.Play.PlayOptions LargestPlayedToWin()
+    public static (Voltway.Desktop.Play.PlayOptions Play, double AllLit) LargestPlayedToWin()
     {
         string design = Largest();
         var answer = Solver.Solve(design);
         var taps = answer == null ? (IReadOnlyList<int>)Array.Empty<int>() : FlowModel.TapOrder(DesignBoard.Parse(design), answer.Toggles);
-        return new Voltway.Desktop.Play.PlayOptions
+        double tapStart = Voltway.Desktop.Play.PlayOptions.ToggleTime + 0.02 * taps.Count + 0.5;
+        var play = new Voltway.Desktop.Play.PlayOptions
         {
             Design = design,
             Toggles = taps,
-            TapStart = Voltway.Desktop.Play.PlayOptions.ToggleTime + 0.02 * taps.Count + 0.5,
+            TapStart = tapStart,
             Seconds = double.MaxValue,
             Follow = true,
         };
+        return (play, tapStart + (answer?.Result.EndTime ?? 0) + 1.0);
     }
 
     /// <summary>

@@ -34,9 +34,17 @@ public static class WindowBenchCommand
         else Prefs.Store = PreferenceStore.Open(null);
         ContentSetup.RegisterAll();
         var options = ShotOptions.From(args, sourceRequired: false);
-        // By default the largest built-in design played with its answer, so the power flows along the
-        // whole path while measured and the level is won, not failed and reloaded in the middle.
-        if (!options.PlaysLevel && options.Scene == null) options = options with { Play = BenchDesigns.LargestPlayedToWin() };
+        double from = args.GetDouble("--from") ?? 0;
+        if (from < 0) throw new UsageException("option --from needs a time of 0 or more");
+        // By default the largest built-in design played with its answer and measured once every cell
+        // of its path is lit and the victory's sequence has played out, the pulses running on: the
+        // steady state of a won board, not a failed level reloaded in the middle.
+        if (!options.PlaysLevel && options.Scene == null)
+        {
+            var (play, allLit) = BenchDesigns.LargestPlayedToWin();
+            options = options with { Play = play };
+            if (!args.Has("--from")) from = allLit + BenchDesigns.VictorySequenceSeconds;
+        }
 
         Screen.Width = options.Width;
         Screen.Height = options.Height;
@@ -50,9 +58,10 @@ public static class WindowBenchCommand
             renderer = new SceneRenderer(stillLayer: !args.Has("--msaa") && !args.Has("--direct"));
             var playback = new Playback(options);
             playback.Begin();
-            var clock = Stopwatch.StartNew();
             Frame(renderer, playback);
-            double first = clock.Elapsed.TotalMilliseconds;
+            double first = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            // The game runs on to where the measure starts, undrawn, then warms up drawn.
+            playback.RunTo(from);
 
             Raylib.SetTargetFPS(60);
             for (int i = 0; i < warmup; i++) Frame(renderer, playback);
@@ -78,6 +87,7 @@ public static class WindowBenchCommand
             // Of those, what gathering and drawing made (the rest is the engine's and the game's frame).
             Print("alloc_draw_bytes_per_frame", drawing / (double)frames);
             Print("first_frame_ms", first);
+            Print("measured_from_s", from);
             Print("opaque_renderers", renderer.Contents.Opaque.Count);
             Print("transparent_renderers", renderer.Contents.Transparent.Count);
             Print("texts_3d", renderer.Contents.Texts.Count);

@@ -19,7 +19,7 @@ public class SteadyFrameGarbageTests
     [Fact]
     public void TheBenchmarksPlayMakesNoGarbageWhileThePowerSpreadsNorOnceTheLevelIsWon()
     {
-        var playback = new Playback(new ShotOptions { Play = BenchDesigns.LargestPlayedToWin() });
+        var playback = new Playback(new ShotOptions { Play = BenchDesigns.LargestPlayedToWin().Play });
         playback.Begin();
 
         // The start is tapped at about 1.3 s and the victory comes at about 15 s: in between
