@@ -10,16 +10,16 @@ namespace Voltway.Desktop.Rendering;
 /// still layer, colour and depth) and which must be drawn again. Most of a board sits still
 /// while the power flows: its parts are drawn once into the layer, and each frame starts from a
 /// copy of it. Drawn again every frame are the parts that move (and for a few frames after they
-/// stop) and the fed wires whose pulse travels; they are drawn over the copy with the same
-/// depth test, so where such a part is also in the layer its new look lands exactly on the old.
-/// A part that only changed its look is drawn into the layer over its old self; a part that
-/// appears is drawn into it too. The layer is drawn afresh when a part in it moved or went away,
-/// or when the view, the lights or the size changed; while the view or the lights keep changing
-/// the frame is drawn directly, without the layer.
+/// stop), the parts whose look changes (likewise) and the fed wires whose pulse travels; they
+/// are drawn over the copy with the same depth test, so where such a part is also in the layer
+/// its new look lands exactly on the old. Once settled, a part is drawn into the layer in its
+/// new look, over its old self; a part that appears is drawn into it too. The layer is drawn
+/// afresh when a part in it moved or went away, or when the view, the lights or the size
+/// changed; while the view or the lights keep changing the frame is drawn directly.
 /// </summary>
 public sealed class StillLayer
 {
-    /// <summary>Frames a part stays drawn live after it last moved.</summary>
+    /// <summary>Frames a part stays drawn live after it last moved or changed its look.</summary>
     public const int SettleFrames = 12;
 
     // A change in the view this small (relative, in clip space) is far under a pixel: the layer's view is kept.
@@ -31,6 +31,8 @@ public sealed class StillLayer
         public int Pose;
         public Voltway.Engine.Mesh Mesh;
         public int Moved;
+        public long Look;
+        public int Restyled;
         public int Seen;
         public bool InLayer;
         public int LayerPose;
@@ -102,10 +104,19 @@ public sealed class StillLayer
                 track.Pose = pose;
                 track.Mesh = renderer.Mesh;
             }
+            long look = LookOf(renderer);
+            if (look != track.Look)
+            {
+                track.Restyled = _frame;
+                track.Look = look;
+            }
             track.Seen = _frame;
             bool moving = _frame - track.Moved < SettleFrames;
+            // A part whose look keeps changing (a glow fading in and out) is drawn over the layer
+            // like a moving one, rather than into the layer again every frame.
+            bool restyling = _frame - track.Restyled < SettleFrames;
             bool pulsing = renderer.Pulse > 0;
-            if (pulsing || moving) Live.Add(renderer);
+            if (pulsing || moving || restyling) Live.Add(renderer);
             else _stillCandidates.Add(renderer);
 
             if (!track.InLayer) continue;
@@ -138,7 +149,7 @@ public sealed class StillLayer
         foreach (var renderer in _stillCandidates)
         {
             ref var track = ref CollectionsMarshal.GetValueRefOrNullRef(_tracks, renderer);
-            long look = LookOf(renderer);
+            long look = track.Look;
             if (track.InLayer && track.LayerLook == look) continue;
             // New in the layer, or drawn again over its old self in its new look.
             IntoLayer.Add(renderer);
@@ -165,7 +176,7 @@ public sealed class StillLayer
             ref var track = ref CollectionsMarshal.GetValueRefOrNullRef(_tracks, renderer);
             track.InLayer = true;
             track.LayerPose = track.Pose;
-            track.LayerLook = LookOf(renderer);
+            track.LayerLook = track.Look;
             _inLayer++;
             IntoLayer.Add(renderer);
         }
@@ -186,7 +197,12 @@ public sealed class StillLayer
     private ref Track TrackOf(MeshRenderer renderer)
     {
         ref var track = ref CollectionsMarshal.GetValueRefOrAddDefault(_tracks, renderer, out bool known);
-        if (!known) track = new Track { Pose = renderer.GameObject.TransformVersion, Mesh = renderer.Mesh, Moved = int.MinValue / 2 };
+        if (!known)
+            track = new Track
+            {
+                Pose = renderer.GameObject.TransformVersion, Mesh = renderer.Mesh, Look = LookOf(renderer),
+                Moved = int.MinValue / 2, Restyled = int.MinValue / 2,
+            };
         return ref track;
     }
 

@@ -77,14 +77,23 @@ public sealed class StillLayerTests
     }
 
     [Fact]
-    public void A_part_that_changes_its_look_is_drawn_into_the_layer_over_its_old_self()
+    public void A_part_that_changes_its_look_is_drawn_over_the_layer_until_it_settles_then_into_it_once()
     {
         Part("Board");
         var bulb = Part("Bulb");
         Settle();
-        bulb.Glow = 2;
+        for (int i = 0; i < StillLayer.SettleFrames; i++)
+        {
+            bulb.Glow = 1 + 0.1f * i;
+            // Its old look stays under it in the layer: nothing is drawn afresh.
+            Assert.Equal(StillLayerPlan.Reuse, Frame());
+            Assert.Equal(new[] { bulb }, _layer.Live);
+            Assert.Empty(_layer.IntoLayer);
+        }
+        for (int i = 1; i < StillLayer.SettleFrames; i++) Frame();
         Assert.Equal(StillLayerPlan.Reuse, Frame());
         Assert.Equal(new[] { bulb }, _layer.IntoLayer);
+        Assert.Empty(_layer.Live);
         Assert.Equal(StillLayerPlan.Reuse, Frame());
         Assert.Empty(_layer.IntoLayer);
     }
