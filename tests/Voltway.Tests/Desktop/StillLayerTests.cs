@@ -42,6 +42,17 @@ public sealed class StillLayerTests
         Assert.Equal(StillLayerPlan.Reuse, Frame());
     }
 
+    // Once it has rested for the settling frames, the part is drawn into the layer once, and then left there.
+    private void SettlesBackOnce(MeshRenderer part)
+    {
+        for (int i = 1; i < StillLayer.SettleFrames; i++) Frame();
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Equal(new[] { part }, _layer.IntoLayer);
+        Assert.Empty(_layer.Live);
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Empty(_layer.IntoLayer);
+    }
+
     [Fact]
     public void A_still_board_is_drawn_into_the_layer_once_and_then_only_copied()
     {
@@ -90,12 +101,7 @@ public sealed class StillLayerTests
             Assert.Equal(new[] { bulb }, _layer.Live);
             Assert.Empty(_layer.IntoLayer);
         }
-        for (int i = 1; i < StillLayer.SettleFrames; i++) Frame();
-        Assert.Equal(StillLayerPlan.Reuse, Frame());
-        Assert.Equal(new[] { bulb }, _layer.IntoLayer);
-        Assert.Empty(_layer.Live);
-        Assert.Equal(StillLayerPlan.Reuse, Frame());
-        Assert.Empty(_layer.IntoLayer);
+        SettlesBackOnce(bulb);
     }
 
     [Fact]
@@ -115,12 +121,7 @@ public sealed class StillLayerTests
             Assert.Equal(StillLayerPlan.Reuse, Frame());
             Assert.Equal(new[] { knob }, _layer.Live);
         }
-        for (int i = 1; i < StillLayer.SettleFrames; i++) Frame();
-        Assert.Equal(StillLayerPlan.Reuse, Frame());
-        Assert.Equal(new[] { knob }, _layer.IntoLayer);
-        Assert.Empty(_layer.Live);
-        Assert.Equal(StillLayerPlan.Reuse, Frame());
-        Assert.Empty(_layer.IntoLayer);
+        SettlesBackOnce(knob);
     }
 
     [Fact]
