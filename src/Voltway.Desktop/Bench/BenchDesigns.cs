@@ -45,6 +45,7 @@ public static class BenchDesigns
             Seconds = double.MaxValue,
             Follow = true,
         };
+        // A second past the flow model's last emission step, for the scene's last cell to light up.
         return (play, tapStart + (answer?.Result.EndTime ?? 0) + 1.0);
     }
 

@@ -42,7 +42,7 @@ public sealed class CanvasPainter
     {
         _items.Clear();
         foreach (var canvas in canvases) Visit(canvas.GameObject);
-        FrameContents.KeepRoom(_items);
+        ListRoom.Spare(_items);
         _hovered = -1;
         _pressed = pressed;
         _caretOn = caretOn;

@@ -45,10 +45,10 @@ public sealed class FrameContents
             for (int r = 0; r < roots.Count; r++) Visit(roots[r]);
         }
         SortCanvases();
-        KeepRoom(Opaque);
-        KeepRoom(Transparent);
-        KeepRoom(Lights);
-        KeepRoom(Texts);
+        ListRoom.Spare(Opaque);
+        ListRoom.Spare(Transparent);
+        ListRoom.Spare(Lights);
+        ListRoom.Spare(Texts);
         if (Camera != null) Mix(Camera.GameObject.TransformVersion, Camera.FieldOfView.GetHashCode());
         Signature = _hash;
     }
@@ -108,12 +108,6 @@ public sealed class FrameContents
             while (j >= 0 && Canvases[j].SortOrder > item.SortOrder) { Canvases[j + 1] = Canvases[j]; j--; }
             Canvases[j + 1] = item;
         }
-    }
-
-    // A list gets half again its length to spare, so a scene that grows a little later makes no garbage in its frames.
-    internal static void KeepRoom<T>(List<T> list)
-    {
-        if (list.Capacity < list.Count * 3 / 2) list.Capacity = list.Count * 2;
     }
 
     private static int Identity(object o) => RuntimeHelpers.GetHashCode(o);

@@ -94,6 +94,8 @@ public sealed class SceneRenderer : IDisposable
     {
         var lens = Contents.Camera;
         Timer?.BeginFrame();
+        // The lights are the same for every pass of the frame.
+        if (lens != null) _lights.Gather(Contents.Lights);
         if (lens == null || !DrawThroughLayer(lens, width, height, time))
         {
             Raylib.ClearBackground(Colors.ToRaylib(lens?.Background ?? NoCameraBackground));
@@ -113,7 +115,6 @@ public sealed class SceneRenderer : IDisposable
         var camera = RaySpace.Camera(lens);
         BeginView(lens, camera, out var view);
         Raylib.EndMode3D();
-        _lights.Gather(Contents.Lights);
         _layer.Prepare(Contents.Opaque, view, _lights.Digest, width, height);
         if (_layer.Plan == StillLayerPlan.Direct) return false;
         var (made, usable) = _targets.Fit(width, height);
@@ -164,7 +165,6 @@ public sealed class SceneRenderer : IDisposable
         var camera = RaySpace.Camera(lens);
         BeginView(lens, camera, out var viewProjection);
         if (fixedView is { } v) viewProjection = v;
-        else _lights.Gather(Contents.Lights);
         _shader.SetFrame(viewProjection, camera.Position, time, _lights);
         _batches.Begin(ViewFrustum.From(viewProjection), opaque.Count + Contents.Transparent.Count);
         foreach (var renderer in opaque) _batches.AddOpaque(renderer);
@@ -183,8 +183,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Timer?.Mark("transparent");
         _glowing.Clear();
-        int shown = Contents.Opaque.Count + Contents.Transparent.Count;
-        if (_glowing.Capacity < shown) _glowing.Capacity = shown * 3 / 2;
+        ListRoom.Ensure(_glowing, Contents.Opaque.Count + Contents.Transparent.Count);
         foreach (var r in Contents.Opaque) if (r.Glow > 0) _glowing.Add(r);
         foreach (var r in Contents.Transparent) if (r.Glow > 0) _glowing.Add(r);
         _halos.Draw(camera, _glowing);

@@ -76,15 +76,11 @@ public sealed class StillLayer
         IntoLayer.Clear();
         Live.Clear();
         _stillCandidates.Clear();
-        // Room for every part at once and some to spare, so a board whose lit part grows makes no garbage.
-        if (Live.Capacity < opaque.Count)
-        {
-            int room = opaque.Count * 3 / 2;
-            IntoLayer.Capacity = room;
-            Live.Capacity = room;
-            _stillCandidates.Capacity = room;
-            _tracks.EnsureCapacity(room);
-        }
+        // Room for every part at once, so a board whose lit part grows makes no garbage.
+        ListRoom.Ensure(IntoLayer, opaque.Count);
+        ListRoom.Ensure(Live, opaque.Count);
+        ListRoom.Ensure(_stillCandidates, opaque.Count);
+        if (_tracks.EnsureCapacity(0) < opaque.Count) _tracks.EnsureCapacity(opaque.Count * 3 / 2);
         bool steady = width == _lastWidth && height == _lastHeight && lights == _lastLights && Near(view, _lastView);
         _lastView = view;
         _lastLights = lights;

@@ -164,8 +164,8 @@ public sealed unsafe class SurfaceBatches : IDisposable
     /// <summary>Sends the frame's instance data to the GPU; call once after adding and before drawing.</summary>
     public void Upload()
     {
-        FrameContents.KeepRoom(_opaque);
-        FrameContents.KeepRoom(_runs);
+        ListRoom.Spare(_opaque);
+        ListRoom.Spare(_runs);
         if (_addedCount == 0) return;
         // Small parts first, the board last: its pixels hidden behind the parts then fail the depth test unshaded.
         for (int i = 1; i < _opaque.Count; i++)
