@@ -17,7 +17,8 @@ namespace Voltway.Desktop.Bench;
 /// goes off and every frame is drawn. Prints one <c>NAME VALUE</c> line per figure, then what
 /// the last frame drew. Like the game window it draws without multisampling unless
 /// <c>--msaa</c> asks for 4x; <c>--direct</c> draws every frame straight into the window, without
-/// the still layer; <c>--shot FILE.png</c> saves the frame after the
+/// the still layer; <c>--via-frame</c> draws over the still layer in an off-screen frame even where
+/// the window could take the layer's depth; <c>--shot FILE.png</c> saves the frame after the
 /// measured ones; <c>--passes</c> times each pass of the measured frames, the GPU waited for
 /// after each (so the frames are slower than without it).
 /// </summary>
@@ -55,7 +56,7 @@ public static class WindowBenchCommand
         SceneRenderer renderer = null;
         try
         {
-            renderer = new SceneRenderer(stillLayer: !args.Has("--msaa") && !args.Has("--direct"));
+            renderer = new SceneRenderer(stillLayer: !args.Has("--msaa") && !args.Has("--direct"), layerInWindow: !args.Has("--via-frame"));
             var playback = new Playback(options);
             playback.Begin();
             Frame(renderer, playback);
@@ -102,6 +103,7 @@ public static class WindowBenchCommand
                 Print("still_layer_rebuilds", layer.Rebuilds);
                 Print("still_layer_reuses", layer.Reuses);
                 Print("still_layer_live_renderers", layer.Live.Count);
+                Print("still_layer_in_window", renderer.LayerDrawsInWindow ? 1 : 0);
             }
             passes?.Print(frames);
             if (args.Get("--shot") is { } shot) SaveNextFrame(renderer, playback, shot);

@@ -3,11 +3,45 @@ using System.Runtime.InteropServices;
 namespace Voltway.Desktop.Rendering;
 
 /// <summary>
-/// The OpenGL call raylib's rlgl does not offer: waiting for the GPU (to time a pass). It goes
-/// to the context raylib made current.
+/// The OpenGL calls raylib's rlgl does not offer: waiting for the GPU (to time a pass) and
+/// reading the error flag (to learn whether the driver took a call). Both are OpenGL 1.1 calls,
+/// which every platform's system OpenGL library exports; they go to the context raylib made
+/// current. Where the library cannot be found, <see cref="Available"/> is false and the calls
+/// do nothing.
 /// </summary>
-internal static class GlCalls
+internal static unsafe class GlCalls
 {
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    public static extern void Finish();
+    private static readonly delegate* unmanaged<void> finish;
+    private static readonly delegate* unmanaged<uint> getError;
+
+    static GlCalls()
+    {
+        if (!NativeLibrary.TryLoad(LibraryName, out var gl)) return;
+        if (NativeLibrary.TryGetExport(gl, "glFinish", out var f)) finish = (delegate* unmanaged<void>)f;
+        if (NativeLibrary.TryGetExport(gl, "glGetError", out var e)) getError = (delegate* unmanaged<uint>)e;
+    }
+
+    private static string LibraryName =>
+        OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
+
+    /// <summary>Whether the error flag can be read.</summary>
+    public static bool Available => getError != null;
+
+    /// <summary>Waits until the GPU has done what it was given.</summary>
+    public static void Finish()
+    {
+        if (finish != null) finish();
+    }
+
+    /// <summary>Reads and clears every error flag; true when any was set.</summary>
+    public static bool TakeErrors()
+    {
+        if (getError == null) return false;
+        bool any = false;
+        // Each call clears one flag; a lost context keeps returning one, hence the bound.
+        for (int i = 0; i < 16 && getError() != 0; i++) any = true;
+        return any;
+    }
 }

@@ -34,15 +34,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// A renderer for a target; <paramref name="stillLayer"/> keeps the still part of the picture
     /// and the canvases' picture between frames (for the window without multisampling: the
-    /// layers have no samples).
+    /// layers have no samples). Each frame starts as a copy of the still layer in the window
+    /// itself where the driver allows, unless <paramref name="layerInWindow"/> is false: then
+    /// always in an off-screen frame, copied to the window at the end.
     /// </summary>
-    public SceneRenderer(bool stillLayer = false)
+    public SceneRenderer(bool stillLayer = false, bool layerInWindow = true)
     {
         _batches = new SurfaceBatches(_meshes);
         if (stillLayer)
         {
             _layer = new StillLayer();
-            _targets = new StillLayerTargets();
+            _targets = new StillLayerTargets(layerInWindow);
             _layerBatches = new SurfaceBatches(_meshes);
             _canvasLayer = new CanvasLayer();
         }
@@ -70,6 +72,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>How the frames so far used the still layer (null without one).</summary>
     public StillLayer Layer => _layer;
+
+    /// <summary>Whether the frames over the still layer are drawn in the window itself, not through an off-screen frame.</summary>
+    public bool LayerDrawsInWindow => _targets?.DrawsInWindow == true;
 
     /// <summary>When set, each pass of <see cref="Draw"/> is timed (slows the frame; for the benchmark).</summary>
     public PassTimer Timer { get; set; }
@@ -139,12 +144,14 @@ public sealed class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
         Timer?.Mark("layer");
-        Raylib.BeginTextureMode(_targets.Frame);
-        _targets.CopyLayerToFrame();
+        if (!_targets.BeginFrame())
+        {
+            _layer.Invalidate();
+            return false;
+        }
         Timer?.Mark("clear");
         Draw3D(lens, time, _layer.Live, _layer.View);
-        Raylib.EndTextureMode();
-        _targets.CopyFrameToWindow();
+        _targets.EndFrame();
         Timer?.Mark("show");
         return true;
     }

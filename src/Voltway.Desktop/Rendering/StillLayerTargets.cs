@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace Voltway.Desktop.Rendering;
 
 /// <summary>
-/// The two off-screen pictures behind the still layer, both of the window's size with colour
-/// and depth: the layer itself, and the frame, which starts as a copy of the layer, gets the
-/// live parts drawn over it and is then copied to the window. Both are made the same way, so
-/// their depth buffers match and can be copied one to the other.
+/// The off-screen pictures behind the still layer, of the window's size with colour and depth.
+/// Each frame starts as a copy of the layer, colour and depth. Where the driver takes a depth
+/// copy into the window (its depth buffer has the layer's format), the copy goes straight to the
+/// window and the live parts are drawn there. Elsewhere it goes to an off-screen frame made like
+/// the layer, so that their depth buffers match, and the frame is copied to the window at the end.
 /// </summary>
 public sealed class StillLayerTargets : IDisposable
 {
@@ -17,13 +18,29 @@ public sealed class StillLayerTargets : IDisposable
     private const int ColorBit = 0x4000;
     private const int DepthBit = 0x0100;
 
+    private enum WindowCopy { Untried, Taken, Refused }
+
+    private WindowCopy _windowCopy;
+
+    /// <summary>Targets for the still layer; <paramref name="inWindow"/> false always draws through the frame.</summary>
+    public StillLayerTargets(bool inWindow = true)
+    {
+        if (!inWindow) _windowCopy = WindowCopy.Refused;
+    }
+
     public RenderTexture2D Layer { get; private set; }
+
+    /// <summary>The off-screen frame, made only where the window refuses the layer's depth.</summary>
     public RenderTexture2D Frame { get; private set; }
+
     public int Width { get; private set; }
     public int Height { get; private set; }
 
+    /// <summary>Whether frames are drawn in the window itself (known after the first frame).</summary>
+    public bool DrawsInWindow => _windowCopy == WindowCopy.Taken;
+
     /// <summary>
-    /// Makes both pictures <paramref name="width"/> x <paramref name="height"/>. Tells whether
+    /// Makes the pictures <paramref name="width"/> x <paramref name="height"/>. Tells whether
     /// they were made anew, and whether they can be used at all: where the driver cannot make
     /// them, the window is drawn directly from then on.
     /// </summary>
@@ -33,8 +50,8 @@ public sealed class StillLayerTargets : IDisposable
         if (width == Width && height == Height && Layer.Id != 0) return (false, true);
         Release();
         Layer = Raylib.LoadRenderTexture(width, height);
-        Frame = Raylib.LoadRenderTexture(width, height);
-        if (!Complete(Layer) || !Complete(Frame))
+        if (_windowCopy == WindowCopy.Refused) Frame = Raylib.LoadRenderTexture(width, height);
+        if (!Complete(Layer) || (_windowCopy == WindowCopy.Refused && !Complete(Frame)))
         {
             Release();
             Failed = true;
@@ -51,18 +68,43 @@ public sealed class StillLayerTargets : IDisposable
     private static bool Complete(RenderTexture2D target) =>
         target.Id != 0 && target.Texture.Id != 0 && Rlgl.FramebufferComplete(target.Id);
 
-    /// <summary>Starts the frame as a copy of the layer, colour and depth; call with the frame bound.</summary>
-    public void CopyLayerToFrame()
+    /// <summary>
+    /// Starts the frame as a copy of the layer, colour and depth, and binds where the live
+    /// parts are to be drawn; call with the window bound. False when the frame cannot be made
+    /// (then nothing is bound but the window).
+    /// </summary>
+    public bool BeginFrame()
     {
         Rlgl.DrawRenderBatchActive();
+        if (_windowCopy != WindowCopy.Refused)
+        {
+            // The first copy is the test: a driver that cannot copy this depth raises an error
+            // and copies nothing. Without a way to read errors, the frame is the safe way.
+            bool trying = _windowCopy == WindowCopy.Untried;
+            if (trying) GlCalls.TakeErrors();
+            Copy(Layer.Id, 0, ColorBit | DepthBit);
+            if (trying) _windowCopy = GlCalls.Available && !GlCalls.TakeErrors() ? WindowCopy.Taken : WindowCopy.Refused;
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            if (_windowCopy == WindowCopy.Taken) return true;
+            Frame = Raylib.LoadRenderTexture(Width, Height);
+            if (!Complete(Frame))
+            {
+                Release();
+                Failed = true;
+                return false;
+            }
+        }
+        Raylib.BeginTextureMode(Frame);
         Copy(Layer.Id, Frame.Id, ColorBit | DepthBit);
         Rlgl.BindFramebuffer(Framebuffer, Frame.Id);
+        return true;
     }
 
-    /// <summary>Shows the frame in the window; call with the window bound.</summary>
-    public void CopyFrameToWindow()
+    /// <summary>Shows the frame begun by <see cref="BeginFrame"/> in the window, and binds the window.</summary>
+    public void EndFrame()
     {
-        Rlgl.DrawRenderBatchActive();
+        if (_windowCopy == WindowCopy.Taken) return;
+        Raylib.EndTextureMode();
         Copy(Frame.Id, 0, ColorBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }

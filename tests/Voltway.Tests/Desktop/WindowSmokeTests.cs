@@ -81,18 +81,25 @@ public sealed class WindowSmokeTests : IDisposable
         // Level 12 with its answer, seen while its switch turns over a still layer drawn before (the
         // switch's old pose must not stay behind in it), with the canvases laid over from their own layer.
         string[] play = { "--level", "12", "--toggle", "71", "--tap-start", "1.2", "--warmup", "0", "--frames", "42" };
-        string layered = _folder.File("layered.png"), direct = _folder.File("direct.png");
-        string figures = Run("bench", new[] { "--window", "--shot", layered }.Concat(play));
+        string direct = _folder.File("direct.png");
         Run("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(play));
-        // The layer was really used, with the turning switch drawn over it.
-        Assert.Matches(@"still_layer_reuses [1-9]\d+\n", figures);
-        Assert.DoesNotMatch(@"still_layer_live_renderers 0\n", figures);
-        using var withLayer = new Picture(layered);
         using var withoutLayer = new Picture(direct);
-        Assert.True(withLayer.DistinctColours() > 100, "the picture is nearly blank");
-        // Only where two surfaces meet at the same depth may the two ways differ.
-        int differing = withLayer.Differing(withoutLayer);
-        Assert.True(differing < 40, $"{differing} pixels differ");
+        // Drawn over the layer in the window itself (where the driver takes the layer's depth,
+        // as Mesa does), and in an off-screen frame copied to the window (where it does not).
+        foreach (var (way, options, inWindow) in new[] { ("in-window", new string[0], "1"), ("via-frame", new[] { "--via-frame" }, "0") })
+        {
+            string layered = _folder.File(way + ".png");
+            string figures = Run("bench", new[] { "--window", "--shot", layered }.Concat(options).Concat(play));
+            // The layer was really used, with the turning switch drawn over it.
+            Assert.Matches(@"still_layer_reuses [1-9]\d+\n", figures);
+            Assert.DoesNotMatch(@"still_layer_live_renderers 0\n", figures);
+            Assert.Contains($"still_layer_in_window {inWindow}\n", figures);
+            using var withLayer = new Picture(layered);
+            Assert.True(withLayer.DistinctColours() > 100, $"{way}: the picture is nearly blank");
+            // Only where two surfaces meet at the same depth may the two ways differ.
+            int differing = withLayer.Differing(withoutLayer);
+            Assert.True(differing < 40, $"{way}: {differing} pixels differ");
+        }
     }
 
     // Where a cell of a level lands on screen at a game time (image pixels, top-left origin),
