@@ -5,12 +5,29 @@ using Voltway.Engine;
 namespace Voltway.Desktop.Rendering;
 
 /// <summary>
-/// The soft light round parts that shine (a lit bulb, an LED, a glowing wire): a blurred disc
-/// facing the camera, added over the picture, sized by the part and as bright as its glow.
+/// The soft light round parts that shine (a lit bulb, an LED, a glowing wire): a disc facing
+/// the camera whose light falls off evenly from its centre to its rim, added over the picture,
+/// sized by the part and as bright as its glow. The fall-off is worked out per pixel by a small
+/// shader (cheaper on a software renderer than reading a texture); where it cannot be built the
+/// same disc is read from a texture instead.
 /// </summary>
 public sealed class GlowHalos : IDisposable
 {
+    private const string FallOff = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float rim = max(0.0, 1.0 - length(fragTexCoord * 2.0 - 1.0));
+            finalColor = vec4(fragColor.rgb * rim, 1.0);
+        }
+        """;
+
     private readonly Texture2D _disc;
+    private readonly Shader _shader;
+    private readonly bool _shaded;
 
     public GlowHalos()
     {
@@ -18,6 +35,8 @@ public sealed class GlowHalos : IDisposable
         _disc = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_disc, TextureFilter.Bilinear);
+        _shader = Raylib.LoadShaderFromMemory(null, FallOff);
+        _shaded = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
     }
 
     public void Draw(Camera3D camera, List<MeshRenderer> renderers)
@@ -34,6 +53,7 @@ public sealed class GlowHalos : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 Raylib.BeginBlendMode(BlendMode.Additive);
+                if (_shaded) Raylib.BeginShaderMode(_shader);
                 any = true;
             }
             var mesh = renderer.Mesh;
@@ -48,10 +68,15 @@ public sealed class GlowHalos : IDisposable
             Raylib.DrawBillboard(camera, _disc, RaySpace.Point(centre), size, tint);
         }
         if (!any) return;
+        if (_shaded) Raylib.EndShaderMode();
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    public void Dispose() => Raylib.UnloadTexture(_disc);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_disc);
+        if (_shaded) Raylib.UnloadShader(_shader);
+    }
 }
