@@ -80,7 +80,7 @@ public sealed class CanvasLayer : IDisposable
         Raylib.BeginTextureMode(_texture);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blended as usual, alpha added up as coverage: the texture ends up premultiplied.
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Rlgl.SetBlendFactorsSeparate(BlendGl.SourceAlpha, BlendGl.OneMinusSourceAlpha, BlendGl.One, BlendGl.OneMinusSourceAlpha, BlendGl.Add, BlendGl.Add);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         painter.Draw(width, height);
         Raylib.EndBlendMode();

@@ -52,7 +52,9 @@ public sealed class GlowHalos : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
-                Raylib.BeginBlendMode(BlendMode.Additive);
+                // Light added to the colour; the alpha (how much of the surface beneath shows) is left alone.
+                Rlgl.SetBlendFactorsSeparate(BlendGl.SourceAlpha, BlendGl.One, BlendGl.Zero, BlendGl.One, BlendGl.Add, BlendGl.Add);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
                 if (_shaded) Raylib.BeginShaderMode(_shader);
                 any = true;
             }

@@ -19,6 +19,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly SurfaceShader _shader = new();
     private readonly SurfaceBatches _batches;
     private readonly StillLayer _layer;
+    private readonly FinishedLayer _finished;
+    private readonly SurfaceShader _pulses;
     private readonly StillLayerTargets _targets;
     private readonly SurfaceBatches _layerBatches;
     private readonly CanvasLayer _canvasLayer;
@@ -44,6 +46,8 @@ public sealed class SceneRenderer : IDisposable
         if (stillLayer)
         {
             _layer = new StillLayer();
+            _finished = new FinishedLayer();
+            _pulses = new SurfaceShader(pulseOnly: true);
             _targets = new StillLayerTargets(layerInWindow);
             _layerBatches = new SurfaceBatches(_meshes);
             _canvasLayer = new CanvasLayer();
@@ -72,6 +76,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>How the frames so far used the still layer (null without one).</summary>
     public StillLayer Layer => _layer;
+
+    /// <summary>How the frames so far used the finished layer (null without the still layer).</summary>
+    public FinishedLayer Finished => _finished;
 
     /// <summary>Whether the frames over the still layer are drawn in the window itself, not through an off-screen frame.</summary>
     public bool LayerDrawsInWindow => _targets?.DrawsInWindow == true;
@@ -121,13 +128,20 @@ public sealed class SceneRenderer : IDisposable
         BeginView(lens, camera, out var view);
         Raylib.EndMode3D();
         _layer.Prepare(Contents.Opaque, view, _lights.Digest, width, height);
-        if (_layer.Plan == StillLayerPlan.Direct) return false;
+        if (_layer.Plan == StillLayerPlan.Direct)
+        {
+            _finished.Invalidate();
+            return false;
+        }
         var (made, usable) = _targets.Fit(width, height);
         if (!usable || (made && _layer.Plan == StillLayerPlan.Reuse))
         {
             _layer.Invalidate();
+            _finished.Invalidate();
             return false;
         }
+        bool onlyPulses = !made && _pulses.Usable && _layer.Plan == StillLayerPlan.Reuse && _layer.IntoLayer.Count == 0 && _layer.OnlyPulsing;
+        var finished = _finished.Prepare(onlyPulses, Contents.Signature);
         var background = Colors.ToRaylib(lens.Background);
         if (_layer.IntoLayer.Count > 0)
         {
@@ -144,16 +158,48 @@ public sealed class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
         Timer?.Mark("layer");
-        if (!_targets.BeginFrame())
+        if (finished == FinishedLayerPlan.Build)
+        {
+            // The wires as they look between their pulses; the pulses are added each frame.
+            _targets.BeginFinished();
+            Draw3D(lens, time, _layer.Live, _layer.View, pulses: false);
+            _targets.EndFinished();
+            Timer?.Mark("finished");
+        }
+        if (!_targets.BeginFrame(fromFinished: finished != FinishedLayerPlan.None))
         {
             _layer.Invalidate();
+            _finished.Invalidate();
             return false;
         }
         Timer?.Mark("clear");
-        Draw3D(lens, time, _layer.Live, _layer.View);
+        if (finished == FinishedLayerPlan.None) Draw3D(lens, time, _layer.Live, _layer.View);
+        else DrawPulses(lens, time, _layer.Live, _layer.View);
         _targets.EndFrame();
         Timer?.Mark("show");
         return true;
+    }
+
+    // Adds the travelling pulses of the live wires over a copy of the finished layer, which holds
+    // them as they look between pulses; its alpha tells how much of each pulse shows through.
+    private void DrawPulses(CameraLens lens, float time, List<MeshRenderer> live, in Matrix4x4 view)
+    {
+        var camera = RaySpace.Camera(lens);
+        BeginView(lens, camera, out _);
+        _pulses.SetFrame(view, camera.Position, time, _lights);
+        _batches.Begin(ViewFrustum.From(view), live.Count);
+        foreach (var renderer in live) _batches.AddOpaque(renderer);
+        _batches.Upload();
+        Rlgl.DisableDepthMask();
+        BeginBlend(BlendGl.One, BlendGl.One, BlendGl.Zero, BlendGl.One);
+        _pulses.BindFinished(_targets.Finished.Texture);
+        _batches.DrawOpaque(_pulses);
+        _pulses.UnbindFinished();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Timer?.Mark("pulses");
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000);
     }
 
     // Sets up the camera's 3-D view on the current target; the view-projection (raylib space) comes out.
@@ -167,12 +213,13 @@ public sealed class SceneRenderer : IDisposable
 
     // Draws the opaque renderers given, then the 3-D texts, the see-through renderers and the halos;
     // the view is the camera's unless one is given (the still layer's).
-    private void Draw3D(CameraLens lens, float time, List<MeshRenderer> opaque, Matrix4x4? fixedView)
+    private void Draw3D(CameraLens lens, float time, List<MeshRenderer> opaque, Matrix4x4? fixedView, bool pulses = true)
     {
         var camera = RaySpace.Camera(lens);
         BeginView(lens, camera, out var viewProjection);
         if (fixedView is { } v) viewProjection = v;
         _shader.SetFrame(viewProjection, camera.Position, time, _lights);
+        if (!pulses) _shader.SetPulses(false);
         _batches.Begin(ViewFrustum.From(viewProjection), opaque.Count + Contents.Transparent.Count);
         foreach (var renderer in opaque) _batches.AddOpaque(renderer);
         if (Contents.Transparent.Count > 0)
@@ -183,11 +230,15 @@ public sealed class SceneRenderer : IDisposable
         _batches.Upload();
         _batches.DrawOpaque(_shader);
         Timer?.Mark("opaque");
+        // What is laid over the opaque surfaces blends as usual, and leaves in the alpha how
+        // much of the opaque surface still shows (the finished layer's pulses are scaled by it).
+        BeginBlend(BlendGl.SourceAlpha, BlendGl.OneMinusSourceAlpha, BlendGl.Zero, BlendGl.OneMinusSourceAlpha);
         _worldText.Draw(Contents.Texts);
         Timer?.Mark("text3d");
         Rlgl.DisableDepthMask();
         _batches.DrawTransparent(_shader);
         Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
         Timer?.Mark("transparent");
         _glowing.Clear();
         ListRoom.Ensure(_glowing, Contents.Opaque.Count + Contents.Transparent.Count);
@@ -197,6 +248,12 @@ public sealed class SceneRenderer : IDisposable
         Timer?.Mark("halos");
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);
+    }
+
+    private static void BeginBlend(int colorFrom, int colorTo, int alphaFrom, int alphaTo)
+    {
+        Rlgl.SetBlendFactorsSeparate(colorFrom, colorTo, alphaFrom, alphaTo, BlendGl.Add, BlendGl.Add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private void SortFarToNear(List<MeshRenderer> list, Vector3 eye)
@@ -227,6 +284,7 @@ public sealed class SceneRenderer : IDisposable
         _targets?.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
+        _pulses?.Dispose();
         _fonts.Dispose();
         _halos.Dispose();
     }

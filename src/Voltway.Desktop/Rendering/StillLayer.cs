@@ -61,6 +61,12 @@ public sealed class StillLayer
     /// <summary>Parts to draw over the copy of the layer this frame.</summary>
     public List<MeshRenderer> Live { get; } = new();
 
+    /// <summary>
+    /// Whether every part drawn live this frame is so only because its pulse travels: it has
+    /// neither moved nor changed its look for <see cref="SettleFrames"/> frames.
+    /// </summary>
+    public bool OnlyPulsing { get; private set; }
+
     /// <summary>Frames drawn so far in each way (for the benchmark).</summary>
     public int DirectFrames { get; private set; }
     public int Rebuilds { get; private set; }
@@ -88,7 +94,7 @@ public sealed class StillLayer
         _lastHeight = height;
 
         int inLayerSeen = 0;
-        bool stale = false;
+        bool stale = false, onlyPulsing = true;
         for (int i = 0; i < opaque.Count; i++)
         {
             var renderer = opaque[i];
@@ -114,12 +120,14 @@ public sealed class StillLayer
             bool pulsing = renderer.Pulse > 0;
             if (pulsing || moving || restyling) Live.Add(renderer);
             else _stillCandidates.Add(renderer);
+            onlyPulsing &= !moving && !restyling;
 
             if (!track.InLayer) continue;
             if (track.LayerPose != pose || moving) { stale = true; continue; }
             inLayerSeen++;
         }
         stale |= inLayerSeen != _inLayer;
+        OnlyPulsing = onlyPulsing;
 
         if (!steady)
         {

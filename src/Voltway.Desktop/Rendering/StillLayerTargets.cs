@@ -9,6 +9,8 @@ namespace Voltway.Desktop.Rendering;
 /// copy into the window (its depth buffer has the layer's format), the copy goes straight to the
 /// window and the live parts are drawn there. Elsewhere it goes to an off-screen frame made like
 /// the layer, so that their depth buffers match, and the frame is copied to the window at the end.
+/// A third picture, the finished layer, is the layer with what is drawn over it (but the
+/// canvases) when only the wires' pulses move: then frames start as a copy of it instead.
 /// </summary>
 public sealed class StillLayerTargets : IDisposable
 {
@@ -30,6 +32,9 @@ public sealed class StillLayerTargets : IDisposable
 
     public RenderTexture2D Layer { get; private set; }
 
+    /// <summary>The layer with the live parts, the see-through ones, the 3-D texts and the halos over it.</summary>
+    public RenderTexture2D Finished { get; private set; }
+
     /// <summary>The off-screen frame, made only where the window refuses the layer's depth.</summary>
     public RenderTexture2D Frame { get; private set; }
 
@@ -50,8 +55,9 @@ public sealed class StillLayerTargets : IDisposable
         if (width == Width && height == Height && Layer.Id != 0) return (false, true);
         Release();
         Layer = Raylib.LoadRenderTexture(width, height);
+        Finished = Raylib.LoadRenderTexture(width, height);
         if (_windowCopy == WindowCopy.Refused) Frame = Raylib.LoadRenderTexture(width, height);
-        if (!Complete(Layer) || (_windowCopy == WindowCopy.Refused && !Complete(Frame)))
+        if (!Complete(Layer) || !Complete(Finished) || (_windowCopy == WindowCopy.Refused && !Complete(Frame)))
         {
             Release();
             Failed = true;
@@ -68,13 +74,26 @@ public sealed class StillLayerTargets : IDisposable
     private static bool Complete(RenderTexture2D target) =>
         target.Id != 0 && target.Texture.Id != 0 && Rlgl.FramebufferComplete(target.Id);
 
-    /// <summary>
-    /// Starts the frame as a copy of the layer, colour and depth, and binds where the live
-    /// parts are to be drawn; call with the window bound. False when the frame cannot be made
-    /// (then nothing is bound but the window).
-    /// </summary>
-    public bool BeginFrame()
+    /// <summary>Starts the finished layer as a copy of the layer, colour and depth, and binds it.</summary>
+    public void BeginFinished()
     {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(Finished);
+        Copy(Layer.Id, Finished.Id, ColorBit | DepthBit);
+        Rlgl.BindFramebuffer(Framebuffer, Finished.Id);
+    }
+
+    /// <summary>Ends drawing the finished layer; the window is bound again.</summary>
+    public void EndFinished() => Raylib.EndTextureMode();
+
+    /// <summary>
+    /// Starts the frame as a copy of the layer (or of the finished layer), colour and depth,
+    /// and binds where the rest is to be drawn; call with the window bound. False when the
+    /// frame cannot be made (then nothing is bound but the window).
+    /// </summary>
+    public bool BeginFrame(bool fromFinished = false)
+    {
+        uint source = fromFinished ? Finished.Id : Layer.Id;
         Rlgl.DrawRenderBatchActive();
         if (_windowCopy != WindowCopy.Refused)
         {
@@ -82,7 +101,7 @@ public sealed class StillLayerTargets : IDisposable
             // and copies nothing. Without a way to read errors, the frame is the safe way.
             bool trying = _windowCopy == WindowCopy.Untried;
             if (trying) GlCalls.TakeErrors();
-            Copy(Layer.Id, 0, ColorBit | DepthBit);
+            Copy(source, 0, ColorBit | DepthBit);
             if (trying) _windowCopy = GlCalls.Available && !GlCalls.TakeErrors() ? WindowCopy.Taken : WindowCopy.Refused;
             Rlgl.BindFramebuffer(Framebuffer, 0);
             if (_windowCopy == WindowCopy.Taken) return true;
@@ -95,7 +114,7 @@ public sealed class StillLayerTargets : IDisposable
             }
         }
         Raylib.BeginTextureMode(Frame);
-        Copy(Layer.Id, Frame.Id, ColorBit | DepthBit);
+        Copy(source, Frame.Id, ColorBit | DepthBit);
         Rlgl.BindFramebuffer(Framebuffer, Frame.Id);
         return true;
     }
@@ -124,8 +143,10 @@ public sealed class StillLayerTargets : IDisposable
     {
         if (Layer.Id != 0) Raylib.UnloadRenderTexture(Layer);
         if (Frame.Id != 0) Raylib.UnloadRenderTexture(Frame);
+        if (Finished.Id != 0) Raylib.UnloadRenderTexture(Finished);
         Layer = default;
         Frame = default;
+        Finished = default;
         Width = Height = 0;
     }
 

@@ -15,16 +15,20 @@ public sealed class SurfaceShader : IDisposable
 {
     public const int MaxLights = 8;
 
-    private readonly int _viewProjection, _facing, _time, _viewPos;
+    private readonly int _viewProjection, _facing, _time, _bands, _finished, _viewPos;
     private readonly int _keyDirection, _keyColor, _skyColor, _groundColor, _lightCount, _pointCount, _lightPosition, _lightColor;
     private float _lastFacing;
 
     public Shader Shader { get; }
 
-    public SurfaceShader()
+    /// <summary>The shader drawing surfaces whole, or (<paramref name="pulseOnly"/>) only the pulses of fed wires.</summary>
+    public SurfaceShader(bool pulseOnly = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(SurfaceShaderCode.Vertex, SurfaceShaderCode.Fragment);
+        Shader = Raylib.LoadShaderFromMemory(SurfaceShaderCode.Vertex, pulseOnly ? SurfaceShaderCode.PulseFragment : SurfaceShaderCode.Fragment);
         var shader = Shader;
+        Usable = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        _bands = Raylib.GetShaderLocation(shader, "bands");
+        _finished = Raylib.GetShaderLocation(shader, "finished");
         _viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
         _facing = Raylib.GetShaderLocation(shader, "facing");
         _time = Raylib.GetShaderLocation(shader, "time");
@@ -39,6 +43,9 @@ public sealed class SurfaceShader : IDisposable
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
     }
 
+    /// <summary>Whether the driver built the shader (else raylib's default one stands in).</summary>
+    public bool Usable { get; }
+
     /// <summary>
     /// What stays the same for the whole frame: the camera's view-projection (clip = M * point,
     /// raylib space), the eye, the clock and the lights.
@@ -48,6 +55,7 @@ public sealed class SurfaceShader : IDisposable
         if (_viewProjection >= 0) Raylib.SetShaderValueMatrix(Shader, _viewProjection, viewProjection);
         Set(_viewPos, viewPosition, ShaderUniformDataType.Vec3);
         Set(_time, time, ShaderUniformDataType.Float);
+        Set(_bands, 1f, ShaderUniformDataType.Float);
         Set(_keyDirection, lights.KeyDirection, ShaderUniformDataType.Vec3);
         Set(_keyColor, lights.KeyColor, ShaderUniformDataType.Vec3);
         Set(_skyColor, lights.SkyColor, ShaderUniformDataType.Vec3);
@@ -61,6 +69,28 @@ public sealed class SurfaceShader : IDisposable
             Raylib.SetShaderValueV<Vector4>(Shader, _lightPosition, lights.Positions.AsSpan(0, lights.Count), ShaderUniformDataType.Vec4, lights.Count);
             Raylib.SetShaderValueV<Vector4>(Shader, _lightColor, lights.Colors.AsSpan(0, lights.Count), ShaderUniformDataType.Vec4, lights.Count);
         }
+    }
+
+    /// <summary>Whether fed wires show their travelling pulse (true after <see cref="SetFrame"/>) or only their look between pulses.</summary>
+    public void SetPulses(bool travelling) => Set(_bands, travelling ? 1f : 0f, ShaderUniformDataType.Float);
+
+    /// <summary>
+    /// For the pulse-only shader: the texture whose alpha tells how much of each pixel's light
+    /// comes from its opaque surface. It is bound to texture unit 1 until <see cref="UnbindFinished"/>.
+    /// </summary>
+    public void BindFinished(Texture2D finished)
+    {
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(finished.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Set(_finished, 1, ShaderUniformDataType.Int);
+    }
+
+    public void UnbindFinished()
+    {
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>Makes the shader the current program for the draws that follow.</summary>

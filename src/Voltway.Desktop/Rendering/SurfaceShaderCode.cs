@@ -84,16 +84,25 @@ internal static class SurfaceShaderCode
     // The travelling pulse of a fed wire, then bright colour past white turns white-hot instead of clipping to a flat hue.
     private const string Finish = """
         uniform float time;
+        uniform float bands;           // 1: the pulse travels; 0: the wire as it looks between its pulses
         out vec4 finalColor;
+
+        // How much of the travelling pulse is at u along the wire (0 to 1).
+        float pulseBand(float u)
+        {
+            float phase = fract(u * 1.5 - time * 1.25);
+            return bands * smoothstep(0.0, 0.12, phase) * (1.0 - smoothstep(0.12, 0.32, phase));
+        }
+
+        vec3 whiteHot(vec3 color)
+        {
+            vec3 over = max(color - vec3(1.0), vec3(0.0));
+            return min(min(color, vec3(1.0)) + vec3((over.r + over.g + over.b) * 0.3), vec3(1.0));
+        }
 
         void finish(vec3 color, float u, vec3 pulse, float alpha)
         {
-            float phase = fract(u * 1.5 - time * 1.25);
-            float band = smoothstep(0.0, 0.12, phase) * (1.0 - smoothstep(0.12, 0.32, phase));
-            color += pulse * (0.15 + 2.2 * band);
-            vec3 over = max(color - vec3(1.0), vec3(0.0));
-            color = min(color, vec3(1.0)) + vec3((over.r + over.g + over.b) * 0.3);
-            finalColor = vec4(min(color, vec3(1.0)), alpha);
+            finalColor = vec4(whiteHot(color + pulse * (0.15 + 2.2 * pulseBand(u))), alpha);
         }
 
         """;
@@ -119,7 +128,7 @@ internal static class SurfaceShaderCode
         }
         """;
 
-    public const string Fragment = """
+    private const string FragmentInputs = """
         #version 330
         in vec4 fragPosition;
         in vec3 fragNormal;
@@ -128,13 +137,36 @@ internal static class SurfaceShaderCode
         flat in vec4 fragPulse;
         uniform float facing;          // -1 for mirrored objects, whose outside faces wind the other way
 
-        """ + Lighting + Finish + """
-        void main()
+        vec3 outsideNormal()
         {
             vec3 n = normalize(fragNormal);
-            if (gl_FrontFacing != (facing > 0.0)) n = -n;
-            vec3 color = surfaceLight(fragPosition.xyz, n, fragColor.rgb, fragEmission.a, fragPulse.a) + fragEmission.rgb;
+            return gl_FrontFacing != (facing > 0.0) ? -n : n;
+        }
+
+        """;
+
+    public const string Fragment = FragmentInputs + Lighting + Finish + """
+        void main()
+        {
+            vec3 color = surfaceLight(fragPosition.xyz, outsideNormal(), fragColor.rgb, fragEmission.a, fragPulse.a) + fragEmission.rgb;
             finish(color, fragPosition.w, fragPulse.rgb, fragColor.a);
+        }
+        """;
+
+    // Only the travelling pulse of a fed wire, to be added over a picture holding the wire as it
+    // looks between its pulses (drawn with bands = 0): the difference the pulse makes, times how
+    // much of the pixel's light comes from its opaque surface (the finished layer's alpha: what
+    // see-through surfaces in front of the wire let pass).
+    public const string PulseFragment = FragmentInputs + Lighting + Finish + """
+        uniform sampler2D finished;
+        void main()
+        {
+            float band = pulseBand(fragPosition.w);
+            if (band <= 0.0) discard;
+            vec3 color = surfaceLight(fragPosition.xyz, outsideNormal(), fragColor.rgb, fragEmission.a, fragPulse.a)
+                + fragEmission.rgb + fragPulse.rgb * 0.15;
+            vec3 pulse = whiteHot(color + fragPulse.rgb * (2.2 * band)) - whiteHot(color);
+            finalColor = vec4(pulse * texelFetch(finished, ivec2(gl_FragCoord.xy), 0).a, 1.0);
         }
         """;
 }

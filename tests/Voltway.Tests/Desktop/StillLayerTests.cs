@@ -81,6 +81,8 @@ public sealed class StillLayerTests
         {
             Assert.Equal(StillLayerPlan.Reuse, Frame());
             Assert.Equal(new[] { wire }, _layer.Live);
+            // Only its pulse moves: the rest of the picture may be kept whole.
+            Assert.True(_layer.OnlyPulsing);
         }
         wire.Pulse = 0;
         Assert.Equal(StillLayerPlan.Reuse, Frame());
@@ -99,6 +101,7 @@ public sealed class StillLayerTests
             // Its old look stays under it in the layer: nothing is drawn afresh.
             Assert.Equal(StillLayerPlan.Reuse, Frame());
             Assert.Equal(new[] { bulb }, _layer.Live);
+            Assert.False(_layer.OnlyPulsing);
             Assert.Empty(_layer.IntoLayer);
         }
         SettlesBackOnce(bulb);

@@ -102,6 +102,23 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
+    [GameSceneFact]
+    public void The_finished_layer_adds_the_travelling_pulses_as_drawing_everything_would()
+    {
+        // Level 12 won, every cell of its path lit: only the pulses move, and each frame is the
+        // finished layer with them added.
+        string[] play = { "--level", "12", "--toggle", "71", "--tap-start", "1.2", "--from", "7", "--warmup", "0", "--frames", "30" };
+        string finished = _folder.File("finished.png"), direct = _folder.File("direct.png");
+        string figures = Run("bench", new[] { "--window", "--shot", finished }.Concat(play));
+        Run("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(play));
+        Assert.Matches(@"finished_layer_shows [1-9]\d*\n", figures);
+        using var withLayer = new Picture(finished);
+        using var withoutLayer = new Picture(direct);
+        // The board, where the pulses run and lamps and halos shine (the labels round it keep time by the wall clock).
+        int differing = withLayer.Differing(withoutLayer, new Rectangle(200, 120, 900, 600));
+        Assert.True(differing < 40, $"{differing} pixels differ");
+    }
+
     // Where a cell of a level lands on screen at a game time (image pixels, top-left origin),
     // found by playing the same level headless with the same clock.
     private static Vector2 LevelSpot(int level, int cell, double at)
@@ -232,12 +249,13 @@ public sealed class WindowSmokeTests : IDisposable
             return true;
         }
 
-        /// <summary>Pixels that differ from the other picture's by more than a rounding step.</summary>
-        public int Differing(Picture other)
+        /// <summary>Pixels (of the whole picture, or of a part) that differ from the other picture's by more than a rounding step.</summary>
+        public int Differing(Picture other, Rectangle? within = null)
         {
+            var part = within ?? new Rectangle(0, 0, _image.Width, _image.Height);
             int count = 0;
-            for (int y = 0; y < _image.Height; y++)
-                for (int x = 0; x < _image.Width; x++)
+            for (int y = (int)part.Y; y < (int)(part.Y + part.Height); y++)
+                for (int x = (int)part.X; x < (int)(part.X + part.Width); x++)
                 {
                     Color a = Raylib.GetImageColor(_image, x, y), b = Raylib.GetImageColor(other._image, x, y);
                     if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 6) count++;

@@ -1,0 +1,65 @@
+namespace Voltway.Desktop.Rendering;
+
+/// <summary>What a frame does with the finished layer.</summary>
+public enum FinishedLayerPlan
+{
+    /// <summary>Not used: the live parts, see-through parts, texts and halos are drawn over the still layer.</summary>
+    None,
+    /// <summary>Drawn afresh from the still layer, then shown with the pulses added.</summary>
+    Build,
+    /// <summary>Shown as it is, with the pulses added.</summary>
+    Show,
+}
+
+/// <summary>
+/// Decides when the whole 3-D picture but the wires' pulses can be kept between frames. Once
+/// every cell is lit the only thing that moves is the pulse travelling along the fed wires:
+/// then the still layer, with the live parts drawn over it as they look between pulses, the
+/// see-through parts, the 3-D texts and the halos, is drawn once into the finished layer, and
+/// each frame is a copy of it with only the pulses added (and the canvases over them). It is
+/// used while the still layer is reused unchanged with nothing live but pulsing wires, and the
+/// 3-D content stays as it was; it is drawn afresh once the content has held still for two
+/// frames, so content that changes every frame never pays for it.
+/// </summary>
+public sealed class FinishedLayer
+{
+    private long _content, _last;
+    private bool _valid, _lastKnown;
+
+    public FinishedLayerPlan Plan { get; private set; }
+
+    /// <summary>Frames that built and that showed the finished layer (for the benchmark).</summary>
+    public int Builds { get; private set; }
+    public int Shows { get; private set; }
+
+    /// <summary>
+    /// Plans the frame: <paramref name="usable"/> tells whether it may be used at all this frame
+    /// (the still layer reused unchanged, only pulses live), <paramref name="content"/> is the
+    /// digest of the 3-D content, which the pulses' travel leaves alone.
+    /// </summary>
+    public FinishedLayerPlan Prepare(bool usable, long content)
+    {
+        bool held = _lastKnown && content == _last;
+        _last = content;
+        _lastKnown = true;
+        if (!usable)
+        {
+            _valid = false;
+            return Plan = FinishedLayerPlan.None;
+        }
+        if (_valid && content == _content)
+        {
+            Shows++;
+            return Plan = FinishedLayerPlan.Show;
+        }
+        _valid = false;
+        if (!held) return Plan = FinishedLayerPlan.None;
+        _valid = true;
+        _content = content;
+        Builds++;
+        return Plan = FinishedLayerPlan.Build;
+    }
+
+    /// <summary>Forgets the finished layer (its picture was lost, or the still layer changed under it).</summary>
+    public void Invalidate() => _valid = false;
+}
