@@ -18,7 +18,8 @@ namespace Voltway.Desktop.Bench;
 /// the last frame drew. Like the game window it draws without multisampling unless
 /// <c>--msaa</c> asks for 4x; <c>--direct</c> draws every frame straight into the window, without
 /// the still layer; <c>--via-frame</c> draws over the still layer in an off-screen frame even where
-/// the window could take the layer's depth; <c>--shot FILE.png</c> saves the frame after the
+/// the window could take the layer's depth; <c>--no-finished</c> never keeps the finished picture
+/// (the whole board with only the pulses added each frame); <c>--shot FILE.png</c> saves the frame after the
 /// measured ones; <c>--passes</c> times each pass of the measured frames, the GPU waited for
 /// after each (so the frames are slower than without it).
 /// </summary>
@@ -56,7 +57,7 @@ public static class WindowBenchCommand
         SceneRenderer renderer = null;
         try
         {
-            renderer = new SceneRenderer(stillLayer: !args.Has("--msaa") && !args.Has("--direct"), layerInWindow: !args.Has("--via-frame"));
+            renderer = new SceneRenderer(stillLayer: !args.Has("--msaa") && !args.Has("--direct"), layerInWindow: !args.Has("--via-frame"), finishedLayer: !args.Has("--no-finished"));
             var playback = new Playback(options);
             playback.Begin();
             Frame(renderer, playback);

@@ -15,7 +15,7 @@ public static class BenchCommand
 {
     public static readonly IReadOnlyDictionary<string, bool> Options = new Dictionary<string, bool>
     {
-        ["--data-dir"] = true, ["--window"] = false, ["--passes"] = false, ["--msaa"] = false, ["--shot"] = true, ["--direct"] = false, ["--via-frame"] = false, ["--from"] = true,
+        ["--data-dir"] = true, ["--window"] = false, ["--passes"] = false, ["--msaa"] = false, ["--shot"] = true, ["--direct"] = false, ["--via-frame"] = false, ["--no-finished"] = false, ["--from"] = true,
         ["--level"] = true, ["--design"] = true, ["--scene"] = true, ["--frames"] = true, ["--warmup"] = true, ["--size"] = true,
         ["--toggle"] = true, ["--tap-start"] = true,
     };

@@ -20,6 +20,9 @@ public sealed class CanvasLayer : IDisposable
     private bool[] _covered = Array.Empty<bool>();
     private int _columns, _rows;
 
+    /// <summary>The picture painted last: colours premultiplied, alpha how much the canvases cover.</summary>
+    public Texture2D Texture => _texture.Texture;
+
     /// <summary>Times the picture was painted (for the benchmark).</summary>
     public int Paints { get; private set; }
 
@@ -29,19 +32,35 @@ public sealed class CanvasLayer : IDisposable
     /// </summary>
     public void Draw(CanvasPainter painter, long digest, int width, int height)
     {
-        if (!Fit(width, height))
-        {
-            // No texture to keep the picture in: painted straight over the view, as without the layer.
-            painter.Draw(width, height);
-            return;
-        }
+        // No texture to keep the picture in: painted straight over the view, as without the layer.
+        if (!Refresh(painter, digest, width, height)) painter.Draw(width, height);
+        else Composite(width, height);
+    }
+
+    /// <summary>
+    /// Paints the picture again when <paramref name="digest"/> differs from the last one's or the
+    /// size changed; call with the window bound. False where there is no texture to keep it in.
+    /// </summary>
+    public bool Refresh(CanvasPainter painter, long digest, int width, int height)
+    {
+        if (!Fit(width, height)) return false;
         if (!_painted || digest != _digest)
         {
             Paint(painter, width, height);
             _digest = digest;
             _painted = true;
         }
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        return true;
+    }
+
+    /// <summary>
+    /// Lays the picture painted last over the current target, where something is painted. The
+    /// target's alpha, how much of the surface beneath shows, is scaled by what the canvases let through.
+    /// </summary>
+    public void Composite(int width, int height)
+    {
+        Rlgl.SetBlendFactorsSeparate(BlendGl.One, BlendGl.OneMinusSourceAlpha, BlendGl.Zero, BlendGl.OneMinusSourceAlpha, BlendGl.Add, BlendGl.Add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         for (int row = 0; row < _rows; row++)
         {
             int column = 0;

@@ -3,7 +3,7 @@ namespace Voltway.Desktop.Rendering;
 /// <summary>What a frame does with the finished layer.</summary>
 public enum FinishedLayerPlan
 {
-    /// <summary>Not used: the live parts, see-through parts, texts and halos are drawn over the still layer.</summary>
+    /// <summary>Not used: the live parts, see-through parts, texts, halos and canvases are drawn over the still layer.</summary>
     None,
     /// <summary>Drawn afresh from the still layer, then shown with the pulses added.</summary>
     Build,
@@ -12,14 +12,14 @@ public enum FinishedLayerPlan
 }
 
 /// <summary>
-/// Decides when the whole 3-D picture but the wires' pulses can be kept between frames. Once
-/// every cell is lit the only thing that moves is the pulse travelling along the fed wires:
-/// then the still layer, with the live parts drawn over it as they look between pulses, the
-/// see-through parts, the 3-D texts and the halos, is drawn once into the finished layer, and
-/// each frame is a copy of it with only the pulses added (and the canvases over them). It is
-/// used while the still layer is reused unchanged with nothing live but pulsing wires, and the
-/// 3-D content stays as it was; it is drawn afresh once the content has held still for two
-/// frames, so content that changes every frame never pays for it.
+/// Decides when the whole picture but the wires' pulses can be kept between frames. Once every
+/// cell is lit the only thing that moves is the pulse travelling along the fed wires: then the
+/// still layer, with the live parts drawn over it as they look between pulses, the see-through
+/// parts, the 3-D texts, the halos and the canvases, is drawn once into the finished layer, and
+/// each frame is a copy of it with only the pulses added, as much of each as shows through what
+/// is in front of it. It is used while the still layer is reused unchanged with nothing live but
+/// pulsing wires, and the content (3-D and canvases) stays as it was; it is drawn afresh once the
+/// content has held still for two frames, so content that changes every frame never pays for it.
 /// </summary>
 public sealed class FinishedLayer
 {
@@ -35,7 +35,7 @@ public sealed class FinishedLayer
     /// <summary>
     /// Plans the frame: <paramref name="usable"/> tells whether it may be used at all this frame
     /// (the still layer reused unchanged, only pulses live), <paramref name="content"/> is the
-    /// digest of the 3-D content, which the pulses' travel leaves alone.
+    /// digest of the content, 3-D and canvases, which the pulses' travel leaves alone.
     /// </summary>
     public FinishedLayerPlan Prepare(bool usable, long content)
     {

@@ -38,16 +38,17 @@ public sealed class SceneRenderer : IDisposable
     /// and the canvases' picture between frames (for the window without multisampling: the
     /// layers have no samples). Each frame starts as a copy of the still layer in the window
     /// itself where the driver allows, unless <paramref name="layerInWindow"/> is false: then
-    /// always in an off-screen frame, copied to the window at the end.
+    /// always in an off-screen frame, copied to the window at the end. <paramref name="finishedLayer"/>
+    /// false never keeps the finished picture (see <see cref="FinishedLayer"/>).
     /// </summary>
-    public SceneRenderer(bool stillLayer = false, bool layerInWindow = true)
+    public SceneRenderer(bool stillLayer = false, bool layerInWindow = true, bool finishedLayer = true)
     {
         _batches = new SurfaceBatches(_meshes);
         if (stillLayer)
         {
             _layer = new StillLayer();
             _finished = new FinishedLayer();
-            _pulses = new SurfaceShader(pulseOnly: true);
+            if (finishedLayer) _pulses = new SurfaceShader(pulseOnly: true);
             _targets = new StillLayerTargets(layerInWindow);
             _layerBatches = new SurfaceBatches(_meshes);
             _canvasLayer = new CanvasLayer();
@@ -108,20 +109,24 @@ public sealed class SceneRenderer : IDisposable
         Timer?.BeginFrame();
         // The lights are the same for every pass of the frame.
         if (lens != null) _lights.Gather(Contents.Lights);
-        if (lens == null || !DrawThroughLayer(lens, width, height, time))
+        bool canvasShown = false;
+        if (lens == null || !DrawThroughLayer(lens, width, height, time, out canvasShown))
         {
             Raylib.ClearBackground(Colors.ToRaylib(lens?.Background ?? NoCameraBackground));
             Timer?.Mark("clear");
             if (lens != null) Draw3D(lens, time, Contents.Opaque, null);
         }
+        if (canvasShown) return;
         if (_canvasLayer != null) _canvasLayer.Draw(_canvas, _canvasDigest, width, height);
         else _canvas.Draw(width, height);
         Timer?.Mark("canvas");
     }
 
     // The 3-D picture by way of the still layer; false when this frame is to be drawn directly.
-    private bool DrawThroughLayer(CameraLens lens, int width, int height, float time)
+    // With the finished layer the canvases are in the picture already (canvasShown).
+    private bool DrawThroughLayer(CameraLens lens, int width, int height, float time, out bool canvasShown)
     {
+        canvasShown = false;
         // Only into the window, and only where its pixels are the screen's (not on a scaled display).
         if (_layer == null || Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) return false;
         var camera = RaySpace.Camera(lens);
@@ -140,8 +145,9 @@ public sealed class SceneRenderer : IDisposable
             _finished.Invalidate();
             return false;
         }
-        bool onlyPulses = !made && _pulses.Usable && _layer.Plan == StillLayerPlan.Reuse && _layer.IntoLayer.Count == 0 && _layer.OnlyPulsing;
-        var finished = _finished.Prepare(onlyPulses, Contents.Signature);
+        bool canvasKept = _canvasLayer.Refresh(_canvas, _canvasDigest, width, height);
+        bool onlyPulses = !made && canvasKept && _pulses is { Usable: true } && _layer.Plan == StillLayerPlan.Reuse && _layer.IntoLayer.Count == 0 && _layer.OnlyPulsing;
+        var finished = _finished.Prepare(onlyPulses, unchecked(Contents.Signature * 31 + _canvasDigest));
         var background = Colors.ToRaylib(lens.Background);
         if (_layer.IntoLayer.Count > 0)
         {
@@ -163,6 +169,7 @@ public sealed class SceneRenderer : IDisposable
             // The wires as they look between their pulses; the pulses are added each frame.
             _targets.BeginFinished();
             Draw3D(lens, time, _layer.Live, _layer.View, pulses: false);
+            _canvasLayer.Composite(width, height);
             _targets.EndFinished();
             Timer?.Mark("finished");
         }
@@ -175,13 +182,15 @@ public sealed class SceneRenderer : IDisposable
         Timer?.Mark("clear");
         if (finished == FinishedLayerPlan.None) Draw3D(lens, time, _layer.Live, _layer.View);
         else DrawPulses(lens, time, _layer.Live, _layer.View);
+        canvasShown = finished != FinishedLayerPlan.None;
         _targets.EndFrame();
         Timer?.Mark("show");
         return true;
     }
 
     // Adds the travelling pulses of the live wires over a copy of the finished layer, which holds
-    // them as they look between pulses; its alpha tells how much of each pulse shows through.
+    // them as they look between pulses; the pulse shader works out from it and the canvases'
+    // picture how much of each pulse shows through what is in front of it.
     private void DrawPulses(CameraLens lens, float time, List<MeshRenderer> live, in Matrix4x4 view)
     {
         var camera = RaySpace.Camera(lens);
@@ -192,7 +201,7 @@ public sealed class SceneRenderer : IDisposable
         _batches.Upload();
         Rlgl.DisableDepthMask();
         BeginBlend(BlendGl.One, BlendGl.One, BlendGl.Zero, BlendGl.One);
-        _pulses.BindFinished(_targets.Finished.Texture);
+        _pulses.BindFinished(_targets.Finished.Texture, _canvasLayer.Texture);
         _batches.DrawOpaque(_pulses);
         _pulses.UnbindFinished();
         Raylib.EndBlendMode();

@@ -9,8 +9,8 @@ namespace Voltway.Desktop.Rendering;
 /// copy into the window (its depth buffer has the layer's format), the copy goes straight to the
 /// window and the live parts are drawn there. Elsewhere it goes to an off-screen frame made like
 /// the layer, so that their depth buffers match, and the frame is copied to the window at the end.
-/// A third picture, the finished layer, is the layer with what is drawn over it (but the
-/// canvases) when only the wires' pulses move: then frames start as a copy of it instead.
+/// A third picture, the finished layer, is the layer with everything else drawn over it, the
+/// canvases too, when only the wires' pulses move: then frames start as a copy of it instead.
 /// </summary>
 public sealed class StillLayerTargets : IDisposable
 {
@@ -32,7 +32,7 @@ public sealed class StillLayerTargets : IDisposable
 
     public RenderTexture2D Layer { get; private set; }
 
-    /// <summary>The layer with the live parts, the see-through ones, the 3-D texts and the halos over it.</summary>
+    /// <summary>The layer with the live parts, the see-through ones, the 3-D texts, the halos and the canvases over it.</summary>
     public RenderTexture2D Finished { get; private set; }
 
     /// <summary>The off-screen frame, made only where the window refuses the layer's depth.</summary>

@@ -15,7 +15,7 @@ public sealed class SurfaceShader : IDisposable
 {
     public const int MaxLights = 8;
 
-    private readonly int _viewProjection, _facing, _time, _bands, _finished, _viewPos;
+    private readonly int _viewProjection, _facing, _time, _bands, _finished, _canvases, _viewPos;
     private readonly int _keyDirection, _keyColor, _skyColor, _groundColor, _lightCount, _pointCount, _lightPosition, _lightColor;
     private float _lastFacing;
 
@@ -29,6 +29,7 @@ public sealed class SurfaceShader : IDisposable
         Usable = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         _bands = Raylib.GetShaderLocation(shader, "bands");
         _finished = Raylib.GetShaderLocation(shader, "finished");
+        _canvases = Raylib.GetShaderLocation(shader, "canvases");
         _viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
         _facing = Raylib.GetShaderLocation(shader, "facing");
         _time = Raylib.GetShaderLocation(shader, "time");
@@ -75,21 +76,28 @@ public sealed class SurfaceShader : IDisposable
     public void SetPulses(bool travelling) => Set(_bands, travelling ? 1f : 0f, ShaderUniformDataType.Float);
 
     /// <summary>
-    /// For the pulse-only shader: the texture whose alpha tells how much of each pixel's light
-    /// comes from its opaque surface. It is bound to texture unit 1 until <see cref="UnbindFinished"/>.
+    /// For the pulse-only shader: the finished layer's picture and the canvases' picture laid
+    /// over it (colours premultiplied, alpha what they cover), bound to texture units 1 and 2
+    /// until <see cref="UnbindFinished"/>.
     /// </summary>
-    public void BindFinished(Texture2D finished)
+    public void BindFinished(Texture2D finished, Texture2D canvases)
     {
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(finished.Id);
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.EnableTexture(canvases.Id);
         Rlgl.ActiveTextureSlot(0);
         Set(_finished, 1, ShaderUniformDataType.Int);
+        Set(_canvases, 2, ShaderUniformDataType.Int);
     }
 
     public void UnbindFinished()
     {
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
+        for (int slot = 2; slot >= 1; slot--)
+        {
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.DisableTexture();
+        }
         Rlgl.ActiveTextureSlot(0);
     }
 

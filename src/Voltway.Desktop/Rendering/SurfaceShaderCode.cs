@@ -153,20 +153,31 @@ internal static class SurfaceShaderCode
         }
         """;
 
-    // Only the travelling pulse of a fed wire, to be added over a picture holding the wire as it
-    // looks between its pulses (drawn with bands = 0): the difference the pulse makes, times how
-    // much of the pixel's light comes from its opaque surface (the finished layer's alpha: what
-    // see-through surfaces in front of the wire let pass).
+    // Only the travelling pulse of a fed wire, added over the finished layer, which holds the wire
+    // as it looks between its pulses (drawn with bands = 0) with everything else drawn over it:
+    // see-through parts and texts (which leave in its alpha how much of the wire shows), halos
+    // (added, and clipped at white) and the canvases (laid over from their own picture, whose
+    // alpha is how much they cover). The pulse goes through what is in front of it the same way:
+    // the light under the canvases is worked back out, the pulse added to it and clipped at
+    // white, and the canvases let the difference through as they let the rest.
     public const string PulseFragment = FragmentInputs + Lighting + Finish + """
         uniform sampler2D finished;
+        uniform sampler2D canvases;
         void main()
         {
             float band = pulseBand(fragPosition.w);
             if (band <= 0.0) discard;
+            ivec2 pixel = ivec2(gl_FragCoord.xy);
+            vec4 over = texelFetch(canvases, pixel, 0);
+            float open = 1.0 - over.a;
+            if (open < 0.004) discard;
+            vec4 picture = texelFetch(finished, pixel, 0);
+            vec3 under = clamp((picture.rgb - over.rgb) / open, 0.0, 1.0);
+            float through = min(picture.a / open, 1.0);
             vec3 color = surfaceLight(fragPosition.xyz, outsideNormal(), fragColor.rgb, fragEmission.a, fragPulse.a)
                 + fragEmission.rgb + fragPulse.rgb * 0.15;
             vec3 pulse = whiteHot(color + fragPulse.rgb * (2.2 * band)) - whiteHot(color);
-            finalColor = vec4(pulse * texelFetch(finished, ivec2(gl_FragCoord.xy), 0).a, 1.0);
+            finalColor = vec4(open * (min(under + through * pulse, vec3(1.0)) - under), 1.0);
         }
         """;
 }

@@ -119,6 +119,22 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(differing < 40, $"{differing} pixels differ");
     }
 
+    [GameSceneFact]
+    public void Under_the_win_panel_the_pulses_show_as_much_with_the_finished_layer_as_without()
+    {
+        // The largest design won: its pulses run under the half see-through win panel, past halos
+        // bright enough to clip at white.
+        string[] play = { "--warmup", "0", "--frames", "30" };
+        string finished = _folder.File("finished.png"), live = _folder.File("live.png");
+        string figures = Run("bench", new[] { "--window", "--shot", finished }.Concat(play));
+        Run("bench", new[] { "--window", "--shot", live, "--no-finished" }.Concat(play));
+        Assert.Matches(@"finished_layer_shows [1-9]\d*\n", figures);
+        using var withLayer = new Picture(finished);
+        using var withoutLayer = new Picture(live);
+        int differing = withLayer.Differing(withoutLayer);
+        Assert.True(differing < 40, $"{differing} pixels differ");
+    }
+
     // Where a cell of a level lands on screen at a game time (image pixels, top-left origin),
     // found by playing the same level headless with the same clock.
     private static Vector2 LevelSpot(int level, int cell, double at)
