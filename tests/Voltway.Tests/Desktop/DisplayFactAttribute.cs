@@ -39,8 +39,24 @@ public sealed class GameSceneFactAttribute : FactAttribute
 
     public GameSceneFactAttribute()
     {
+        string reason = Missing();
+        if (reason != null) Skip = reason;
+    }
+
+    /// <summary>Why a game-scene display test cannot run here, or null when it can.</summary>
+    public static string Missing()
+    {
         Voltway.Content.GameContent.Register();
-        string reason = Display.Missing() ?? (Voltway.Engine.Scenes.IsRegistered(SceneName) ? null : $"the content does not register \"{SceneName}\" yet");
+        return Display.Missing() ?? (Voltway.Engine.Scenes.IsRegistered(SceneName) ? null : $"the content does not register \"{SceneName}\" yet");
+    }
+}
+
+/// <summary>A table of display tests in the game's level scene, skipped as <see cref="GameSceneFactAttribute"/> is.</summary>
+public sealed class GameSceneTheoryAttribute : TheoryAttribute
+{
+    public GameSceneTheoryAttribute()
+    {
+        string reason = GameSceneFactAttribute.Missing();
         if (reason != null) Skip = reason;
     }
 }

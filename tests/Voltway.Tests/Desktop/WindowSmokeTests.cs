@@ -102,37 +102,31 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
-    [GameSceneFact]
-    public void The_finished_layer_adds_the_travelling_pulses_as_drawing_everything_would()
+    public static TheoryData<string, string[], string, int[]> PulsesOnly => new()
     {
-        // Level 12 won, every cell of its path lit: only the pulses move, and each frame is the
-        // finished layer with them added.
-        string[] play = { "--level", "12", "--toggle", "71", "--tap-start", "1.2", "--from", "7", "--warmup", "0", "--frames", "30" };
-        string finished = _folder.File("finished.png"), direct = _folder.File("direct.png");
-        string figures = Run("bench", new[] { "--window", "--shot", finished }.Concat(play));
-        Run("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(play));
-        Assert.Matches(@"finished_layer_shows [1-9]\d*\n", figures);
-        using var withLayer = new Picture(finished);
-        using var withoutLayer = new Picture(direct);
-        // The board, where the pulses run and lamps and halos shine (the labels round it keep time by the wall clock).
-        int differing = withLayer.Differing(withoutLayer, new Rectangle(200, 120, 900, 600));
-        Assert.True(differing < 40, $"{differing} pixels differ");
-    }
+        // Level 12 won, every cell of its path lit: only the pulses move. Compared on the board,
+        // where the pulses run and lamps and halos shine (the labels round it keep time by the
+        // wall clock, which differs between drawing everything and not).
+        { "level 12 won", new[] { "--level", "12", "--toggle", "71", "--tap-start", "1.2", "--from", "7" }, "--direct", new[] { 200, 120, 900, 600 } },
+        // The largest design won: its pulses run under the half see-through win panel, past
+        // halos bright enough to clip at white. Compared whole, with the same frames drawn
+        // over the still layer without the finished one.
+        { "under the win panel", new string[0], "--no-finished", null },
+    };
 
-    [GameSceneFact]
-    public void Under_the_win_panel_the_pulses_show_as_much_with_the_finished_layer_as_without()
+    [GameSceneTheory]
+    [MemberData(nameof(PulsesOnly))]
+    public void The_finished_layer_adds_the_travelling_pulses_as_drawing_them_over_everything_would(string run, string[] play, string reference, int[] part)
     {
-        // The largest design won: its pulses run under the half see-through win panel, past halos
-        // bright enough to clip at white.
-        string[] play = { "--warmup", "0", "--frames", "30" };
-        string finished = _folder.File("finished.png"), live = _folder.File("live.png");
-        string figures = Run("bench", new[] { "--window", "--shot", finished }.Concat(play));
-        Run("bench", new[] { "--window", "--shot", live, "--no-finished" }.Concat(play));
+        var frames = play.Concat(new[] { "--warmup", "0", "--frames", "30" }).ToArray();
+        string finished = _folder.File("finished.png"), other = _folder.File("reference.png");
+        string figures = Run("bench", new[] { "--window", "--shot", finished }.Concat(frames));
+        Run("bench", new[] { "--window", "--shot", other, reference }.Concat(frames));
         Assert.Matches(@"finished_layer_shows [1-9]\d*\n", figures);
         using var withLayer = new Picture(finished);
-        using var withoutLayer = new Picture(live);
-        int differing = withLayer.Differing(withoutLayer);
-        Assert.True(differing < 40, $"{differing} pixels differ");
+        using var withoutLayer = new Picture(other);
+        int differing = withLayer.Differing(withoutLayer, part == null ? null : new Rectangle(part[0], part[1], part[2], part[3]));
+        Assert.True(differing < 40, $"{run}: {differing} pixels differ");
     }
 
     // Where a cell of a level lands on screen at a game time (image pixels, top-left origin),
