@@ -11,7 +11,8 @@ namespace Voltway.Desktop.Rendering;
 /// </summary>
 public sealed class PassTimer
 {
-    public const int MaxPasses = 8;
+    // Room for every pass the renderer marks (the engine and the swap are marked by the benchmark).
+    public const int MaxPasses = 16;
 
     private readonly string[] _names = new string[MaxPasses];
     private readonly double[] _totals = new double[MaxPasses];
