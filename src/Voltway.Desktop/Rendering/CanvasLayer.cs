@@ -59,8 +59,7 @@ public sealed class CanvasLayer : IDisposable
     /// </summary>
     public void Composite(int width, int height)
     {
-        Rlgl.SetBlendFactorsSeparate(BlendGl.One, BlendGl.OneMinusSourceAlpha, BlendGl.Zero, BlendGl.OneMinusSourceAlpha, BlendGl.Add, BlendGl.Add);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        BlendGl.Begin(BlendGl.One, BlendGl.OneMinusSourceAlpha, BlendGl.Zero, BlendGl.OneMinusSourceAlpha);
         for (int row = 0; row < _rows; row++)
         {
             int column = 0;
@@ -99,8 +98,7 @@ public sealed class CanvasLayer : IDisposable
         Raylib.BeginTextureMode(_texture);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blended as usual, alpha added up as coverage: the texture ends up premultiplied.
-        Rlgl.SetBlendFactorsSeparate(BlendGl.SourceAlpha, BlendGl.OneMinusSourceAlpha, BlendGl.One, BlendGl.OneMinusSourceAlpha, BlendGl.Add, BlendGl.Add);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        BlendGl.Begin(BlendGl.SourceAlpha, BlendGl.OneMinusSourceAlpha, BlendGl.One, BlendGl.OneMinusSourceAlpha);
         painter.Draw(width, height);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

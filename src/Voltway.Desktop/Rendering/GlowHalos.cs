@@ -53,8 +53,7 @@ public sealed class GlowHalos : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 // Light added to the colour; the alpha (how much of the surface beneath shows) is left alone.
-                Rlgl.SetBlendFactorsSeparate(BlendGl.SourceAlpha, BlendGl.One, BlendGl.Zero, BlendGl.One, BlendGl.Add, BlendGl.Add);
-                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                BlendGl.Begin(BlendGl.SourceAlpha, BlendGl.One, BlendGl.Zero, BlendGl.One);
                 if (_shaded) Raylib.BeginShaderMode(_shader);
                 any = true;
             }

@@ -200,7 +200,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var renderer in live) _batches.AddOpaque(renderer);
         _batches.Upload();
         Rlgl.DisableDepthMask();
-        BeginBlend(BlendGl.One, BlendGl.One, BlendGl.Zero, BlendGl.One);
+        BlendGl.Begin(BlendGl.One, BlendGl.One, BlendGl.Zero, BlendGl.One);
         _pulses.BindFinished(_targets.Finished.Texture, _canvasLayer.Texture);
         _batches.DrawOpaque(_pulses);
         _pulses.UnbindFinished();
@@ -241,7 +241,7 @@ public sealed class SceneRenderer : IDisposable
         Timer?.Mark("opaque");
         // What is laid over the opaque surfaces blends as usual, and leaves in the alpha how
         // much of the opaque surface still shows (the finished layer's pulses are scaled by it).
-        BeginBlend(BlendGl.SourceAlpha, BlendGl.OneMinusSourceAlpha, BlendGl.Zero, BlendGl.OneMinusSourceAlpha);
+        BlendGl.Begin(BlendGl.SourceAlpha, BlendGl.OneMinusSourceAlpha, BlendGl.Zero, BlendGl.OneMinusSourceAlpha);
         _worldText.Draw(Contents.Texts);
         Timer?.Mark("text3d");
         Rlgl.DisableDepthMask();
@@ -257,12 +257,6 @@ public sealed class SceneRenderer : IDisposable
         Timer?.Mark("halos");
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);
-    }
-
-    private static void BeginBlend(int colorFrom, int colorTo, int alphaFrom, int alphaTo)
-    {
-        Rlgl.SetBlendFactorsSeparate(colorFrom, colorTo, alphaFrom, alphaTo, BlendGl.Add, BlendGl.Add);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private void SortFarToNear(List<MeshRenderer> list, Vector3 eye)
