@@ -106,6 +106,7 @@ public static class WindowBenchCommand
                 Print("still_layer_live_renderers", layer.Live.Count);
                 Print("still_layer_in_window", renderer.LayerDrawsInWindow ? 1 : 0);
                 Print("finished_layer_builds", renderer.Finished.Builds);
+                Print("finished_layer_composes", renderer.Finished.Composes);
                 Print("finished_layer_shows", renderer.Finished.Shows);
             }
             passes?.Print(frames);

@@ -147,7 +147,7 @@ public sealed class SceneRenderer : IDisposable
         }
         bool canvasKept = _canvasLayer.Refresh(_canvas, _canvasDigest, width, height);
         bool onlyPulses = !made && canvasKept && _pulses is { Usable: true } && _layer.Plan == StillLayerPlan.Reuse && _layer.IntoLayer.Count == 0 && _layer.OnlyPulsing;
-        var finished = _finished.Prepare(onlyPulses, unchecked(Contents.Signature * 31 + _canvasDigest));
+        var finished = _finished.Prepare(onlyPulses, Contents.Signature, _canvasDigest);
         var background = Colors.ToRaylib(lens.Background);
         if (_layer.IntoLayer.Count > 0)
         {
@@ -169,9 +169,15 @@ public sealed class SceneRenderer : IDisposable
             // The wires as they look between their pulses; the pulses are added each frame.
             _targets.BeginFinished();
             Draw3D(lens, time, _layer.Live, _layer.View, pulses: false);
-            _canvasLayer.Composite(width, height);
             _targets.EndFinished();
             Timer?.Mark("finished");
+        }
+        if (finished is FinishedLayerPlan.Build or FinishedLayerPlan.Compose)
+        {
+            _targets.BeginComposed(withDepth: finished == FinishedLayerPlan.Build);
+            _canvasLayer.Composite(width, height);
+            _targets.EndComposed();
+            Timer?.Mark("composed");
         }
         if (!_targets.BeginFrame(fromFinished: finished != FinishedLayerPlan.None))
         {
@@ -201,7 +207,7 @@ public sealed class SceneRenderer : IDisposable
         _batches.Upload();
         Rlgl.DisableDepthMask();
         BlendGl.Begin(BlendGl.One, BlendGl.One, BlendGl.Zero, BlendGl.One);
-        _pulses.BindFinished(_targets.Finished.Texture, _canvasLayer.Texture);
+        _pulses.BindFinished(_targets.Composed.Texture, _canvasLayer.Texture);
         _batches.DrawOpaque(_pulses);
         _pulses.UnbindFinished();
         Raylib.EndBlendMode();

@@ -9,8 +9,9 @@ namespace Voltway.Desktop.Rendering;
 /// copy into the window (its depth buffer has the layer's format), the copy goes straight to the
 /// window and the live parts are drawn there. Elsewhere it goes to an off-screen frame made like
 /// the layer, so that their depth buffers match, and the frame is copied to the window at the end.
-/// A third picture, the finished layer, is the layer with everything else drawn over it, the
-/// canvases too, when only the wires' pulses move: then frames start as a copy of it instead.
+/// When only the wires' pulses move, two more pictures are kept: the finished layer, the layer
+/// with the rest of the 3-D drawn over it, and the composed one, that with the canvases laid
+/// over it. Frames then start as a copy of the composed picture.
 /// </summary>
 public sealed class StillLayerTargets : IDisposable
 {
@@ -32,8 +33,11 @@ public sealed class StillLayerTargets : IDisposable
 
     public RenderTexture2D Layer { get; private set; }
 
-    /// <summary>The layer with the live parts, the see-through ones, the 3-D texts, the halos and the canvases over it.</summary>
+    /// <summary>The layer with the live parts, the see-through ones, the 3-D texts and the halos over it.</summary>
     public RenderTexture2D Finished { get; private set; }
+
+    /// <summary>The finished layer with the canvases laid over it (its depth the finished layer's).</summary>
+    public RenderTexture2D Composed { get; private set; }
 
     /// <summary>The off-screen frame, made only where the window refuses the layer's depth.</summary>
     public RenderTexture2D Frame { get; private set; }
@@ -56,8 +60,9 @@ public sealed class StillLayerTargets : IDisposable
         Release();
         Layer = Raylib.LoadRenderTexture(width, height);
         Finished = Raylib.LoadRenderTexture(width, height);
+        Composed = Raylib.LoadRenderTexture(width, height);
         if (_windowCopy == WindowCopy.Refused) Frame = Raylib.LoadRenderTexture(width, height);
-        if (!Complete(Layer) || !Complete(Finished) || (_windowCopy == WindowCopy.Refused && !Complete(Frame)))
+        if (!Complete(Layer) || !Complete(Finished) || !Complete(Composed) || (_windowCopy == WindowCopy.Refused && !Complete(Frame)))
         {
             Release();
             Failed = true;
@@ -87,13 +92,28 @@ public sealed class StillLayerTargets : IDisposable
     public void EndFinished() => Raylib.EndTextureMode();
 
     /// <summary>
-    /// Starts the frame as a copy of the layer (or of the finished layer), colour and depth,
+    /// Starts the composed picture as a copy of the finished layer, and binds it: its colour,
+    /// and its depth too when the finished layer was drawn afresh (<paramref name="withDepth"/>).
+    /// </summary>
+    public void BeginComposed(bool withDepth)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(Composed);
+        Copy(Finished.Id, Composed.Id, withDepth ? ColorBit | DepthBit : ColorBit);
+        Rlgl.BindFramebuffer(Framebuffer, Composed.Id);
+    }
+
+    /// <summary>Ends drawing the composed picture; the window is bound again.</summary>
+    public void EndComposed() => Raylib.EndTextureMode();
+
+    /// <summary>
+    /// Starts the frame as a copy of the layer (or of the composed picture), colour and depth,
     /// and binds where the rest is to be drawn; call with the window bound. False when the
     /// frame cannot be made (then nothing is bound but the window).
     /// </summary>
     public bool BeginFrame(bool fromFinished = false)
     {
-        uint source = fromFinished ? Finished.Id : Layer.Id;
+        uint source = fromFinished ? Composed.Id : Layer.Id;
         Rlgl.DrawRenderBatchActive();
         if (_windowCopy != WindowCopy.Refused)
         {
@@ -144,6 +164,8 @@ public sealed class StillLayerTargets : IDisposable
         if (Layer.Id != 0) Raylib.UnloadRenderTexture(Layer);
         if (Frame.Id != 0) Raylib.UnloadRenderTexture(Frame);
         if (Finished.Id != 0) Raylib.UnloadRenderTexture(Finished);
+        if (Composed.Id != 0) Raylib.UnloadRenderTexture(Composed);
+        Composed = default;
         Layer = default;
         Frame = default;
         Finished = default;

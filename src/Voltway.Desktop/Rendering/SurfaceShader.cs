@@ -76,8 +76,8 @@ public sealed class SurfaceShader : IDisposable
     public void SetPulses(bool travelling) => Set(_bands, travelling ? 1f : 0f, ShaderUniformDataType.Float);
 
     /// <summary>
-    /// For the pulse-only shader: the finished layer's picture and the canvases' picture laid
-    /// over it (colours premultiplied, alpha what they cover), bound to texture units 1 and 2
+    /// For the pulse-only shader: the finished layer with the canvases laid over it, and the
+    /// canvases' own picture (colours premultiplied, alpha what they cover), bound to texture units 1 and 2
     /// until <see cref="UnbindFinished"/>.
     /// </summary>
     public void BindFinished(Texture2D finished, Texture2D canvases)

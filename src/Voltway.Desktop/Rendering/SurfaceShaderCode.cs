@@ -153,7 +153,8 @@ internal static class SurfaceShaderCode
         }
         """;
 
-    // Only the travelling pulse of a fed wire, added over the finished layer, which holds the wire
+    // Only the travelling pulse of a fed wire, added over the finished layer (with the canvases
+    // laid over it: the "finished" texture), which holds the wire
     // as it looks between its pulses (drawn with bands = 0) with everything else drawn over it:
     // see-through parts and texts (which leave in its alpha how much of the wire shows), halos
     // (added, and clipped at white) and the canvases (laid over from their own picture, whose
