@@ -49,7 +49,7 @@ public sealed class SceneRenderer : IDisposable
             _layer = new StillLayer();
             _finished = new FinishedLayer();
             if (finishedLayer) _pulses = new SurfaceShader(pulseOnly: true);
-            _targets = new StillLayerTargets(layerInWindow);
+            _targets = new StillLayerTargets(layerInWindow, finishing: _pulses is { Usable: true });
             _layerBatches = new SurfaceBatches(_meshes);
             _canvasLayer = new CanvasLayer();
         }

@@ -25,15 +25,21 @@ public sealed class StillLayerTargets : IDisposable
 
     private WindowCopy _windowCopy;
 
-    /// <summary>Targets for the still layer; <paramref name="inWindow"/> false always draws through the frame.</summary>
-    public StillLayerTargets(bool inWindow = true)
+    private readonly bool _finishing;
+
+    /// <summary>
+    /// Targets for the still layer; <paramref name="inWindow"/> false always draws through the
+    /// frame, <paramref name="finishing"/> false makes no finished and composed pictures.
+    /// </summary>
+    public StillLayerTargets(bool inWindow = true, bool finishing = true)
     {
         if (!inWindow) _windowCopy = WindowCopy.Refused;
+        _finishing = finishing;
     }
 
     public RenderTexture2D Layer { get; private set; }
 
-    /// <summary>The layer with the live parts, the see-through ones, the 3-D texts and the halos over it.</summary>
+    /// <summary>The layer with the live parts, the see-through ones, the 3-D texts and the halos over it (when finishing).</summary>
     public RenderTexture2D Finished { get; private set; }
 
     /// <summary>The finished layer with the canvases laid over it (its depth the finished layer's).</summary>
@@ -59,10 +65,14 @@ public sealed class StillLayerTargets : IDisposable
         if (width == Width && height == Height && Layer.Id != 0) return (false, true);
         Release();
         Layer = Raylib.LoadRenderTexture(width, height);
-        Finished = Raylib.LoadRenderTexture(width, height);
-        Composed = Raylib.LoadRenderTexture(width, height);
+        if (_finishing)
+        {
+            Finished = Raylib.LoadRenderTexture(width, height);
+            Composed = Raylib.LoadRenderTexture(width, height);
+        }
         if (_windowCopy == WindowCopy.Refused) Frame = Raylib.LoadRenderTexture(width, height);
-        if (!Complete(Layer) || !Complete(Finished) || !Complete(Composed) || (_windowCopy == WindowCopy.Refused && !Complete(Frame)))
+        if (!Complete(Layer) || (_finishing && (!Complete(Finished) || !Complete(Composed)))
+            || (_windowCopy == WindowCopy.Refused && !Complete(Frame)))
         {
             Release();
             Failed = true;
