@@ -1,3 +1,4 @@
 using Voltway.Desktop.CommandLine;
+using Voltway.Headless.CommandLine;
 
 return CommandLineApp.Run(args);

@@ -2,10 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Voltway.Desktop.CommandLine;
-using Voltway.Desktop.Play;
 using Voltway.Desktop.Rendering;
-using Voltway.Desktop.Shot;
 using Voltway.Engine;
+using Voltway.Headless.Bench;
+using Voltway.Headless.CommandLine;
+using Voltway.Headless.Play;
 
 namespace Voltway.Desktop.Bench;
 

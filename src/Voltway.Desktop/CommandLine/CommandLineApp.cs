@@ -1,4 +1,5 @@
 using Voltway.Engine;
+using Voltway.Headless.CommandLine;
 
 namespace Voltway.Desktop.CommandLine;
 
@@ -17,35 +18,16 @@ public static class CommandLineApp
                 [RecordAudioOption.Name] = true,
             },
             a => a.Has("--help") ? PrintHelp() : WindowCommand.Run(a)),
-        new("designs", "voltway designs", "print every built-in design as LEVEL<TAB>DESIGN", DataDirOnly, DesignsCommand.Run),
-        new("grid", "voltway grid", "print the board's connection text", DataDirOnly, GridCommand.Run),
-        new("play", "voltway play (--level N | --design TEXT) [--toggle CELL]... [--tap-start S] [--stars K] [--hint] [--seconds S] [--trace] [--follow] [--record-audio FILE.wav]",
-            "play a level headless and print how it ended", PlayCommand.Options, PlayCommand.Run),
         new("shot", "voltway shot (--level N | --design TEXT | --scene NAME) --out FILE.png [--at SECONDS] [--toggle CELL]... [--tap-start SECONDS] [--size WxH]",
             "open the window, play to a game time and save that frame as a PNG", Shot.ShotCommand.Options, Shot.ShotCommand.Run),
-        new("generate", "voltway generate N [--seed S] [--count C] [--solve]",
-            "print the design the generator makes for level N (with --solve: LEVEL<TAB>STARS<TAB>DESIGN)",
-            GenerateCommand.Options, GenerateCommand.Run),
-        new("solve", "voltway solve (--level N | --design TEXT)",
-            "find switch taps that win, then play them in the real scene", SolveCommand.Options, SolveCommand.Run),
         new("bench", "voltway bench [--window [--level N | --design TEXT | --scene NAME] [--frames N] [--warmup N] [--size WxH]]",
-            "print speed figures as NAME VALUE lines (--window: of the drawn frame)", BenchCommand.Options, BenchCommand.Run),
+            "print speed figures as NAME VALUE lines (--window: of the drawn frame)", BenchCommand.Options,
+            // The drawn frame is measured in a window of its own.
+            a => a.Has("--window") ? Bench.WindowBenchCommand.Run(a) : BenchCommand.Run(a)),
         new("help", "voltway help", "this text", DataDirOnly, _ => PrintHelp()),
-    };
+    }.Concat(HeadlessCommandLine.Commands.Where(c => c.Name != "bench")).ToList();
 
-    public static int Run(string[] args)
-    {
-        try
-        {
-            var parsed = ParsedArgs.Parse(args, name => Commands.FirstOrDefault(c => c.Name == name)?.Options);
-            return Commands.First(c => c.Name == parsed.Command).Run(parsed);
-        }
-        catch (UsageException e)
-        {
-            Console.Error.WriteLine("voltway: " + e.Message);
-            return 2;
-        }
-    }
+    public static int Run(string[] args) => HeadlessCommandLine.Run(args, Commands);
 
     private static int PrintHelp()
     {

@@ -1,7 +1,8 @@
 using Voltway.Desktop.Audio;
-using Voltway.Desktop.Play;
 using Voltway.Desktop.Window;
 using Voltway.Engine;
+using Voltway.Headless.CommandLine;
+using Voltway.Headless.Play;
 
 namespace Voltway.Desktop.CommandLine;
 

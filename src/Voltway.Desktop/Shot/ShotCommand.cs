@@ -3,6 +3,8 @@ using Raylib_cs;
 using Voltway.Desktop.CommandLine;
 using Voltway.Desktop.Rendering;
 using Voltway.Engine;
+using Voltway.Headless.CommandLine;
+using Voltway.Headless.Play;
 
 namespace Voltway.Desktop.Shot;
 

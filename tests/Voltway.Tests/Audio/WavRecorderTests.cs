@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
-using Voltway.Desktop.Audio;
-using Voltway.Desktop.CommandLine;
+using Voltway.Headless.Audio;
+using Voltway.Headless.CommandLine;
 using Voltway.Engine;
 
 namespace Voltway.Tests.Audio;
@@ -131,7 +131,7 @@ public class RecordingTests
         try
         {
             Console.SetOut(TextWriter.Null);
-            int status = CommandLineApp.Run(new[] { "play", "--level", "1", "--seconds", "1.5", "--record-audio", path });
+            int status = HeadlessCommandLine.Run(new[] { "play", "--level", "1", "--seconds", "1.5", "--record-audio", path });
             Assert.Equal(0, status);
             var wav = WavFile.Read(File.ReadAllBytes(path));
             Assert.Equal(AudioMixer.DefaultSampleRate, wav.SampleRate);
@@ -156,7 +156,7 @@ public class RecordingTests
         try
         {
             Console.SetError(text);
-            int status = CommandLineApp.Run(new[] { "play", "--level", "1", "--record-audio", "/no/such/folder/x.wav" });
+            int status = HeadlessCommandLine.Run(new[] { "play", "--level", "1", "--record-audio", "/no/such/folder/x.wav" });
             Assert.Equal(2, status);
             Assert.Contains("cannot write", text.ToString());
         }

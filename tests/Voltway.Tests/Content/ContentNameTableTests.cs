@@ -1,5 +1,5 @@
 using Voltway.Content;
-using Voltway.Desktop.Play;
+using Voltway.Headless.Play;
 using Voltway.Engine;
 using Voltway.Game;
 

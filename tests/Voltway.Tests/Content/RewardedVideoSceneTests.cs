@@ -1,6 +1,6 @@
 using Voltway.Content;
 using Voltway.Content.Prefabs;
-using Voltway.Desktop.Play;
+using Voltway.Headless.Play;
 using Voltway.Engine;
 using Voltway.Game;
 

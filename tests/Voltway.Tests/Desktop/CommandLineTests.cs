@@ -1,4 +1,4 @@
-using Voltway.Desktop.CommandLine;
+using Voltway.Headless.CommandLine;
 
 namespace Voltway.Tests.Desktop;
 
@@ -8,7 +8,6 @@ public class CommandLineTests
     [Theory]
     [InlineData("bogus")]
     [InlineData("designs --bogus")]
-    [InlineData("--bogus")]
     [InlineData("play --level")]
     [InlineData("play --level x")]
     [InlineData("play")]
@@ -17,8 +16,6 @@ public class CommandLineTests
     [InlineData("play --level 1 --toggle seven")]
     [InlineData("play --level 1 --seconds -1")]
     [InlineData("grid extra")]
-    [InlineData("--level 0")]
-    [InlineData("--level x")]
     public void UnusableCommandLinesExitWithStatusTwo(string commandLine)
     {
         var error = new StringWriter();
@@ -26,7 +23,7 @@ public class CommandLineTests
         Console.SetError(error);
         try
         {
-            Assert.Equal(2, CommandLineApp.Run(commandLine.Split(' ')));
+            Assert.Equal(2, HeadlessCommandLine.Run(commandLine.Split(' ')));
         }
         finally
         {

@@ -1,5 +1,5 @@
 using Voltway.Content.Board;
-using Voltway.Desktop.CommandLine;
+using Voltway.Headless.CommandLine;
 
 namespace Voltway.Tests.Generator;
 
@@ -18,7 +18,7 @@ public class GenerateCommandTests
         Console.SetError(error);
         try
         {
-            return (CommandLineApp.Run(commandLine.Split(' ')), output.ToString(), error.ToString());
+            return (HeadlessCommandLine.Run(commandLine.Split(' ')), output.ToString(), error.ToString());
         }
         finally
         {

@@ -1,4 +1,4 @@
-using Voltway.Desktop.Play;
+using Voltway.Headless.Play;
 using Voltway.Engine;
 using Voltway.Game;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Voltway.Desktop.Play;
+using Voltway.Headless.Play;
 using Voltway.Game;
 
 namespace Voltway.Tests.Play;

@@ -1,5 +1,5 @@
-using Voltway.Desktop.Bench;
-using Voltway.Desktop.Shot;
+using Voltway.Headless.Bench;
+using Voltway.Headless.Play;
 using Voltway.Engine;
 using Voltway.Game;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Voltway.Desktop.Play;
+using Voltway.Headless.Play;
 using Voltway.Engine;
 
-namespace Voltway.Desktop.CommandLine;
+namespace Voltway.Headless.CommandLine;
 
 /// <summary>
 /// <c>voltway play (--level N | --design TEXT) [--toggle CELL]... [--tap-start SECONDS] [--stars K]
@@ -20,8 +20,7 @@ public static class PlayCommand
     public static int Run(ParsedArgs args)
     {
         var options = ReadOptions(args);
-        using var temp = args.Has("--data-dir") ? null : new TemporaryDataDirectory();
-        OpenData(args.Get("--data-dir") ?? temp.Path);
+        using var session = GameSession.ForCommand(args);
         Log.EchoToStandardError = false;
         bool trace = args.Has("--trace");
         using var recorder = RecordAudioOption.Open(args);
@@ -62,11 +61,5 @@ public static class PlayCommand
             Seconds = seconds,
             Follow = args.Has("--follow"),
         };
-    }
-
-    private static void OpenData(string dir)
-    {
-        Log.AttachFile(dir);
-        Prefs.Store = PreferenceStore.Open(dir);
     }
 }

@@ -1,4 +1,4 @@
-namespace Voltway.Desktop.CommandLine;
+namespace Voltway.Headless.CommandLine;
 
 /// <summary>A fresh data folder for a command that must not touch the player's progress; removed when disposed.</summary>
 public sealed class TemporaryDataDirectory : IDisposable

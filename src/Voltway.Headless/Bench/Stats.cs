@@ -1,4 +1,4 @@
-namespace Voltway.Desktop.Bench;
+namespace Voltway.Headless.Bench;
 
 /// <summary>Order statistics of a set of timings.</summary>
 public static class Stats

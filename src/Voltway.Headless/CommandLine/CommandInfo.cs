@@ -1,4 +1,4 @@
-namespace Voltway.Desktop.CommandLine;
+namespace Voltway.Headless.CommandLine;
 
 /// <summary>One command of the command line: its usage line, its options (true: takes a value) and its action.</summary>
 public sealed record CommandInfo(

@@ -3,7 +3,7 @@ using Voltway.Content.Board;
 using Voltway.Engine;
 using Voltway.Game;
 
-namespace Voltway.Desktop.CommandLine;
+namespace Voltway.Headless.CommandLine;
 
 /// <summary>
 /// <c>voltway generate N [--seed S] [--count C] [--solve]</c>: prints the design the generator
@@ -26,7 +26,7 @@ public static class GenerateCommand
         var (level, seed, count) = ReadOptions(args);
         bool solve = args.Has("--solve");
         // Designs go to a store of their own: the player's "LvlDesign" stays as it is.
-        Prefs.Store = PreferenceStore.Open(null);
+        using var session = GameSession.InMemory();
         Log.EchoToStandardError = false;
         StartRandom(seed);
         for (int i = 0; i < count; i++)

@@ -1,6 +1,6 @@
 using Voltway.Game;
 
-namespace Voltway.Desktop.CommandLine;
+namespace Voltway.Headless.CommandLine;
 
 /// <summary>Prints the filled rows of the built-in design table, one level a line.</summary>
 public static class DesignsCommand

@@ -1,7 +1,7 @@
 using System.Text;
 using Voltway.Game;
 
-namespace Voltway.Desktop.Bench;
+namespace Voltway.Headless.Bench;
 
 /// <summary>The design the benchmarks play: the largest built-in one, or a made-up long serpentine while the table is thin.</summary>
 public static class BenchDesigns
@@ -31,13 +31,13 @@ public static class BenchDesigns
     /// flagged toward a switch opened later) and the start tapped just after them, and the game
     /// time from which every cell of its path is lit (the flow ran its course; the pulses run on).
     /// </summary>
-    public static (Voltway.Desktop.Play.PlayOptions Play, double AllLit) LargestPlayedToWin()
+    public static (Voltway.Headless.Play.PlayOptions Play, double AllLit) LargestPlayedToWin()
     {
         string design = Largest();
         var answer = Solver.Solve(design);
         var taps = answer == null ? (IReadOnlyList<int>)Array.Empty<int>() : FlowModel.TapOrder(DesignBoard.Parse(design), answer.Toggles);
-        double tapStart = Voltway.Desktop.Play.PlayOptions.ToggleTime + 0.02 * taps.Count + 0.5;
-        var play = new Voltway.Desktop.Play.PlayOptions
+        double tapStart = Voltway.Headless.Play.PlayOptions.ToggleTime + 0.02 * taps.Count + 0.5;
+        var play = new Voltway.Headless.Play.PlayOptions
         {
             Design = design,
             Toggles = taps,

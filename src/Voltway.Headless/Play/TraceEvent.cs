@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Voltway.Desktop.Play;
+namespace Voltway.Headless.Play;
 
 /// <summary>One line of a play trace: game seconds, what happened, to which cell or with which text.</summary>
 public readonly record struct TraceEvent(double Time, string Event, string Argument)

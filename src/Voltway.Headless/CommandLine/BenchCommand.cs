@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Voltway.Desktop.Bench;
-using Voltway.Desktop.Play;
+using Voltway.Headless.Bench;
+using Voltway.Headless.Play;
 using Voltway.Engine;
 using Voltway.Game;
 
-namespace Voltway.Desktop.CommandLine;
+namespace Voltway.Headless.CommandLine;
 
 /// <summary>
 /// <c>voltway bench</c>: prints one figure a line as <c>NAME VALUE</c> (milliseconds unless the name
@@ -28,12 +28,8 @@ public static class BenchCommand
 
     public static int Run(ParsedArgs args)
     {
-        // The drawn frame is measured in a window of its own.
-        if (args.Has("--window")) return WindowBenchCommand.Run(args);
         args.RequireNoPositionals();
-        using var temp = args.Has("--data-dir") ? null : new TemporaryDataDirectory();
-        string dir = args.Get("--data-dir") ?? temp.Path;
-        Prefs.Store = PreferenceStore.Open(dir);
+        using var session = GameSession.ForCommand(args);
         Log.EchoToStandardError = false;
         string design = BenchDesigns.Largest();
         Print("design_tokens", design.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);

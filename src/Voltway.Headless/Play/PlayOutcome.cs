@@ -1,4 +1,4 @@
-namespace Voltway.Desktop.Play;
+namespace Voltway.Headless.Play;
 
 /// <summary>How a scripted play ended.</summary>
 public sealed record PlayOutcome(string Result, int Stars, int Budget, int Live)

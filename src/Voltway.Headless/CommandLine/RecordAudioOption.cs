@@ -1,6 +1,6 @@
-using Voltway.Desktop.Audio;
+using Voltway.Headless.Audio;
 
-namespace Voltway.Desktop.CommandLine;
+namespace Voltway.Headless.CommandLine;
 
 /// <summary><c>--record-audio FILE.wav</c>: writes what the mixer played to a WAV file.</summary>
 public static class RecordAudioOption

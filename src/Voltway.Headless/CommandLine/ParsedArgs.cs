@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Voltway.Desktop.CommandLine;
+namespace Voltway.Headless.CommandLine;
 
 /// <summary>
 /// A command line split into its command and options. Every option is checked against the

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Voltway.Engine;
 
-namespace Voltway.Desktop.Audio;
+namespace Voltway.Headless.Audio;
 
 /// <summary>
 /// Writes what the mixer plays to a 16-bit mono PCM WAV file. Blocks may arrive from the sound

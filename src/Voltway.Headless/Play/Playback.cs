@@ -1,8 +1,7 @@
-using Voltway.Desktop.CommandLine;
-using Voltway.Desktop.Play;
 using Voltway.Engine;
+using Voltway.Headless.CommandLine;
 
-namespace Voltway.Desktop.Shot;
+namespace Voltway.Headless.Play;
 
 /// <summary>
 /// Runs what a screenshot or benchmark shows on a fixed game clock (one physics step a frame),

@@ -137,7 +137,7 @@ public sealed class WindowSmokeTests : IDisposable
         Screen.Width = Width;
         Screen.Height = Height;
         var host = new HeadlessHost();
-        var run = new Voltway.Desktop.Play.LevelRun(new Voltway.Desktop.Play.PlayOptions { Level = level });
+        var run = new Voltway.Headless.Play.LevelRun(new Voltway.Headless.Play.PlayOptions { Level = level });
         run.Begin(host.World);
         while (host.Time < at - 1e-9)
         {

@@ -1,6 +1,6 @@
 using Voltway.Game;
 
-namespace Voltway.Desktop.CommandLine;
+namespace Voltway.Headless.CommandLine;
 
 /// <summary>Prints the connection text the board's neighbour table is filled from.</summary>
 public static class GridCommand

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Voltway.Desktop.CommandLine;
-using Voltway.Desktop.Play;
+using Voltway.Headless.CommandLine;
 
-namespace Voltway.Desktop.Shot;
+namespace Voltway.Headless.Play;
 
 /// <summary>What to show: a scene by name, or a level (number or design text) played as <c>play</c> plays it.</summary>
 public sealed record ShotOptions

@@ -2,7 +2,7 @@ using Voltway.Content;
 using Voltway.Engine;
 using Voltway.Game;
 
-namespace Voltway.Desktop.Play;
+namespace Voltway.Headless.Play;
 
 /// <summary>
 /// Plays one level through the real scene, scripted: loads "GameSceneAuto" for the level or

@@ -2,7 +2,7 @@ using Voltway.Content;
 using Voltway.Engine;
 using Voltway.Game;
 
-namespace Voltway.Desktop.Play;
+namespace Voltway.Headless.Play;
 
 /// <summary>
 /// How the game begins in a fresh world: in the first scene "Intro" (which adds the level

@@ -2,7 +2,7 @@ using System.Globalization;
 using Voltway.Engine;
 using Voltway.Game;
 
-namespace Voltway.Desktop.Play;
+namespace Voltway.Headless.Play;
 
 /// <summary>
 /// Watches the board after every frame and reports what changed: cells fed, gone live and

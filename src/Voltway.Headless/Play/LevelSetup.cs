@@ -1,7 +1,7 @@
 using Voltway.Engine;
 using Voltway.Game;
 
-namespace Voltway.Desktop.Play;
+namespace Voltway.Headless.Play;
 
 /// <summary>
 /// Puts the shared state where the menus would leave it before a level's scene loads: a

@@ -1,4 +1,4 @@
-namespace Voltway.Desktop.Play;
+namespace Voltway.Headless.Play;
 
 /// <summary>What a scripted play does: which level or design, which switches to tap, when to tap the start.</summary>
 public sealed class PlayOptions

@@ -1,8 +1,8 @@
-using Voltway.Desktop.Play;
+using Voltway.Headless.Play;
 using Voltway.Engine;
 using Voltway.Game;
 
-namespace Voltway.Desktop.CommandLine;
+namespace Voltway.Headless.CommandLine;
 
 /// <summary>
 /// <c>voltway solve (--level N | --design TEXT)</c>: finds switch taps that win from what a player
@@ -18,8 +18,7 @@ public static class SolveCommand
     public static int Run(ParsedArgs args)
     {
         var options = PlayCommand.ReadOptions(args);
-        using var temp = args.Has("--data-dir") ? null : new TemporaryDataDirectory();
-        Prefs.Store = PreferenceStore.Open(args.Get("--data-dir") ?? temp.Path);
+        using var session = GameSession.ForCommand(args);
         Log.EchoToStandardError = false;
         string design = options.Design ?? LevelDesign(options.Level!.Value) ?? GeneratedDesign(options.Level.Value);
         var answer = Solver.Solve(design);

@@ -1,6 +1,6 @@
 using Voltway.Engine;
 
-namespace Voltway.Desktop.Play;
+namespace Voltway.Headless.Play;
 
 /// <summary>Runs a <see cref="LevelRun"/> in the headless host, one physics step a frame.</summary>
 public static class HeadlessPlay

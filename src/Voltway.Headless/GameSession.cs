@@ -1,0 +1,87 @@
+using Voltway.Engine;
+using Voltway.Game;
+using Voltway.Headless.CommandLine;
+
+namespace Voltway.Headless;
+
+/// <summary>
+/// A fresh game state for a run without a window, as a freshly started program has it: the shared
+/// state and the design tables at their start, new local stand-ins for the outside services, an
+/// empty world, a store of its own, a clear log and the random state at its start. The headless
+/// commands, the tests and the forge all begin here, so nothing one run leaves behind in the
+/// game's static state reaches the next.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly TemporaryDataDirectory _temporary;
+
+    private GameSession(string dataDirectory, TemporaryDataDirectory temporary)
+    {
+        DataDirectory = dataDirectory;
+        _temporary = temporary;
+    }
+
+    /// <summary>The folder the store, the log, the leaderboard and the settings live in; null when nothing is written.</summary>
+    public string DataDirectory { get; }
+
+    /// <summary>A session whose store is kept in memory only: nothing is read or written on disk.</summary>
+    public static GameSession InMemory()
+    {
+        Reset();
+        Prefs.Store = PreferenceStore.Open(null);
+        return new GameSession(null, null);
+    }
+
+    /// <summary>A session that keeps its store and log in <paramref name="directory"/> and reads the services' settings and leaderboard there.</summary>
+    public static GameSession InFolder(string directory)
+    {
+        Reset();
+        OpenData(directory);
+        return new GameSession(directory, null);
+    }
+
+    /// <summary>A session in a fresh folder of its own, removed when the session is disposed: a player's progress is never touched.</summary>
+    public static GameSession InTemporaryFolder()
+    {
+        Reset();
+        var temporary = new TemporaryDataDirectory();
+        OpenData(temporary.Path);
+        return new GameSession(temporary.Path, temporary);
+    }
+
+    /// <summary>The folder <c>--data-dir</c> names, else a temporary one.</summary>
+    public static GameSession ForCommand(ParsedArgs args) =>
+        args.Get("--data-dir") is { } directory ? InFolder(directory) : InTemporaryFolder();
+
+    /// <summary>Writes what is pending and lets go of the files; a temporary folder is removed.</summary>
+    public void Dispose()
+    {
+        Prefs.Flush();
+        Log.DetachFile();
+        // The local leaderboard holds its file: the stand-ins go before their folder does.
+        Services.Reset();
+        _temporary?.Dispose();
+    }
+
+    private static void OpenData(string directory)
+    {
+        Log.AttachFile(directory);
+        Prefs.Store = PreferenceStore.Open(directory);
+        Services.UseDataDirectory(directory);
+    }
+
+    // Everything a program keeps in static state, back where a fresh process has it.
+    private static void Reset()
+    {
+        Global.ResetState();
+        Params.ResetState();
+        // The services go first: a stand-in's answer still on its way must not reach the fresh world.
+        Services.Reset();
+        World.Reset();
+        Log.DetachFile();
+        Log.Clear();
+        EngineRandom.InitState(0);
+        Screen.Width = 1280;
+        Screen.Height = 720;
+    }
+}
