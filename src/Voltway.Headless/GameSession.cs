@@ -13,62 +13,43 @@ namespace Voltway.Headless;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    private readonly TemporaryDataDirectory _temporary;
+    private readonly PlayerData _data;
 
-    private GameSession(string dataDirectory, TemporaryDataDirectory temporary)
-    {
-        DataDirectory = dataDirectory;
-        _temporary = temporary;
-    }
+    private GameSession(PlayerData data) => _data = data;
 
     /// <summary>The folder the store, the log, the leaderboard and the settings live in; null when nothing is written.</summary>
-    public string DataDirectory { get; }
+    public string DataDirectory => _data.Directory;
 
     /// <summary>A session whose store is kept in memory only: nothing is read or written on disk.</summary>
     public static GameSession InMemory()
     {
         Reset();
-        Prefs.Store = PreferenceStore.Open(null);
-        return new GameSession(null, null);
+        return new GameSession(PlayerData.InMemory());
     }
 
     /// <summary>A session that keeps its store and log in <paramref name="directory"/> and reads the services' settings and leaderboard there.</summary>
     public static GameSession InFolder(string directory)
     {
         Reset();
-        OpenData(directory);
-        return new GameSession(directory, null);
+        return new GameSession(PlayerData.Open(directory));
     }
 
     /// <summary>A session in a fresh folder of its own, removed when the session is disposed: a player's progress is never touched.</summary>
     public static GameSession InTemporaryFolder()
     {
         Reset();
-        var temporary = new TemporaryDataDirectory();
-        OpenData(temporary.Path);
-        return new GameSession(temporary.Path, temporary);
+        return new GameSession(PlayerData.OpenTemporary());
     }
 
     /// <summary>The folder <c>--data-dir</c> names, else a temporary one.</summary>
-    public static GameSession ForCommand(ParsedArgs args) =>
-        args.Get("--data-dir") is { } directory ? InFolder(directory) : InTemporaryFolder();
+    public static GameSession ForCommand(ParsedArgs args)
+    {
+        DataDirOption.Check(args);
+        return args.Has(DataDirOption.Name) ? InFolder(Engine.DataDirectory.Resolve(args.Get(DataDirOption.Name))) : InTemporaryFolder();
+    }
 
     /// <summary>Writes what is pending and lets go of the files; a temporary folder is removed.</summary>
-    public void Dispose()
-    {
-        Prefs.Flush();
-        Log.DetachFile();
-        // The local leaderboard holds its file: the stand-ins go before their folder does.
-        Services.Reset();
-        _temporary?.Dispose();
-    }
-
-    private static void OpenData(string directory)
-    {
-        Log.AttachFile(directory);
-        Prefs.Store = PreferenceStore.Open(directory);
-        Services.UseDataDirectory(directory);
-    }
+    public void Dispose() => _data.Dispose();
 
     // Everything a program keeps in static state, back where a fresh process has it.
     private static void Reset()

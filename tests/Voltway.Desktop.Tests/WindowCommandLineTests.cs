@@ -27,4 +27,25 @@ public class WindowCommandLineTests
         }
         Assert.StartsWith("voltway: ", error.ToString());
     }
+
+    // A blank folder used to end quietly in the player's own folder.
+    [Theory]
+    [InlineData("shot", "--level", "1", "--out", "x.png", "--data-dir", "")]
+    [InlineData("bench", "--window", "--data-dir", " ")]
+    [InlineData("--data-dir", "")]
+    public void A_blank_data_folder_is_refused_before_any_window_opens(params string[] args)
+    {
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, CommandLineApp.Run(args));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Equal("voltway: --data-dir needs a folder name", error.ToString().TrimEnd('\n', '\r'));
+    }
 }

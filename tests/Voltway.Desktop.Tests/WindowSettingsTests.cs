@@ -35,13 +35,52 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"width\": \"wide\"}")]
     [InlineData("")]
-    public void A_corrupt_file_is_ignored_with_one_log_line(string contents)
+    public void A_corrupt_file_is_set_aside_with_one_log_line(string contents)
     {
         File.WriteAllText(Path.Combine(_folder.Path, "window.json"), contents);
         var loaded = WindowSettings.Load(_folder.Path);
         Assert.Equal(WindowSettings.Defaults, loaded);
         Assert.Single(Log.Lines);
         Assert.Contains("window.json", Log.Lines[0]);
+        var aside = Assert.Single(_folder.FileNames());
+        Assert.StartsWith("window.json.corrupt-", aside);
+        Assert.Equal(contents, File.ReadAllText(_folder.File(aside)));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(17)]
+    [InlineData(-1)]
+    public void A_torn_file_gives_the_previous_settings_and_is_kept_aside_for_good(int keptBytes)
+    {
+        var path = Path.Combine(_folder.Path, "window.json");
+        var previous = new WindowSettings { Width = 1500, Height = 800, X = 10, Y = 20 };
+        previous.Save(_folder.Path);
+        new WindowSettings { Width = 1700, Height = 950, X = 30, Y = 40, Fullscreen = true }.Save(_folder.Path);
+        // A write cut short: the start of the new file, or as many zero bytes as it should have held.
+        var whole = File.ReadAllBytes(path);
+        var torn = keptBytes >= 0 ? whole[..keptBytes] : new byte[whole.Length];
+        File.WriteAllBytes(path, torn);
+
+        Assert.Equal(previous, WindowSettings.Load(_folder.Path));
+        new WindowSettings { Width = 1000, Height = 600 }.Save(_folder.Path);
+        new WindowSettings { Width = 1100, Height = 650 }.Save(_folder.Path);
+
+        var aside = Assert.Single(_folder.FileNames(), n => n.StartsWith("window.json.corrupt-", StringComparison.Ordinal));
+        Assert.Equal(torn, File.ReadAllBytes(_folder.File(aside)));
+        Assert.Equal(1100, WindowSettings.Load(_folder.Path).Width);
+        Assert.DoesNotContain(_folder.FileNames(), n => n.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Saves_leave_the_previous_file_as_the_backup()
+    {
+        new WindowSettings { Width = 1500, Height = 800 }.Save(_folder.Path);
+        new WindowSettings { Width = 1700, Height = 950 }.Save(_folder.Path);
+
+        File.Delete(Path.Combine(_folder.Path, "window.json"));
+
+        Assert.Equal(1500, WindowSettings.Load(_folder.Path).Width);
     }
 
     [Fact]

@@ -33,8 +33,7 @@ public static class WindowBenchCommand
         int frames = args.GetInt("--frames") ?? 600;
         int warmup = args.GetInt("--warmup") ?? 120;
         if (frames < 1 || warmup < 0) throw new UsageException("--frames needs 1 or more and --warmup 0 or more");
-        if (args.Has("--data-dir")) CommandLineApp.OpenPlayerData(args);
-        else Prefs.Store = PreferenceStore.Open(null);
+        using var data = DataDirOption.OpenGivenOrInMemory(args);
         ContentSetup.RegisterAll();
         var options = ShotOptions.From(args, sourceRequired: false);
         double from = args.GetDouble("--from") ?? 0;

@@ -49,14 +49,4 @@ public static class CommandLineApp
         Console.WriteLine("  --help           this text");
         return 0;
     }
-
-    /// <summary>Opens the player's store (or the one <c>--data-dir</c> names), the log file and the services' settings and leaderboard beside it.</summary>
-    public static string OpenPlayerData(ParsedArgs args)
-    {
-        string dir = DataDirectory.Resolve(args.Get("--data-dir"));
-        Log.AttachFile(dir);
-        Prefs.Store = PreferenceStore.Open(dir);
-        Services.UseDataDirectory(dir);
-        return dir;
-    }
 }

@@ -18,7 +18,7 @@ public static class WindowCommand
         int? level = args.GetInt("--level");
         if (level is < 1) throw new UsageException("--level needs a level number of 1 or more");
         if (level != null && args.Has("--scene")) throw new UsageException("give one of --level and --scene");
-        string dir = CommandLineApp.OpenPlayerData(args);
+        using var data = DataDirOption.OpenPlayer(args);
         ContentSetup.RegisterAll();
         // The shortcuts must be on before the first scene is built, or it carries none.
         DeveloperSwitch.Apply(args.Has("--dev"));
@@ -32,7 +32,7 @@ public static class WindowCommand
         AudioDevice.Open(recorder == null ? null : recorder.Write);
         try
         {
-            return new GameWindow(dir, args.Has("--dev")).Run(scene);
+            return new GameWindow(data.Directory, args.Has("--dev")).Run(scene);
         }
         finally
         {

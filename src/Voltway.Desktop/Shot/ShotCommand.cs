@@ -33,7 +33,7 @@ public static class ShotCommand
         if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException("--out needs a file name ending in .png");
         double at = args.GetDouble("--at") ?? DefaultTime;
         if (at < 0) throw new UsageException("option --at needs a time of 0 or more");
-        OpenData(args);
+        using var data = DataDirOption.OpenGivenOrInMemory(args);
         ContentSetup.RegisterAll();
 
         Screen.Width = options.Width;
@@ -60,12 +60,6 @@ public static class ShotCommand
             Raylib.CloseWindow();
         }
         return 0;
-    }
-
-    private static void OpenData(ParsedArgs args)
-    {
-        if (args.Has("--data-dir")) CommandLineApp.OpenPlayerData(args);
-        else Prefs.Store = PreferenceStore.Open(null);
     }
 
     private static void Capture(SceneRenderer renderer, int width, int height, string path)

@@ -8,8 +8,9 @@ namespace Voltway.Desktop.Window;
 /// The window's remembered size, position and fullscreen state, and whether it smooths edges
 /// with 4x multisampling (off unless asked for: on a software renderer it costs more than a
 /// frame's budget), kept in "window.json" next to
-/// the preferences. A missing file gives the defaults; an unreadable one is ignored with one
-/// log line and overwritten on the next save. Sizes below the window's minimum are raised to it.
+/// the preferences and kept as safely (<see cref="SafeFile"/>). A missing file gives the
+/// defaults; an unreadable one is set aside and its backup used. Sizes below the window's
+/// minimum are raised to it.
 /// </summary>
 public sealed record WindowSettings
 {
@@ -34,46 +35,54 @@ public sealed record WindowSettings
 
     public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, FileName);
 
+    private static SafeFile FileIn(string dataDirectory) => new(PathIn(dataDirectory), "Window settings", ProblemOf);
+
+    /// <summary>The settings kept in the folder (from the backup when the file is damaged), else the defaults.</summary>
     public static WindowSettings Load(string dataDirectory)
     {
-        string path = PathIn(dataDirectory);
-        if (!File.Exists(path)) return Defaults;
-        try
+        var bytes = FileIn(dataDirectory).Load();
+        if (bytes == null || !TryParse(bytes, out var stored, out _)) return Defaults;
+        return new WindowSettings
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), Json) ?? throw new JsonException("empty");
-            return new WindowSettings
-            {
-                Width = Math.Clamp(stored.Width ?? DefaultWidth, MinimumWidth, 16384),
-                Height = Math.Clamp(stored.Height ?? DefaultHeight, MinimumHeight, 16384),
-                X = stored.X,
-                Y = stored.Y,
-                Fullscreen = stored.Fullscreen ?? false,
-                Antialiasing = stored.Antialiasing ?? false,
-            };
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Write($"Ignoring the unreadable window settings in {path}: {e.Message}");
-            return Defaults;
-        }
+            Width = Math.Clamp(stored.Width ?? DefaultWidth, MinimumWidth, 16384),
+            Height = Math.Clamp(stored.Height ?? DefaultHeight, MinimumHeight, 16384),
+            X = stored.X,
+            Y = stored.Y,
+            Fullscreen = stored.Fullscreen ?? false,
+            Antialiasing = stored.Antialiasing ?? false,
+        };
     }
 
-    /// <summary>Writes the settings through a temporary file, so a crash never leaves half a file.</summary>
+    /// <summary>Replaces the file whole, the previous one kept as the backup; a failure is logged, never thrown.</summary>
     public void Save(string dataDirectory)
     {
-        string path = PathIn(dataDirectory);
-        string temporary = path + ".tmp";
+        var file = FileIn(dataDirectory);
         try
         {
-            Directory.CreateDirectory(dataDirectory);
             var stored = new Stored { Width = Width, Height = Height, X = X, Y = Y, Fullscreen = Fullscreen, Antialiasing = Antialiasing };
-            File.WriteAllText(temporary, JsonSerializer.Serialize(stored, Json));
-            File.Move(temporary, path, overwrite: true);
+            file.Save(JsonSerializer.SerializeToUtf8Bytes(stored, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Could not save the window settings to {path}: {e.Message}");
+            Log.Write($"Window settings: could not save {file.Path} ({e.Message})");
         }
+    }
+
+    private static string ProblemOf(byte[] bytes) => TryParse(bytes, out _, out var problem) ? null : problem;
+
+    private static bool TryParse(byte[] bytes, out Stored stored, out string problem)
+    {
+        stored = null;
+        try
+        {
+            stored = JsonSerializer.Deserialize<Stored>(bytes, Json);
+            problem = stored == null ? "the file holds null" : null;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+            problem = e.Message;
+        }
+        return problem == null;
     }
 
     // The file's shape: every field optional, so an older or hand-edited file still loads.

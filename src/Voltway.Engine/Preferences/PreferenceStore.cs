@@ -9,9 +9,6 @@ namespace Voltway.Engine;
 public sealed class PreferenceStore
 {
     private const string FileName = "prefs.json";
-    private const string BackupFileName = FileName + ".bak";
-    private const string TemporaryPrefix = FileName + ".";
-    private const string TemporarySuffix = ".tmp";
 
     private readonly object _gate = new();
     // Taken for a whole save so two saves never race on the files; the map lock is only held to copy it.
@@ -20,23 +17,22 @@ public sealed class PreferenceStore
     // Counts changes so a save knows whether anything happened since the values on disk were current.
     private long _changeCount;
     private long _savedChangeCount;
-    // Why saving is refused for this session, or null. Set when an unreadable file could not be moved
-    // aside, because saving would then overwrite it or the backup.
-    private string _saveRefusal;
+    private readonly SafeFile _file;
 
     private PreferenceStore(string directory)
     {
         Directory = directory;
         FilePath = directory == null ? null : Path.Combine(directory, FileName);
+        if (directory != null) _file = new SafeFile(FilePath, "Preferences", ProblemOf);
     }
+
+    private static string ProblemOf(byte[] bytes) => PreferenceFile.TryParse(bytes, out _, out var problem) ? null : problem;
 
     /// <summary>The folder holding the store, as a full path; null for a store that lives in memory only.</summary>
     public string Directory { get; }
 
     /// <summary>The store file, or null for a store that lives in memory only.</summary>
     public string FilePath { get; }
-
-    private string BackupPath => Path.Combine(Directory, BackupFileName);
 
     /// <summary>Keys currently set, in ordinal order. A copy: later changes do not show in it.</summary>
     public IReadOnlyCollection<string> Keys
@@ -126,9 +122,9 @@ public sealed class PreferenceStore
                 changeCount = _changeCount;
             }
 
-            if (_saveRefusal != null)
+            if (_file.Refusal != null)
             {
-                Log.Write($"Preferences: not saved, {_saveRefusal}");
+                Log.Write($"Preferences: not saved, {_file.Refusal}");
                 return;
             }
             if (!Save(snapshot)) return;
@@ -161,76 +157,19 @@ public sealed class PreferenceStore
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            DeleteUnfinishedSaves();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Preferences: cannot use the folder {Directory} ({e.Message})");
             return;
         }
+        _file.RemoveUnfinishedSaves();
 
-        if (TryLoadFile(FilePath)) return;
-        if (TryLoadFile(BackupPath)) Log.Write($"Preferences: loaded the backup {BackupPath}");
-    }
-
-    // A save that stopped before its rename leaves a temporary file; the store it was meant to
-    // replace is still whole, so the leftover is simply dropped.
-    private void DeleteUnfinishedSaves()
-    {
-        foreach (var path in System.IO.Directory.EnumerateFiles(Directory, TemporaryPrefix + "*" + TemporarySuffix))
+        var bytes = _file.Load();
+        if (bytes == null || !PreferenceFile.TryParse(bytes, out var values, out _)) return;
+        lock (_gate)
         {
-            // The search pattern is loose on Windows (".tmp" also matches ".tmpx"), so check the name again.
-            var name = Path.GetFileName(path);
-            if (!name.StartsWith(TemporaryPrefix, StringComparison.Ordinal) || !name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) continue;
-            try
-            {
-                File.Delete(path);
-                Log.Write($"Preferences: removed the unfinished save {path}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Write($"Preferences: could not remove the unfinished save {path} ({e.Message})");
-            }
-        }
-    }
-
-    private bool TryLoadFile(string path)
-    {
-        if (!File.Exists(path)) return false;
-
-        string problem;
-        try
-        {
-            var bytes = File.ReadAllBytes(path);
-            if (PreferenceFile.TryParse(bytes, out var values, out problem))
-            {
-                lock (_gate)
-                {
-                    foreach (var pair in values) _values[pair.Key] = pair.Value;
-                }
-                return true;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-
-        SetAside(path, problem);
-        return false;
-    }
-
-    private void SetAside(string path, string problem)
-    {
-        try
-        {
-            var target = FileSync.MoveAside(path);
-            Log.Write($"Preferences: {Path.GetFileName(path)} could not be read ({problem}); moved to {target}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _saveRefusal = $"{path} could not be read and could not be moved aside";
-            Log.Write($"Preferences: {path} could not be read ({problem}) nor moved aside ({e.Message}); changes will not be saved");
+            foreach (var pair in values) _values[pair.Key] = pair.Value;
         }
     }
 
@@ -251,19 +190,14 @@ public sealed class PreferenceStore
             return false;
         }
 
-        var temporary = Path.Combine(Directory, $"{TemporaryPrefix}{Guid.NewGuid():N}{TemporarySuffix}");
         try
         {
-            FileSync.WriteNewFile(temporary, bytes);
-            if (File.Exists(FilePath)) File.Replace(temporary, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(temporary, FilePath);
-            FileSync.FlushDirectory(Directory);
+            _file.Save(bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Preferences: could not save {FilePath} ({e.Message})");
-            TryDelete(temporary);
             return false;
         }
     }
@@ -277,16 +211,5 @@ public sealed class PreferenceStore
             if (!other.Equals(pair.Value)) return $"\"{pair.Key}\" {pair.Value} became {other}";
         }
         return null;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
     }
 }

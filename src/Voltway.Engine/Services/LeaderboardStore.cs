@@ -3,8 +3,8 @@ namespace Voltway.Engine;
 /// <summary>
 /// The local leaderboards in "leaderboard.json" of the data directory, or in memory when there is
 /// no directory. The file is read afresh before every change, so the rows of another game on the
-/// same machine are kept; it is replaced whole through a temporary file and a rename. A file that
-/// cannot be read is moved aside, never overwritten; when it cannot even be moved, nothing is saved.
+/// same machine are kept; it is kept as a <see cref="SafeFile"/>, with a backup. A file that cannot
+/// be read is moved aside, never overwritten; when it cannot even be moved, nothing is saved.
 /// Used from one thread at a time (the game services' worker).
 /// </summary>
 internal sealed class LeaderboardStore
@@ -12,12 +12,18 @@ internal sealed class LeaderboardStore
     public const string FileName = "leaderboard.json";
 
     private readonly string _directory;
+    private readonly SafeFile _file;
     private Dictionary<string, Dictionary<string, long>> _memory = new(StringComparer.Ordinal);
-    private string _refusal;
 
-    public LeaderboardStore(string directory) => _directory = directory == null ? null : Path.GetFullPath(directory);
+    public LeaderboardStore(string directory)
+    {
+        _directory = directory == null ? null : Path.GetFullPath(directory);
+        if (_directory != null) _file = new SafeFile(Path.Combine(_directory, FileName), "Leaderboard", ProblemOf);
+    }
 
-    public string FilePath => _directory == null ? null : Path.Combine(_directory, FileName);
+    public string FilePath => _file?.Path;
+
+    private static string ProblemOf(byte[] bytes) => LeaderboardFile.TryParse(bytes, out _, out var problem) ? null : problem;
 
     /// <summary>Whether the board can be read and written; false after an unreadable file could not be moved aside.</summary>
     public bool Usable
@@ -33,27 +39,18 @@ internal sealed class LeaderboardStore
             {
                 return false;
             }
-            return _refusal == null;
+            return _file.Refusal == null;
         }
     }
 
-    /// <summary>Every board's rows, or null when the store cannot be used.</summary>
+    /// <summary>Every board's rows (from the backup when the file is damaged), or null when the store cannot be used.</summary>
     public Dictionary<string, Dictionary<string, long>> Read()
     {
         if (_directory == null) return _memory;
         if (!Usable) return null;
-        var path = FilePath;
-        if (!File.Exists(path)) return new Dictionary<string, Dictionary<string, long>>(StringComparer.Ordinal);
-        string problem;
-        try
-        {
-            if (LeaderboardFile.TryParse(File.ReadAllBytes(path), out var boards, out problem)) return boards;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-        return SetAside(path, problem) ? new Dictionary<string, Dictionary<string, long>>(StringComparer.Ordinal) : null;
+        var bytes = _file.Load();
+        if (bytes != null && LeaderboardFile.TryParse(bytes, out var boards, out _)) return boards;
+        return _file.Refusal == null ? new Dictionary<string, Dictionary<string, long>>(StringComparer.Ordinal) : null;
     }
 
     /// <summary>Keeps the boards; false when they could not be saved.</summary>
@@ -65,40 +62,14 @@ internal sealed class LeaderboardStore
             return true;
         }
         if (!Usable) return false;
-        var temporary = Path.Combine(_directory, $"{FileName}.{Guid.NewGuid():N}.tmp");
         try
         {
-            FileSync.WriteNewFile(temporary, LeaderboardFile.Serialize(boards));
-            File.Move(temporary, FilePath, overwrite: true);
-            FileSync.FlushDirectory(_directory);
+            _file.Save(LeaderboardFile.Serialize(boards));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Leaderboard: could not save {FilePath} ({e.Message})");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception f) when (f is IOException or UnauthorizedAccessException)
-            {
-            }
-            return false;
-        }
-    }
-
-    private bool SetAside(string path, string problem)
-    {
-        try
-        {
-            var target = FileSync.MoveAside(path);
-            Log.Write($"Leaderboard: {FileName} could not be read ({problem}); moved to {target}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _refusal = problem;
-            Log.Write($"Leaderboard: {path} could not be read ({problem}) nor moved aside ({e.Message}); scores will not be saved");
             return false;
         }
     }

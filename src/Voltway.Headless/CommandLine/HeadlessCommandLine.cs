@@ -26,6 +26,7 @@ public static class HeadlessCommandLine
         try
         {
             var parsed = ParsedArgs.Parse(args, name => commands.FirstOrDefault(c => c.Name == name)?.Options);
+            DataDirOption.Check(parsed);
             return commands.First(c => c.Name == parsed.Command).Run(parsed);
         }
         catch (UsageException e)

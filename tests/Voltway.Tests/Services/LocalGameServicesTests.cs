@@ -127,7 +127,8 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.Equal(new[] { new LeaderboardRow(1, "bob", 12), new LeaderboardRow(2, "ada", 10) }, data.Scores);
         Assert.Null(data.PlayerScore);
         Assert.Equal(new LeaderboardRow(2, "ada", 10), Load(ada).PlayerScore);
-        Assert.Equal(new[] { "leaderboard.json" }, _folder.FileNames());
+        // The file before the last save is kept as the backup, as the preferences keep theirs.
+        Assert.Equal(new[] { "leaderboard.json", "leaderboard.json.bak" }, _folder.FileNames());
     }
 
     [Fact]

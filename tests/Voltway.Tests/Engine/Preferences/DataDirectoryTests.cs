@@ -49,11 +49,12 @@ public sealed class DataDirectoryTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
-    public void Blank_option_or_variable_counts_as_not_given(string blank)
+    public void Blank_variable_counts_as_not_given_and_a_blank_option_is_refused(string blank)
     {
         _environment.Set("VOLTWAY_DATA_DIR", blank);
 
-        Assert.Equal(PlatformDefault(Path.Combine(_xdg, "voltway")), DataDirectory.Resolve(blank));
+        Assert.Equal(PlatformDefault(Path.Combine(_xdg, "voltway")), DataDirectory.Resolve(null));
+        Assert.Throws<ArgumentException>(() => DataDirectory.Resolve(blank));
     }
 
     [Fact]

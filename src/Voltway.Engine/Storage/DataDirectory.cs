@@ -9,10 +9,15 @@ public static class DataDirectory
     /// The --data-dir option when given, else VOLTWAY_DATA_DIR, else the platform's place for
     /// application data: $XDG_DATA_HOME/voltway or ~/.local/share/voltway on Linux,
     /// LocalApplicationData/Voltway elsewhere. Always a full path; the folder may not exist yet.
+    /// A blank option is refused: falling back would put a run meant for another folder in the player's.
     /// </summary>
     public static string Resolve(string dataDirOption)
     {
-        if (!string.IsNullOrWhiteSpace(dataDirOption)) return Path.GetFullPath(dataDirOption);
+        if (dataDirOption != null)
+        {
+            if (string.IsNullOrWhiteSpace(dataDirOption)) throw new ArgumentException("A blank data folder names no folder.", nameof(dataDirOption));
+            return Path.GetFullPath(dataDirOption);
+        }
 
         var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);

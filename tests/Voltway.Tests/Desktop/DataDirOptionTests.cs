@@ -1,0 +1,75 @@
+using Voltway.Headless.CommandLine;
+using Voltway.Engine;
+using Voltway.Tests.Engine.Preferences;
+
+namespace Voltway.Tests.Desktop;
+
+[Collection("Process state")]
+public sealed class DataDirOptionTests : IDisposable
+{
+    private readonly TemporaryFolder _folder = new();
+
+    public DataDirOptionTests() => FreshProcessState.Reset();
+
+    public void Dispose()
+    {
+        FreshProcessState.Reset();
+        _folder.Dispose();
+    }
+
+    private static (int Status, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (previousOut, previousError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            return (HeadlessCommandLine.Run(args), output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+        }
+    }
+
+    public static TheoryData<string[]> CommandsWithABlankFolder => new()
+    {
+        new[] { "play", "--level", "1", "--data-dir", "" },
+        new[] { "solve", "--level", "2", "--data-dir", "  " },
+        new[] { "bench", "--data-dir", "" },
+        new[] { "generate", "5", "--data-dir", "" },
+        new[] { "designs", "--data-dir", "\t" },
+    };
+
+    // A blank folder used to end in a stack trace, or quietly in the player's own folder.
+    [Theory]
+    [MemberData(nameof(CommandsWithABlankFolder))]
+    public void A_blank_data_folder_is_refused_in_one_line_with_status_two(string[] args)
+    {
+        var (status, output, error) = Run(args);
+
+        Assert.Equal(2, status);
+        Assert.Equal("", output);
+        Assert.Equal("voltway: --data-dir needs a folder name", error.TrimEnd('\n', '\r'));
+    }
+
+    [Theory]
+    [InlineData("play", "--level", "2", "--toggle", "74")]
+    [InlineData("solve", "--level", "2")]
+    public void The_headless_commands_read_the_settings_of_the_folder_given(params string[] args)
+    {
+        File.WriteAllText(_folder.File("settings.json"), "{\"AdFailChance\": 5}");
+        using var log = new LogCapture(_folder.Path);
+
+        var (status, output, _) = Run(args.Concat(new[] { "--data-dir", _folder.Path }).ToArray());
+
+        Assert.Equal(0, status);
+        Assert.Contains("outcome=won", output);
+        Assert.Contains(log.Lines, l => l.StartsWith($"Settings: {_folder.File("settings.json")} ignored", StringComparison.Ordinal));
+        Assert.True(File.Exists(_folder.File("prefs.json")));
+        Assert.True(File.Exists(_folder.File("voltway.log")));
+    }
+}
