@@ -61,6 +61,7 @@ public sealed class GameSession : IDisposable
         World.Reset();
         Log.DetachFile();
         Log.Clear();
+        Log.EchoToStandardError = true;
         EngineRandom.InitState(0);
         Screen.Width = 1280;
         Screen.Height = 720;

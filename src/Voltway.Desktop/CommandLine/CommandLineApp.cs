@@ -1,52 +1,80 @@
-using Voltway.Engine;
+using Voltway.Desktop.Bench;
+using Voltway.Desktop.Shot;
 using Voltway.Headless.CommandLine;
 
 namespace Voltway.Desktop.CommandLine;
 
-/// <summary>The program's entry: picks the command, reports usage errors with status 2.</summary>
+/// <summary>
+/// The program's entry: the window's own commands (the game window, <c>shot</c> and
+/// <c>bench --window</c>) joined to the headless ones, in one table the parser, the help and
+/// the README's command table come from.
+/// </summary>
 public static class CommandLineApp
 {
-    private static readonly IReadOnlyDictionary<string, bool> DataDirOnly = new Dictionary<string, bool> { ["--data-dir"] = true };
+    private static readonly CommandOption Scene = new("--scene", "NAME",
+        "open on a registered scene (such as the renderer's RenderCheck; Intro, LevelMenu and LeaderBoard are shown as the menus leave them)");
+    private static readonly CommandOption Size = new("--size", "WxH", "the window's size in pixels (default 1280x720)");
 
-    public static IReadOnlyList<CommandInfo> Commands { get; } = new List<CommandInfo>
-    {
-        new("", "voltway [--level N | --scene NAME] [--dev] [--data-dir DIR] [--record-audio FILE.wav]",
-            "open the game window, in the intro (or straight in level N, or on a scene)",
-            new Dictionary<string, bool>
-            {
-                ["--data-dir"] = true, ["--help"] = false, ["--dev"] = false, ["--scene"] = true, ["--level"] = true,
-                [RecordAudioOption.Name] = true,
-            },
-            a => a.Has("--help") ? PrintHelp() : WindowCommand.Run(a)),
-        new("shot", "voltway shot (--level N | --design TEXT | --scene NAME) --out FILE.png [--at SECONDS] [--toggle CELL]... [--tap-start SECONDS] [--size WxH]",
-            "open the window, play to a game time and save that frame as a PNG", Shot.ShotCommand.Options, Shot.ShotCommand.Run),
-        new("bench", "voltway bench [--window [--level N | --design TEXT | --scene NAME] [--frames N] [--warmup N] [--size WxH]]",
-            "print speed figures as NAME VALUE lines (--window: of the drawn frame)", BenchCommand.Options,
-            // The drawn frame is measured in a window of its own.
-            a => a.Has("--window") ? Bench.WindowBenchCommand.Run(a) : BenchCommand.Run(a)),
-        new("help", "voltway help", "this text", DataDirOnly, _ => PrintHelp()),
-    }.Concat(HeadlessCommandLine.Commands.Where(c => c.Name != "bench")).ToList();
-
-    public static int Run(string[] args) => HeadlessCommandLine.Run(args, Commands);
-
-    private static int PrintHelp()
-    {
-        Console.WriteLine("Voltway: a puzzle game about electric circuits.");
-        Console.WriteLine();
-        Console.WriteLine("Commands:");
-        foreach (var c in Commands)
+    public static readonly Command Window = new("", "[--level N | --scene NAME]",
+        "open the game window, in the intro (or straight in level N, or on a scene)",
+        "opens the game window on the intro (which adds the level menu), or straight in level N with its menus reachable " +
+        "from the in-game menu: 1280 x 720 the first time, then as it was left (size, position and borderless fullscreen " +
+        "are kept in `window.json` beside `prefs.json`); `--dev` lets Space and O reach the developer shortcuts; `--scene` " +
+        "opens on a registered scene (such as the renderer's `RenderCheck`; `Intro`, `LevelMenu` and `LeaderBoard` are " +
+        "shown as the menus leave them, for `shot` too)",
+        new[]
         {
-            Console.WriteLine("  " + c.Usage);
-            Console.WriteLine("      " + c.Summary);
-        }
-        Console.WriteLine();
-        Console.WriteLine("Options:");
-        Console.WriteLine("  --data-dir DIR   keep progress and settings in DIR (also: VOLTWAY_DATA_DIR)");
-        Console.WriteLine("  --dev            let Space and O reach the developer shortcuts (Space deletes all stored data, O opens levels 1 to 15)");
-        Console.WriteLine("  --level N        open the window straight in level N");
-        Console.WriteLine("  --scene NAME     open the window on a registered scene");
-        Console.WriteLine("  --record-audio FILE.wav   write what the game sounded to FILE.wav (window and play)");
-        Console.WriteLine("  --help           this text");
-        return 0;
-    }
+            HeadlessCommands.Level with { Help = "open straight in level N, its menus reachable from the in-game menu" },
+            Scene,
+            new CommandOption("--dev", null, "let Space and O reach the developer shortcuts (Space deletes all stored data, O opens levels 1 to 15)"),
+            HeadlessCommands.RecordAudio, HeadlessCommands.DataDir,
+        },
+        WindowCommand.Run);
+
+    public static readonly Command Shot = new("shot", "(--level N | --design TEXT | --scene NAME) --out FILE.png",
+        "open the window, play to a game time and save that frame as a PNG",
+        "opens the window, plays the level as `play` does (or loads the scene) on a fixed clock and saves the frame at " +
+        "game time S (default 3) as a PNG; two runs give the same picture",
+        new[]
+        {
+            HeadlessCommands.Level, HeadlessCommands.Design, Scene,
+            new CommandOption("--out", "FILE.png", "where to save the picture"),
+            new CommandOption("--at", "S", "the game time of the frame (default 3)"),
+            HeadlessCommands.Toggle, HeadlessCommands.TapStart, Size, HeadlessCommands.DataDir,
+        },
+        ShotCommand.Run);
+
+    // The headless bench, and the drawn frame measured in a window of its own.
+    public static readonly Command Bench = HeadlessCommands.Bench with
+    {
+        Form = "[--window]",
+        Summary = "print speed figures as NAME VALUE lines (--window: of the drawn frame)",
+        Description = HeadlessCommands.Bench.Description + "; with `--window` measures the drawn frame instead (by default of the largest built-in design, played with its answer, from when every cell of its path is lit and the victory's sequence has played out): `frame_median_ms`, `frame_p99_ms`, `frame_max_ms`, `alloc_bytes_per_frame`, `first_frame_ms` (from process start), with the 60 fps cap off after the warm-up, and how the frames used the kept layers (`still_layer_direct_frames`, `still_layer_rebuilds`, `still_layer_reuses`, `still_layer_in_window`, `finished_layer_builds`, `finished_layer_composes`, `finished_layer_shows`)",
+        Options = new[]
+        {
+            new CommandOption("--window", null, "measure the drawn frame in a window"),
+            HeadlessCommands.Level with { Help = "(--window) play level N instead of the largest design" },
+            HeadlessCommands.Design with { Help = "(--window) play a design string instead" },
+            Scene with { Help = "(--window) show a registered scene instead" },
+            HeadlessCommands.Toggle with { Help = "(--window) tap the switch of CELL at 0.5 s" },
+            HeadlessCommands.TapStart with { Help = "(--window) tap the start switch at game time S" },
+            new CommandOption("--from", "S", "(--window) start the warm-up at game time S (--from 2.4: the power spreading, the camera following it)"),
+            new CommandOption("--frames", "N", "(--window) measure N frames (default 600)"),
+            new CommandOption("--warmup", "N", "(--window) draw N frames at the 60 fps cap first (default 120)"),
+            Size with { Help = "(--window) the window's size in pixels (default 1280x720)" },
+            new CommandOption("--direct", null, "(--window) draw every frame without the kept layers"),
+            new CommandOption("--via-frame", null, "(--window) draw over the still layer in an off-screen frame, as on drivers that cannot copy its depth into the window"),
+            new CommandOption("--no-finished", null, "(--window) never keep the finished picture"),
+            new CommandOption("--msaa", null, "(--window) draw with 4x multisampling"),
+            new CommandOption("--passes", null, "(--window) add the time of each pass"),
+            new CommandOption("--shot", "FILE.png", "(--window) save the frame after the measured ones"),
+        }.Concat(HeadlessCommands.Bench.Options).ToList(),
+        Run = a => a.Has("--window") ? WindowBenchCommand.Run(a) : BenchCommand.Run(a),
+    };
+
+    public static CommandTable Table { get; } = new(new[] { Window, Shot }
+        .Concat(HeadlessCommands.All.Select(c => c.Name == Bench.Name ? Bench : c)));
+
+    public static int Run(string[] args) => Table.Run(args);
+
 }

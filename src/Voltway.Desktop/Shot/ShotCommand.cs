@@ -19,12 +19,6 @@ public static class ShotCommand
 {
     public const double DefaultTime = 3.0;
 
-    public static readonly IReadOnlyDictionary<string, bool> Options = new Dictionary<string, bool>
-    {
-        ["--data-dir"] = true, ["--level"] = true, ["--design"] = true, ["--scene"] = true, ["--out"] = true,
-        ["--at"] = true, ["--toggle"] = true, ["--tap-start"] = true, ["--size"] = true,
-    };
-
     public static int Run(ParsedArgs args)
     {
         args.RequireNoPositionals();

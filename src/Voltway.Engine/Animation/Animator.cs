@@ -52,7 +52,7 @@ public sealed class Animator : Component
     {
         if (!_states.TryGetValue(state ?? "", out var clip))
         {
-            Log.Write($"Animator on {Name}: no state \"{state}\"");
+            Log.Warn($"Animator on {Name}: no state \"{state}\"");
             return;
         }
         EnsureBound();

@@ -16,13 +16,21 @@ public static class Log
         get { lock (Gate) return Recent.ToArray(); }
     }
 
-    /// <summary>When false nothing is echoed to standard error (the command line keeps its output clean).</summary>
+    /// <summary>
+    /// When false only warnings are echoed to standard error: the headless commands keep their
+    /// output to what they print and what went wrong.
+    /// </summary>
     public static bool EchoToStandardError { get; set; } = true;
 
     /// <summary>Raised for every line written; the command line's trace listens here.</summary>
     public static event Action<string> LineWritten;
 
-    public static void Write(string line)
+    public static void Write(string line) => Write(line, warning: false);
+
+    /// <summary>A line that says something was wrong or left out (a skipped token, a tap that found nothing): always echoed to standard error.</summary>
+    public static void Warn(string line) => Write(line, warning: true);
+
+    private static void Write(string line, bool warning)
     {
         line ??= "";
         lock (Gate)
@@ -30,7 +38,7 @@ public static class Log
             Recent.Add(line);
             // Keep memory bounded in long sessions: the file has the full history.
             if (Recent.Count > 20000) Recent.RemoveRange(0, 10000);
-            if (EchoToStandardError) Console.Error.WriteLine(line);
+            if (warning || EchoToStandardError) Console.Error.WriteLine(line);
             _file?.WriteLine(line);
         }
         LineWritten?.Invoke(line);

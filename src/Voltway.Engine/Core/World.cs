@@ -243,7 +243,7 @@ public sealed class World
         var build = Scenes.BuilderFor(name);
         if (build == null)
         {
-            Log.Write($"Scene \"{name}\" is not registered");
+            Log.Warn($"Scene \"{name}\" is not registered");
             return null;
         }
         if (mode == LoadSceneMode.Single)

@@ -124,7 +124,7 @@ public sealed class PreferenceStore
 
             if (_file.Refusal != null)
             {
-                Log.Write($"Preferences: not saved, {_file.Refusal}");
+                Log.Warn($"Preferences: not saved, {_file.Refusal}");
                 return;
             }
             if (!Save(snapshot)) return;
@@ -160,7 +160,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Preferences: cannot use the folder {Directory} ({e.Message})");
+            Log.Warn($"Preferences: cannot use the folder {Directory} ({e.Message})");
             return;
         }
         _file.RemoveUnfinishedSaves();
@@ -180,13 +180,13 @@ public sealed class PreferenceStore
         // replace a good store with one the next start cannot load.
         if (!PreferenceFile.TryParse(bytes, out var readBack, out var problem))
         {
-            Log.Write($"Preferences: {FilePath} not saved, the new file would not read back ({problem})");
+            Log.Warn($"Preferences: {FilePath} not saved, the new file would not read back ({problem})");
             return false;
         }
         var mismatch = FirstDifference(values, readBack);
         if (mismatch != null)
         {
-            Log.Write($"Preferences: {FilePath} not saved, the new file would not read back the same ({mismatch})");
+            Log.Warn($"Preferences: {FilePath} not saved, the new file would not read back the same ({mismatch})");
             return false;
         }
 
@@ -197,7 +197,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Preferences: could not save {FilePath} ({e.Message})");
+            Log.Warn($"Preferences: could not save {FilePath} ({e.Message})");
             return false;
         }
     }

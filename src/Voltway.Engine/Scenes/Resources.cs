@@ -39,7 +39,7 @@ public static class Resources
             {
                 if (path == null || !Factories.TryGetValue(path, out var factory))
                 {
-                    Log.Write($"Resources: nothing at \"{path}\"");
+                    Log.Warn($"Resources: nothing at \"{path}\"");
                     return null;
                 }
                 value = factory();
@@ -47,7 +47,7 @@ public static class Resources
             }
         }
         if (value is T typed) return typed;
-        Log.Write($"Resources: \"{path}\" is a {value?.GetType().Name}, not a {typeof(T).Name}");
+        Log.Warn($"Resources: \"{path}\" is a {value?.GetType().Name}, not a {typeof(T).Name}");
         return null;
     }
 

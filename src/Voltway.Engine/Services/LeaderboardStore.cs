@@ -69,7 +69,7 @@ internal sealed class LeaderboardStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Leaderboard: could not save {FilePath} ({e.Message})");
+            Log.Warn($"Leaderboard: could not save {FilePath} ({e.Message})");
             return false;
         }
     }

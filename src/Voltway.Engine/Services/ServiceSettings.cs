@@ -63,11 +63,11 @@ public sealed class ServiceSettings
             var settings = JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllBytes(path), Options) ?? new ServiceSettings();
             var problem = settings.Problem();
             if (problem == null) return settings;
-            Log.Write($"Settings: {path} ignored ({problem})");
+            Log.Warn($"Settings: {path} ignored ({problem})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
-            Log.Write($"Settings: {path} could not be read ({e.Message}); the defaults are used");
+            Log.Warn($"Settings: {path} could not be read ({e.Message}); the defaults are used");
         }
         return new ServiceSettings();
     }

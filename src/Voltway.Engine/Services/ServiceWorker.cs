@@ -98,7 +98,7 @@ internal sealed class ServiceWorker : IDisposable
             }
             catch (Exception e)
             {
-                Log.Write($"{_name}: {e.GetType().Name}: {e.Message}");
+                Log.Warn($"{_name}: {e.GetType().Name}: {e.Message}");
             }
         }
     }

@@ -51,7 +51,7 @@ public sealed class SafeFile
         var bytes = TryLoad(Path);
         if (bytes != null) return bytes;
         bytes = TryLoad(BackupPath);
-        if (bytes != null) Log.Write($"{_owner}: loaded the backup {BackupPath}");
+        if (bytes != null) Log.Warn($"{_owner}: loaded the backup {BackupPath}");
         return bytes;
     }
 
@@ -117,11 +117,11 @@ public sealed class SafeFile
             try
             {
                 File.Delete(path);
-                Log.Write($"{_owner}: removed the unfinished save {path}");
+                Log.Warn($"{_owner}: removed the unfinished save {path}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Write($"{_owner}: could not remove the unfinished save {path} ({e.Message})");
+                Log.Warn($"{_owner}: could not remove the unfinished save {path} ({e.Message})");
             }
         }
     }
@@ -162,12 +162,12 @@ public sealed class SafeFile
         try
         {
             var target = MoveAside(path);
-            Log.Write($"{_owner}: {System.IO.Path.GetFileName(path)} could not be read ({problem}); moved to {target}");
+            Log.Warn($"{_owner}: {System.IO.Path.GetFileName(path)} could not be read ({problem}); moved to {target}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Refusal = $"{path} could not be read and could not be moved aside";
-            Log.Write($"{_owner}: {path} could not be read ({problem}) nor moved aside ({e.Message}); changes will not be saved");
+            Log.Warn($"{_owner}: {path} could not be read ({problem}) nor moved aside ({e.Message}); changes will not be saved");
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class DelayedCalls
         var info = Resolve(target.GetType(), methodName);
         if (info == null)
         {
-            Log.Write($"Invoke: {target.GetType().Name} has no parameterless operation \"{methodName}\"");
+            Log.Warn($"Invoke: {target.GetType().Name} has no parameterless operation \"{methodName}\"");
             return;
         }
         var entry = _free.Count > 0 ? _free.Pop() : new Entry();

@@ -37,7 +37,7 @@ public sealed class PersistentCall
         }
         var plain = methods.FirstOrDefault(m => m.GetParameters().Length == 0);
         if (plain != null) plain.Invoke(Target, null);
-        else Log.Write($"{type.Name} has no operation \"{Method}\" for this call");
+        else Log.Warn($"{type.Name} has no operation \"{Method}\" for this call");
     }
 
     public PersistentCall Remapped(Func<object, object> remap) =>

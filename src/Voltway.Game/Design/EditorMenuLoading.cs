@@ -125,7 +125,7 @@ public partial class EditorMenu
             if (rFields[0] == "") break;
             if (!tryDecimal(rFields[0], out int rCell) || rCell >= rCells)
             {
-                Log.Write("Design token skipped: \"" + rText + "\"");
+                Log.Warn("Design token skipped: \"" + rText + "\"");
                 continue;
             }
             rTokens.Add(new DesignToken { Text = rText, Fields = rFields, Cell = rBoard.GetChild(rCell) });
@@ -144,7 +144,7 @@ public partial class EditorMenu
         var rKind = tryDecimal(rField, out int rNumber) ? _kindOf(rNumber) : null;
         if (rKind == null)
         {
-            Log.Write("Design field skipped: \"" + _token.Text + "\" field " + _index);
+            Log.Warn("Design field skipped: \"" + _token.Text + "\" field " + _index);
             return;
         }
         if (rKind == NothingPlaced) return;

@@ -89,7 +89,7 @@ public class File : Component, ILevelUnlock
         catch (Exception rError) when (rError is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // The design stays in the store; the player is told instead of losing the editor.
-            Log.Write("gCreateLvlFile: " + rPath + ": " + rError.Message);
+            Log.Warn("gCreateLvlFile: " + rPath + ": " + rError.Message);
             PlayerMessage.Show("Design not saved", 2, 0, 2);
             return;
         }

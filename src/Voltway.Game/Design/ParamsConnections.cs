@@ -83,7 +83,7 @@ public partial class Params
                 || !int.TryParse(rFields[0], NumberStyles.None, CultureInfo.InvariantCulture, out int rRow)
                 || rRow >= gConnections.GetLength(0))
             {
-                Log.Write("Connection token skipped: \"" + rToken + "\"");
+                Log.Warn("Connection token skipped: \"" + rToken + "\"");
                 continue;
             }
             for (int c = 0; c < 4; c++) gConnections[rRow, c] = rFields[c + 1];

@@ -99,7 +99,7 @@ public partial class DesignAutoCreate : Component
         // an empty design (an empty board) instead of failing half-way through the walk.
         if (!hasSceneContent())
         {
-            Log.Write("Auto Design skipped: the board has no start and victory pairs or no margin cells");
+            Log.Warn("Auto Design skipped: the board has no start and victory pairs or no margin cells");
             storeDesign();
             return;
         }

@@ -13,13 +13,6 @@ namespace Voltway.Headless.CommandLine;
 /// </summary>
 public static class BenchCommand
 {
-    public static readonly IReadOnlyDictionary<string, bool> Options = new Dictionary<string, bool>
-    {
-        ["--data-dir"] = true, ["--window"] = false, ["--passes"] = false, ["--msaa"] = false, ["--shot"] = true, ["--direct"] = false, ["--via-frame"] = false, ["--no-finished"] = false, ["--from"] = true,
-        ["--level"] = true, ["--design"] = true, ["--scene"] = true, ["--frames"] = true, ["--warmup"] = true, ["--size"] = true,
-        ["--toggle"] = true, ["--tap-start"] = true,
-    };
-
     // Enough loads that the code a load runs once per level is compiled at full speed, as it
     // would be with quick compilation on (the runtime recompiles a method after 30 calls).
     private const int WarmUpLoads = 30;
@@ -30,6 +23,7 @@ public static class BenchCommand
     {
         args.RequireNoPositionals();
         using var session = GameSession.ForCommand(args);
+        // The game's chatter goes to the log file only; its warnings still reach standard error.
         Log.EchoToStandardError = false;
         string design = BenchDesigns.Largest();
         Print("design_tokens", design.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);

@@ -14,11 +14,6 @@ namespace Voltway.Headless.CommandLine;
 /// </summary>
 public static class GenerateCommand
 {
-    public static readonly IReadOnlyDictionary<string, bool> Options = new Dictionary<string, bool>
-    {
-        ["--seed"] = true, ["--count"] = true, ["--solve"] = false, ["--data-dir"] = true,
-    };
-
     public const double MaxSeed = 1e9;
 
     public static int Run(ParsedArgs args)
@@ -27,6 +22,7 @@ public static class GenerateCommand
         bool solve = args.Has("--solve");
         // Designs go to a store of their own: the player's "LvlDesign" stays as it is.
         using var session = GameSession.InMemory();
+        // The game's chatter goes to the log file only; its warnings still reach standard error.
         Log.EchoToStandardError = false;
         StartRandom(seed);
         for (int i = 0; i < count; i++)

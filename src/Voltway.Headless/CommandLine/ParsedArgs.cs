@@ -19,11 +19,11 @@ public sealed class ParsedArgs
         Positionals = positionals;
     }
 
-    /// <summary>Splits <paramref name="args"/>; <paramref name="options"/> names each option and whether it takes a value.</summary>
-    public static ParsedArgs Parse(string[] args, Func<string, IReadOnlyDictionary<string, bool>> optionsOf)
+    /// <summary>Splits <paramref name="args"/>; <paramref name="commandOf"/> finds the command a name stands for, or null.</summary>
+    public static ParsedArgs Parse(string[] args, Func<string, Command> commandOf)
     {
         string command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "";
-        var known = optionsOf(command) ?? throw new UsageException($"unknown command \"{command}\" (see --help)");
+        var known = commandOf(command) ?? throw new UsageException($"unknown command \"{command}\" (see --help)");
         var parsed = new ParsedArgs(command, new List<string>());
         var positionals = (List<string>)parsed.Positionals;
         for (int i = command.Length > 0 ? 1 : 0; i < args.Length; i++)
@@ -34,12 +34,13 @@ public sealed class ParsedArgs
                 positionals.Add(arg);
                 continue;
             }
-            if (!known.TryGetValue(arg, out bool takesValue))
+            var option = known.Option(arg);
+            if (option == null)
                 throw new UsageException(command.Length > 0
                     ? $"unknown option \"{arg}\" for \"{command}\" (see --help)"
                     : $"unknown option \"{arg}\" (see --help)");
             string value = "";
-            if (takesValue)
+            if (option.TakesValue)
             {
                 if (i + 1 >= args.Length) throw new UsageException($"option {arg} needs a value");
                 value = args[++i];

@@ -10,17 +10,11 @@ namespace Voltway.Headless.CommandLine;
 /// </summary>
 public static class PlayCommand
 {
-    public static readonly IReadOnlyDictionary<string, bool> Options = new Dictionary<string, bool>
-    {
-        ["--level"] = true, ["--design"] = true, ["--toggle"] = true, ["--tap-start"] = true, ["--stars"] = true,
-        ["--hint"] = false, ["--seconds"] = true, ["--trace"] = false, ["--follow"] = false, ["--data-dir"] = true,
-        [RecordAudioOption.Name] = true,
-    };
-
     public static int Run(ParsedArgs args)
     {
         var options = ReadOptions(args);
         using var session = GameSession.ForCommand(args);
+        // The game's chatter goes to the log file only; its warnings still reach standard error.
         Log.EchoToStandardError = false;
         bool trace = args.Has("--trace");
         using var recorder = RecordAudioOption.Open(args);

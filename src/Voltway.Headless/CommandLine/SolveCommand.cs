@@ -10,15 +10,11 @@ namespace Voltway.Headless.CommandLine;
 /// </summary>
 public static class SolveCommand
 {
-    public static readonly IReadOnlyDictionary<string, bool> Options = new Dictionary<string, bool>
-    {
-        ["--level"] = true, ["--design"] = true, ["--data-dir"] = true, ["--seconds"] = true,
-    };
-
     public static int Run(ParsedArgs args)
     {
         var options = PlayCommand.ReadOptions(args);
         using var session = GameSession.ForCommand(args);
+        // The game's chatter goes to the log file only; its warnings still reach standard error.
         Log.EchoToStandardError = false;
         string design = options.Design ?? LevelDesign(options.Level!.Value) ?? GeneratedDesign(options.Level.Value);
         var answer = Solver.Solve(design);

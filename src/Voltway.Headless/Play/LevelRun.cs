@@ -130,13 +130,13 @@ public sealed class LevelRun
         var galaxy = Global.gGalaxy;
         if (galaxy == null || cell < 0 || cell >= galaxy.ChildCount)
         {
-            Log.Write($"play: no cell {cell} to toggle");
+            Log.Warn($"play: --toggle {cell}: the board has no cell {cell}");
             return;
         }
         var mechanism = FindLockClick(cell);
         if (mechanism == null)
         {
-            Log.Write($"play: cell {cell} has no switch to tap");
+            Log.Warn($"play: --toggle {cell}: cell {cell} has no switch to tap");
             return;
         }
         Press(mechanism.GameObject);
@@ -145,13 +145,13 @@ public sealed class LevelRun
     public static void TapStart()
     {
         var button = Global.gStartComponent?.GetChildAt(0, 4);
-        if (button == null) { Log.Write("play: the level has no start switch"); return; }
+        if (button == null) { Log.Warn("play: the level has no start switch"); return; }
         Press(button);
     }
 
     public static void TapHint()
     {
-        if (Global.gHintButton == null) { Log.Write("play: the scene has no hint button"); return; }
+        if (Global.gHintButton == null) { Log.Warn("play: the scene has no hint button"); return; }
         Press(Global.gHintButton);
     }
 
@@ -168,7 +168,7 @@ public sealed class LevelRun
     private static void Press(GameObject target)
     {
         var receiver = PointerDispatcher.ReceiverOf(target);
-        if (receiver == null) { Log.Write($"play: \"{target.Name}\" cannot be tapped"); return; }
+        if (receiver == null) { Log.Warn($"play: \"{target.Name}\" cannot be tapped"); return; }
         var at = HeadlessHost.ScreenPointOf(target);
         var data = new PointerData(at, at);
         receiver.Raise(PointerEventKind.PointerDown, data);

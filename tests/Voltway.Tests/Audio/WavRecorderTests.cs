@@ -131,7 +131,7 @@ public class RecordingTests
         try
         {
             Console.SetOut(TextWriter.Null);
-            int status = HeadlessCommandLine.Run(new[] { "play", "--level", "1", "--seconds", "1.5", "--record-audio", path });
+            int status = HeadlessCommands.Table.Run(new[] { "play", "--level", "1", "--seconds", "1.5", "--record-audio", path });
             Assert.Equal(0, status);
             var wav = WavFile.Read(File.ReadAllBytes(path));
             Assert.Equal(AudioMixer.DefaultSampleRate, wav.SampleRate);
@@ -156,7 +156,7 @@ public class RecordingTests
         try
         {
             Console.SetError(text);
-            int status = HeadlessCommandLine.Run(new[] { "play", "--level", "1", "--record-audio", "/no/such/folder/x.wav" });
+            int status = HeadlessCommands.Table.Run(new[] { "play", "--level", "1", "--record-audio", "/no/such/folder/x.wav" });
             Assert.Equal(2, status);
             Assert.Contains("cannot write", text.ToString());
         }

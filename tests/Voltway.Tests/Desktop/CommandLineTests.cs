@@ -23,7 +23,7 @@ public class CommandLineTests
         Console.SetError(error);
         try
         {
-            Assert.Equal(2, HeadlessCommandLine.Run(commandLine.Split(' ')));
+            Assert.Equal(2, HeadlessCommands.Table.Run(commandLine.Split(' ')));
         }
         finally
         {
@@ -36,7 +36,7 @@ public class CommandLineTests
     public void PlayOptionsKeepTogglesInOrderAndDefaults()
     {
         var args = ParsedArgs.Parse(new[] { "play", "--level", "81", "--toggle", "48", "--toggle", "109" },
-            name => name == "play" ? PlayCommand.Options : null);
+            name => name == "play" ? HeadlessCommands.Play : null);
         var options = PlayCommand.ReadOptions(args);
         Assert.Equal(81, options.Level);
         Assert.Equal(new[] { 48, 109 }, options.Toggles);

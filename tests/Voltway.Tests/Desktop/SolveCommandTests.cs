@@ -18,7 +18,7 @@ public class SolveCommandTests
         int status;
         try
         {
-            status = HeadlessCommandLine.Run(("solve " + level).Split(' '));
+            status = HeadlessCommands.Table.Run(("solve " + level).Split(' '));
         }
         finally
         {
@@ -40,7 +40,7 @@ public class SolveCommandTests
         try
         {
             // The lamp stands two cells from the start, and a budget of two powers only one cell beyond it.
-            Assert.Equal(1, HeadlessCommandLine.Run(new[] { "solve", "--design", "72.6.8.12 73.7.8.12 78.8.8" }));
+            Assert.Equal(1, HeadlessCommands.Table.Run(new[] { "solve", "--design", "72.6.8.12 73.7.8.12 78.8.8" }));
         }
         finally
         {

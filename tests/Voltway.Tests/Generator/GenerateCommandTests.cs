@@ -18,7 +18,7 @@ public class GenerateCommandTests
         Console.SetError(error);
         try
         {
-            return (HeadlessCommandLine.Run(commandLine.Split(' ')), output.ToString(), error.ToString());
+            return (HeadlessCommands.Table.Run(commandLine.Split(' ')), output.ToString(), error.ToString());
         }
         finally
         {

@@ -1,0 +1,90 @@
+namespace Voltway.Headless.CommandLine;
+
+/// <summary>
+/// The table of the commands that run without a window and of their options: the parser, the
+/// help texts and the README's command table all come from here.
+/// </summary>
+public static class HeadlessCommands
+{
+    // Options several commands share, with one text each.
+    public static readonly CommandOption DataDir = new("--data-dir", "DIR",
+        "keep progress, settings and the log in DIR (else $VOLTWAY_DATA_DIR, else the platform's folder; play, solve and bench use a fresh temporary folder)");
+    public static readonly CommandOption Level = new("--level", "N", "the built-in or generated level N");
+    public static readonly CommandOption Design = new("--design", "TEXT", "a design string, played as an editor test play (level 10000, nothing stored)");
+    public static readonly CommandOption Toggle = new("--toggle", "CELL", "tap the switch of CELL at 0.5 s (one a frame, in the order given)", Repeats: true);
+    public static readonly CommandOption TapStart = new("--tap-start", "S", "tap the start switch at game time S (default 1.0)");
+    public static readonly CommandOption RecordAudio = new(RecordAudioOption.Name, "FILE.wav", "write what the game sounded to FILE.wav");
+
+    public static readonly Command Play = new("play", "(--level N | --design TEXT)",
+        "play a level headless and print how it ended",
+        "plays a level headless through the real scene: sets the stored stars to K, taps the named switch cells at 0.5 s " +
+        "(one a frame, in order), taps the start switch at S (default 1.0; the hint button with `--hint`), and runs until the " +
+        "victory is scored, the first failure restarts, or S game seconds (default 20). Ends with " +
+        "`outcome=won|failed|none stars=K budget=B live=N`; `--trace` first prints every event as `T EVENT ARG` (`fed`, `live`, " +
+        "`reset`, `lit`, `open`, `close`, `won`, `failed`, `message`, and every scene load as `T scene NAME level N`); `--follow` " +
+        "goes on past a victory (the next level) or a failure (the restart) until S. Warnings (a `--toggle` that names no switch, " +
+        "a design token that is skipped) go to standard error",
+        new[]
+        {
+            Level, Design, Toggle, TapStart,
+            new CommandOption("--stars", "K", "set the stored total of stars to K first"),
+            new CommandOption("--hint", null, "tap the hint button instead of the start switch"),
+            new CommandOption("--seconds", "S", "stop at game time S at the latest (default 20)"),
+            new CommandOption("--trace", null, "print every event as T EVENT ARG before the outcome"),
+            new CommandOption("--follow", null, "go on past a victory or a failure as the game does, until --seconds"),
+            RecordAudio, DataDir,
+        },
+        PlayCommand.Run);
+
+    public static readonly Command Solve = new("solve", "(--level N | --design TEXT)",
+        "find switch taps that win, then play them in the real scene",
+        "finds switch taps that win from what a player can see (it ignores the tips), prints `toggles=CELL,...`, then plays them " +
+        "in the real scene and prints the `play` outcome line; `outcome=unsolved` and status 1 when nothing wins. A generated " +
+        "level is solved on the design its scene makes in a freshly started game",
+        new[]
+        {
+            Level, Design,
+            new CommandOption("--seconds", "S", "stop the play at game time S at the latest (default 20)"),
+            DataDir,
+        },
+        SolveCommand.Run);
+
+    public static readonly Command Generate = new("generate", "N",
+        "print the design the generator makes for level N",
+        "prints the design the generator makes for level N, one line, from the initial random state (the seed state S when " +
+        "given); `--count` goes on through the next levels with the random state carried on; `--solve` prefixes " +
+        "`LEVEL<TAB>STARS<TAB>` (stars the solver wins with, 0 for no win)",
+        new[]
+        {
+            new CommandOption("--seed", "S", "start from the seed state S (0 to 1000000000) instead of the initial one"),
+            new CommandOption("--count", "C", "go on through the next C - 1 levels, the random state carried on"),
+            new CommandOption("--solve", null, "put LEVEL<TAB>STARS<TAB> before each design (the stars the solver wins with, 0 for no win)"),
+            DataDir,
+        },
+        GenerateCommand.Run);
+
+    public static readonly Command Designs = new("designs", "",
+        "print every built-in design as LEVEL<TAB>DESIGN",
+        "prints every filled built-in design as `LEVEL<TAB>DESIGN`, in level order",
+        new[] { DataDir },
+        DesignsCommand.Run);
+
+    public static readonly Command Grid = new("grid", "",
+        "print the board's connection text",
+        "prints the board's connection text (`cell.top.bottom.left.right` tokens)",
+        new[] { DataDir },
+        GridCommand.Run);
+
+    public static readonly Command Bench = new("bench", "",
+        "print speed figures as NAME VALUE lines",
+        "prints speed figures as `NAME VALUE` lines for the largest design: `board_build_ms`, `physics_step_median_ms`, " +
+        "`physics_step_p99_ms`, `generate_ms` (run it with `-c Release`)",
+        new[] { DataDir },
+        BenchCommand.Run);
+
+    /// <summary>The headless commands in the order the help lists them.</summary>
+    public static IReadOnlyList<Command> All { get; } = new[] { Designs, Grid, Generate, Play, Solve, Bench };
+
+    /// <summary>The headless commands alone, as the tests and tools run them (the executable adds the window's).</summary>
+    public static CommandTable Table { get; } = new(All);
+}
