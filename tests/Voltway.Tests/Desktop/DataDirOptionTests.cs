@@ -26,7 +26,7 @@ public sealed class DataDirOptionTests : IDisposable
         Console.SetError(error);
         try
         {
-            return (HeadlessCommandLine.Run(args), output.ToString(), error.ToString());
+            return (HeadlessCommands.Table.Run(args), output.ToString(), error.ToString());
         }
         finally
         {
