@@ -38,7 +38,7 @@ public sealed class FinishedLayerTests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_finished_layer_is_built_for_held_content_and_shown_until_it_changes(string run, (bool Usable, long Content, long Canvases, FinishedLayerPlan Plan)[] frames)
+    public void TheFinishedLayerIsBuiltForHeldContentAndShownUntilItChanges(string run, (bool Usable, long Content, long Canvases, FinishedLayerPlan Plan)[] frames)
     {
         var layer = new FinishedLayer();
         for (int i = 0; i < frames.Length; i++)
@@ -49,7 +49,7 @@ public sealed class FinishedLayerTests
     }
 
     [Fact]
-    public void A_lost_picture_is_built_again()
+    public void ALostPictureIsBuiltAgain()
     {
         var layer = new FinishedLayer();
         layer.Prepare(true, 5, 1);

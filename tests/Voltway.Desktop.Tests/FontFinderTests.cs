@@ -10,7 +10,7 @@ public sealed class FontFinderTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void The_first_wanted_font_wins_even_when_it_sits_deeper()
+    public void TheFirstWantedFontWinsEvenWhenItSitsDeeper()
     {
         Directory.CreateDirectory(_folder.File("a"));
         Directory.CreateDirectory(_folder.File(Path.Combine("b", "truetype", "dejavu")));
@@ -22,7 +22,7 @@ public sealed class FontFinderTests : IDisposable
     }
 
     [Fact]
-    public void Without_any_font_the_answer_is_none_and_an_override_can_ask_for_none()
+    public void WithoutAnyFontTheAnswerIsNoneAndAnOverrideCanAskForNone()
     {
         Assert.Null(FontFinder.Find(new[] { "DejaVuSans.ttf" }, new[] { _folder.Path }, null));
         string file = _folder.File("Mine.ttf");

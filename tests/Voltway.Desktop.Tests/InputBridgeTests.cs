@@ -78,7 +78,7 @@ public sealed class InputBridgeTests
     [Theory]
     [InlineData(true, new[] { "button down", "button click" })]
     [InlineData(false, new[] { "block down", "block click" })]
-    public void A_tap_reaches_the_canvas_button_over_a_collider_and_only_it(bool withButton, string[] expected)
+    public void ATapReachesTheCanvasButtonOverAColliderAndOnlyIt(bool withButton, string[] expected)
     {
         BuildScene(withButton);
         Frame(Centre, down: true, pressed: true);
@@ -87,7 +87,7 @@ public sealed class InputBridgeTests
     }
 
     [Fact]
-    public void A_press_and_release_within_one_frame_is_still_a_tap()
+    public void APressAndReleaseWithinOneFrameIsStillATap()
     {
         BuildScene(withButton: true);
         Frame(Centre, down: false, pressed: true, released: true);
@@ -95,7 +95,7 @@ public sealed class InputBridgeTests
     }
 
     [Fact]
-    public void Press_move_release_drags_what_was_pressed_without_a_click()
+    public void PressMoveReleaseDragsWhatWasPressedWithoutAClick()
     {
         BuildScene(withButton: true);
         var surface = CameraLens.Main.WorldToScreenPoint(new Vector3(6, 0, 10)).Value;
@@ -114,7 +114,7 @@ public sealed class InputBridgeTests
     [InlineData(0, 0, 0, 720)]
     [InlineData(100, 50, 100, 670)]
     [InlineData(1279, 719, 1279, 1)]
-    public void The_pointer_reaches_the_engine_with_y_up_from_the_bottom(float x, float y, float engineX, float engineY)
+    public void ThePointerReachesTheEngineWithYUpFromTheBottom(float x, float y, float engineX, float engineY)
     {
         BuildScene(withButton: false);
         Frame(new Vector2(x, y), down: true, pressed: true);
@@ -125,7 +125,7 @@ public sealed class InputBridgeTests
     }
 
     [Fact]
-    public void The_wheel_is_there_for_the_frame_it_turned_in()
+    public void TheWheelIsThereForTheFrameItTurnedIn()
     {
         BuildScene(withButton: false);
         var probe = new GameObject("Probe").AddComponent<WheelProbe>();
@@ -141,7 +141,7 @@ public sealed class InputBridgeTests
     [InlineData(true, Key.O, true)]
     [InlineData(false, Key.Escape, true)]
     [InlineData(false, Key.Left, true)]
-    public void Developer_keys_reach_the_game_only_with_dev(bool dev, Key key, bool reaches)
+    public void DeveloperKeysReachTheGameOnlyWithDev(bool dev, Key key, bool reaches)
     {
         var bridge = new InputBridge { DeveloperKeys = dev };
         _raw.Clear();
@@ -151,7 +151,7 @@ public sealed class InputBridgeTests
     }
 
     [Fact]
-    public void F11_and_Alt_Enter_toggle_fullscreen_and_stay_out_of_the_game()
+    public void F11AndAltEnterToggleFullscreenAndStayOutOfTheGame()
     {
         BuildScene(withButton: false);
         var f11 = Frame(Centre, down: false, more: r => r.KeysPressed.Add(Key.F11));
@@ -165,7 +165,7 @@ public sealed class InputBridgeTests
     }
 
     [Fact]
-    public void Arrow_keys_are_held_until_released_and_typing_goes_to_the_focused_field()
+    public void ArrowKeysAreHeldUntilReleasedAndTypingGoesToTheFocusedField()
     {
         BuildScene(withButton: false);
         var field = new GameObject("Field").AddComponent<TextInput>();

@@ -16,7 +16,7 @@ public sealed class RaySpaceTests
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void A_posed_point_lands_where_the_engine_puts_it_mirrored_in_z(Vector3 position, Vector3 euler, Vector3 local)
+    public void APosedPointLandsWhereTheEnginePutsItMirroredInZ(Vector3 position, Vector3 euler, Vector3 local)
     {
         var world = Matrix4x4.CreateScale(new Vector3(2, 0.5f, 1.5f)) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(position);
         var engine = Vector3.Transform(local, world);
@@ -28,7 +28,7 @@ public sealed class RaySpaceTests
     }
 
     [Fact]
-    public void The_engine_s_right_stays_on_the_right_of_the_converted_camera()
+    public void TheEnginesRightStaysOnTheRightOfTheConvertedCamera()
     {
         // Looking along +z with y up, +x is to the right in the engine; raylib's camera looks down
         // its -z with right = forward x up, which must be the same +x.
@@ -41,7 +41,7 @@ public sealed class RaySpaceTests
 
     [Theory]
     [MemberData(nameof(Meshes))]
-    public void Uploaded_triangles_face_outwards_counter_clockwise(string shape)
+    public void UploadedTrianglesFaceOutwardsCounterClockwise(string shape)
     {
         var mesh = shape switch
         {
@@ -66,7 +66,7 @@ public sealed class RaySpaceTests
     }
 
     [Fact]
-    public void A_mesh_without_normals_is_taken_as_clockwise_from_outside()
+    public void AMeshWithoutNormalsIsTakenAsClockwiseFromOutside()
     {
         // Clockwise seen from -z (the viewer in front), in the engine's left-handed space.
         var vertices = new[] { new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0) };

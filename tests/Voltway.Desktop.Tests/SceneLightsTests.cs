@@ -20,7 +20,7 @@ public sealed class SceneLightsTests
     }
 
     [Fact]
-    public void The_brightest_shining_lights_are_kept_point_lights_first()
+    public void TheBrightestShiningLightsAreKeptPointLightsFirst()
     {
         var far = Lamp(3, LightKind.Directional);
         var lights = new List<Light> { Lamp(0.5f), far, Lamp(0), Lamp(2, range: 4) };
@@ -42,7 +42,7 @@ public sealed class SceneLightsTests
     }
 
     [Fact]
-    public void Lights_turned_down_to_nothing_light_nothing()
+    public void LightsTurnedDownToNothingLightNothing()
     {
         var frame = new SceneLights();
         frame.Gather(new List<Light> { Lamp(0), Lamp(0) });

@@ -54,7 +54,7 @@ public sealed class StillLayerTests
     }
 
     [Fact]
-    public void A_still_board_is_drawn_into_the_layer_once_and_then_only_copied()
+    public void AStillBoardIsDrawnIntoTheLayerOnceAndThenOnlyCopied()
     {
         var board = Part("Board");
         var stud = Part("Stud");
@@ -71,7 +71,7 @@ public sealed class StillLayerTests
     }
 
     [Fact]
-    public void A_fed_wire_is_drawn_over_the_layer_every_frame_without_drawing_the_layer_again()
+    public void AFedWireIsDrawnOverTheLayerEveryFrameWithoutDrawingTheLayerAgain()
     {
         Part("Board");
         var wire = Part("Wire");
@@ -90,7 +90,7 @@ public sealed class StillLayerTests
     }
 
     [Fact]
-    public void A_part_that_changes_its_look_is_drawn_over_the_layer_until_it_settles_then_into_it_once()
+    public void APartThatChangesItsLookIsDrawnOverTheLayerUntilItSettlesThenIntoItOnce()
     {
         Part("Board");
         var bulb = Part("Bulb");
@@ -108,7 +108,7 @@ public sealed class StillLayerTests
     }
 
     [Fact]
-    public void A_part_that_moves_leaves_the_layer_and_comes_back_once_it_has_stopped()
+    public void APartThatMovesLeavesTheLayerAndComesBackOnceItHasStopped()
     {
         Part("Board");
         var knob = Part("Knob");
@@ -128,7 +128,7 @@ public sealed class StillLayerTests
     }
 
     [Fact]
-    public void A_new_part_is_added_to_the_layer_and_a_part_that_goes_away_has_it_drawn_again()
+    public void ANewPartIsAddedToTheLayerAndAPartThatGoesAwayHasItDrawnAgain()
     {
         Part("Board");
         Settle();
@@ -149,7 +149,7 @@ public sealed class StillLayerTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void While_the_view_changes_frames_are_drawn_directly_and_once_it_rests_the_layer_is_drawn_afresh(string change, Matrix4x4 view, long lights, int width)
+    public void WhileTheViewChangesFramesAreDrawnDirectlyAndOnceItRestsTheLayerIsDrawnAfresh(string change, Matrix4x4 view, long lights, int width)
     {
         Part("Board");
         Settle();
@@ -159,7 +159,7 @@ public sealed class StillLayerTests
     }
 
     [Fact]
-    public void A_change_in_the_view_far_under_a_pixel_keeps_the_layer_and_its_view()
+    public void AChangeInTheViewFarUnderAPixelKeepsTheLayerAndItsView()
     {
         Part("Board");
         Settle();

@@ -23,7 +23,7 @@ public sealed class ViewFrustumTests
     [InlineData(-30, 0, 0, 1f, false)]     // far off to the left
     [InlineData(0, 12, 0, 1f, false)]      // above the view
     [InlineData(0, 4.6f, 0, 1f, true)]     // its centre just above the top edge, its sphere still reaching in
-    public void A_sphere_shows_when_some_of_it_is_inside_the_view(float x, float y, float z, float radius, bool shows)
+    public void ASphereShowsWhenSomeOfItIsInsideTheView(float x, float y, float z, float radius, bool shows)
     {
         Assert.Equal(shows, Frustum().Touches(new Vector3(x, y, z), radius));
     }

@@ -24,7 +24,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [DisplayFact]
-    public void The_shot_of_the_render_check_shows_its_parts_where_the_camera_puts_them()
+    public void TheShotOfTheRenderCheckShowsItsPartsWhereTheCameraPutsThem()
     {
         string late = Shot("late.png", 3.0);
         string early = Shot("early.png", 0.5);
@@ -51,7 +51,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [GameSceneFact]
-    public void The_shot_of_a_level_shows_the_board()
+    public void TheShotOfALevelShowsTheBoard()
     {
         using var picture = new Picture(Shot("board.png", "--level", "12", "--at", "6"));
         Assert.True(picture.DistinctColours() > 100, "the picture is nearly blank");
@@ -61,7 +61,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [GameSceneFact]
-    public void Level_one_shows_its_board_before_the_tap_and_its_lamp_lit_after_the_victory()
+    public void LevelOneShowsItsBoardBeforeTheTapAndItsLampLitAfterTheVictory()
     {
         using var before = new Picture(Shot("level1-before.png", "--level", "1", "--at", "0.5"));
         using var after = new Picture(Shot("level1-after.png", "--level", "1", "--at", "3.0"));
@@ -76,7 +76,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [GameSceneFact]
-    public void The_kept_layers_draw_the_same_picture_as_drawing_everything_each_frame()
+    public void TheKeptLayersDrawTheSamePictureAsDrawingEverythingEachFrame()
     {
         // Level 12 with its answer, seen while its switch turns over a still layer drawn before (the
         // switch's old pose must not stay behind in it), with the canvases laid over from their own layer.
@@ -116,7 +116,7 @@ public sealed class WindowSmokeTests : IDisposable
 
     [GameSceneTheory]
     [MemberData(nameof(PulsesOnly))]
-    public void The_finished_layer_adds_the_travelling_pulses_as_drawing_them_over_everything_would(string run, string[] play, string reference, int[] part)
+    public void TheFinishedLayerAddsTheTravellingPulsesAsDrawingThemOverEverythingWould(string run, string[] play, string reference, int[] part)
     {
         var frames = play.Concat(new[] { "--warmup", "0", "--frames", "30" }).ToArray();
         string finished = _folder.File("finished.png"), other = _folder.File("reference.png");

@@ -13,14 +13,14 @@ internal sealed class DesignForge
 {
     private static readonly int[] Lights = { DesignNumber.LedRed, DesignNumber.LedBlue, DesignNumber.LedWhite, DesignNumber.Ampul, DesignNumber.Ampul2 };
 
-    private readonly LevelRecipe recipe;
-    private readonly ForgeRandom random;
-    private readonly Sketch sketch = new();
+    private readonly LevelRecipe _recipe;
+    private readonly ForgeRandom _random;
+    private readonly Sketch _sketch = new();
 
     private DesignForge(LevelRecipe recipe, ForgeRandom random)
     {
-        this.recipe = recipe;
-        this.random = random;
+        _recipe = recipe;
+        _random = random;
     }
 
     /// <summary>One attempt; null when the parts did not fit on the board.</summary>
@@ -38,32 +38,32 @@ internal sealed class DesignForge
         int tries = 0;
         do
         {
-            start = random.Between(1, BoardLayout.CellCount - 1);
+            start = _random.Between(1, BoardLayout.CellCount - 1);
             if (++tries > 200)
                 return false;
-        } while (!WireWalker.Fits(sketch, Array.Empty<int>(), -1, start));
+        } while (!WireWalker.Fits(_sketch, Array.Empty<int>(), -1, start));
         // The start is drawn first, so that the spine cannot come back to touch it.
-        sketch.Add(start, tip: true, distance: 0);
-        sketch.Spine.Add(start);
-        List<int> wire = WireWalker.Grow(sketch, random, start, recipe.SpineLength - 1, straightness: 0.65);
+        _sketch.Add(start, tip: true, distance: 0);
+        _sketch.Spine.Add(start);
+        List<int> wire = WireWalker.Grow(_sketch, _random, start, _recipe.SpineLength - 1, straightness: 0.65);
         if (wire == null)
             return false;
-        sketch.Spine.AddRange(wire);
-        for (int i = 1; i < sketch.Spine.Count; i++)
-            sketch.Add(sketch.Spine[i], tip: true, distance: i);
+        _sketch.Spine.AddRange(wire);
+        for (int i = 1; i < _sketch.Spine.Count; i++)
+            _sketch.Add(_sketch.Spine[i], tip: true, distance: i);
         return true;
     }
 
     private bool PlacePathSwitches()
     {
-        var spine = sketch.Spine;
+        var spine = _sketch.Spine;
         var eligible = new List<int>();
         for (int i = 2; i < spine.Count - 2; i++)
-            if (sketch.IsStraight(spine[i]))
+            if (_sketch.IsStraight(spine[i]))
                 eligible.Add(i);
-        random.Shuffle(eligible);
+        _random.Shuffle(eligible);
         var chosen = new List<int>();
-        int wanted = recipe.PathToggles + recipe.PathKeeps;
+        int wanted = _recipe.PathToggles + _recipe.PathKeeps;
         foreach (int i in eligible)
             if (chosen.Count < wanted && chosen.All(j => Math.Abs(i - j) > 2))
                 chosen.Add(i);
@@ -72,39 +72,39 @@ internal sealed class DesignForge
         for (int k = 0; k < chosen.Count; k++)
         {
             int cell = spine[chosen[k]];
-            bool toggle = k < recipe.PathToggles;
-            sketch.Main[cell] = toggle ? DesignNumber.SwitchOpen : DesignNumber.Switch;
-            sketch.Sealed[cell] = true;
+            bool toggle = k < _recipe.PathToggles;
+            _sketch.Main[cell] = toggle ? DesignNumber.SwitchOpen : DesignNumber.Switch;
+            _sketch.Sealed[cell] = true;
             if (toggle)
-                sketch.Toggles.Add(cell);
+                _sketch.Toggles.Add(cell);
         }
         // The lamp keeps a single wire, so nothing reaches it but the spine.
-        sketch.Sealed[sketch.Lamp] = true;
+        _sketch.Sealed[_sketch.Lamp] = true;
         return true;
     }
 
     private bool DrawSpurs()
     {
-        int left = recipe.SpurCells;
-        int lampDistance = sketch.Spine.Count - 1;
+        int left = _recipe.SpurCells;
+        int lampDistance = _sketch.Spine.Count - 1;
         while (left > 0)
         {
-            int length = Math.Min(left, random.Between(1, 5));
+            int length = Math.Min(left, _random.Between(1, 5));
             bool placed = false;
             for (int attempt = 0; attempt < 40 && !placed; attempt++)
             {
                 // Spur cells must be fed before the lamp's step: i + length <= lampDistance - 1.
                 if (lampDistance - 1 - length < 0)
                     return false;
-                int i = random.Between(0, lampDistance - 1 - length);
-                int root = sketch.Spine[i];
-                if (sketch.Sealed[root])
+                int i = _random.Between(0, lampDistance - 1 - length);
+                int root = _sketch.Spine[i];
+                if (_sketch.Sealed[root])
                     continue;
-                List<int> wire = WireWalker.Grow(sketch, random, root, length, straightness: 0.5);
+                List<int> wire = WireWalker.Grow(_sketch, _random, root, length, straightness: 0.5);
                 if (wire == null)
                     continue;
                 for (int k = 0; k < wire.Count; k++)
-                    sketch.Add(wire[k], tip: true, distance: i + 1 + k);
+                    _sketch.Add(wire[k], tip: true, distance: i + 1 + k);
                 placed = true;
             }
             if (!placed)
@@ -116,37 +116,37 @@ internal sealed class DesignForge
 
     private bool DrawDecoys()
     {
-        int branches = recipe.DecoyBranches;
+        int branches = _recipe.DecoyBranches;
         if (branches == 0)
-            return recipe.DecoyCells == 0;
+            return _recipe.DecoyCells == 0;
         int[] sizes = SplitDecoys(branches);
-        int lampDistance = sketch.Spine.Count - 1;
+        int lampDistance = _sketch.Spine.Count - 1;
         for (int b = 0; b < branches; b++)
         {
-            bool toggle = b < recipe.DecoyToggles;
+            bool toggle = b < _recipe.DecoyToggles;
             bool placed = false;
             for (int attempt = 0; attempt < 60 && !placed; attempt++)
             {
                 var roots = Enumerable.Range(0, BoardLayout.CellCount)
-                    .Where(c => sketch.Tip[c] && !sketch.Sealed[c] && sketch.Main[c] == DesignNumber.None)
-                    .Where(c => sketch.Distance[c] <= lampDistance - 2)
+                    .Where(c => _sketch.Tip[c] && !_sketch.Sealed[c] && _sketch.Main[c] == DesignNumber.None)
+                    .Where(c => _sketch.Distance[c] <= lampDistance - 2)
                     .ToList();
                 if (roots.Count == 0)
                     return false;
-                int root = random.Pick(roots);
-                int direction = random.Next(FlowDirection.Count);
+                int root = _random.Pick(roots);
+                int direction = _random.Next(FlowDirection.Count);
                 // Half of the branches lean toward the lamp, where a way there would be tempting.
-                int pull = random.Chance(0.5) ? sketch.Lamp : -1;
-                List<int> wire = WireWalker.Grow(sketch, random, root, sizes[b], direction, straight: Math.Min(2, sizes[b]), pull: pull, straightness: 0.55);
+                int pull = _random.Chance(0.5) ? _sketch.Lamp : -1;
+                List<int> wire = WireWalker.Grow(_sketch, _random, root, sizes[b], direction, straight: Math.Min(2, sizes[b]), pull: pull, straightness: 0.55);
                 if (wire == null)
                     continue;
                 foreach (int cell in wire)
-                    sketch.Add(cell, tip: false, distance: -1);
+                    _sketch.Add(cell, tip: false, distance: -1);
                 int gate = wire[0];
-                sketch.Main[gate] = toggle ? DesignNumber.Switch : DesignNumber.SwitchOpen;
-                sketch.Sealed[gate] = true;
+                _sketch.Main[gate] = toggle ? DesignNumber.Switch : DesignNumber.SwitchOpen;
+                _sketch.Sealed[gate] = true;
                 if (toggle)
-                    sketch.Toggles.Add(gate);
+                    _sketch.Toggles.Add(gate);
                 placed = true;
             }
             if (!placed)
@@ -159,40 +159,40 @@ internal sealed class DesignForge
     private int[] SplitDecoys(int branches)
     {
         var sizes = Enumerable.Repeat(2, branches).ToArray();
-        for (int left = recipe.DecoyCells - 2 * branches; left > 0; left--)
-            sizes[random.Next(branches)]++;
+        for (int left = _recipe.DecoyCells - 2 * branches; left > 0; left--)
+            sizes[_random.Next(branches)]++;
         return sizes;
     }
 
     private Sketch Dress()
     {
-        int start = sketch.Start, lamp = sketch.Lamp;
-        sketch.Main[start] = DesignNumber.Start;
-        sketch.Main[lamp] = BuiltInLevelShape.UsesMoonLamp(recipe.Level) ? DesignNumber.LunaVictory : DesignNumber.LampVictory;
+        int start = _sketch.Start, lamp = _sketch.Lamp;
+        _sketch.Main[start] = DesignNumber.Start;
+        _sketch.Main[lamp] = BuiltInLevelShape.UsesMoonLamp(_recipe.Level) ? DesignNumber.LunaVictory : DesignNumber.LampVictory;
 
-        var inner = sketch.DecoyCells.Where(c => sketch.Main[c] == DesignNumber.None && sketch.IsStraight(c)).ToList();
-        random.Shuffle(inner);
-        foreach (int cell in inner.Take(recipe.InnerSwitches))
-            sketch.Main[cell] = random.Chance(0.5) ? DesignNumber.Switch : DesignNumber.SwitchOpen;
+        var inner = _sketch.DecoyCells.Where(c => _sketch.Main[c] == DesignNumber.None && _sketch.IsStraight(c)).ToList();
+        _random.Shuffle(inner);
+        foreach (int cell in inner.Take(_recipe.InnerSwitches))
+            _sketch.Main[cell] = _random.Chance(0.5) ? DesignNumber.Switch : DesignNumber.SwitchOpen;
 
-        var pathCells = Enumerable.Range(0, BoardLayout.CellCount).Where(c => sketch.Tip[c] && sketch.Main[c] == DesignNumber.None).ToList();
-        random.Shuffle(pathCells);
-        foreach (int cell in pathCells.Take(recipe.PathLights))
-            sketch.Main[cell] = random.Pick(Lights);
+        var pathCells = Enumerable.Range(0, BoardLayout.CellCount).Where(c => _sketch.Tip[c] && _sketch.Main[c] == DesignNumber.None).ToList();
+        _random.Shuffle(pathCells);
+        foreach (int cell in pathCells.Take(_recipe.PathLights))
+            _sketch.Main[cell] = _random.Pick(Lights);
 
         // Decoy lights go on the dead ends first, where a light says "come here".
-        var decoyCells = sketch.DecoyCells.Where(c => sketch.Main[c] == DesignNumber.None)
-            .OrderBy(c => sketch.Degree(c) == 1 ? 0 : 1).ThenBy(_ => random.Next(1000)).ToList();
-        foreach (int cell in decoyCells.Take(recipe.DecoyLights))
-            sketch.Main[cell] = recipe.Level >= 40 && random.Chance(0.08) ? DesignNumber.Machine1 : random.Pick(Lights);
+        var decoyCells = _sketch.DecoyCells.Where(c => _sketch.Main[c] == DesignNumber.None)
+            .OrderBy(c => _sketch.Degree(c) == 1 ? 0 : 1).ThenBy(_ => _random.Next(1000)).ToList();
+        foreach (int cell in decoyCells.Take(_recipe.DecoyLights))
+            _sketch.Main[cell] = _recipe.Level >= 40 && _random.Chance(0.08) ? DesignNumber.Machine1 : _random.Pick(Lights);
 
-        if (BuiltInLevelShape.HasFirstHand(recipe.Level))
-            sketch.Overlay[sketch.Toggles.Count > 0 ? sketch.Toggles[0] : start] = DesignNumber.TutorialHand1;
-        if (BuiltInLevelShape.HasSecondHand(recipe.Level))
-            sketch.Overlay[start] = DesignNumber.TutorialHand2;
-        if (BuiltInLevelShape.HasRobotWay(recipe.Level))
-            foreach (int cell in sketch.Spine)
-                sketch.Overlay[cell] = DesignNumber.RobotWay;
-        return sketch;
+        if (BuiltInLevelShape.HasFirstHand(_recipe.Level))
+            _sketch.Overlay[_sketch.Toggles.Count > 0 ? _sketch.Toggles[0] : start] = DesignNumber.TutorialHand1;
+        if (BuiltInLevelShape.HasSecondHand(_recipe.Level))
+            _sketch.Overlay[start] = DesignNumber.TutorialHand2;
+        if (BuiltInLevelShape.HasRobotWay(_recipe.Level))
+            foreach (int cell in _sketch.Spine)
+                _sketch.Overlay[cell] = DesignNumber.RobotWay;
+        return _sketch;
     }
 }

@@ -6,17 +6,17 @@ namespace Voltway.LevelForge;
 /// </summary>
 internal sealed class ForgeRandom
 {
-    private ulong state;
+    private ulong _state;
 
     public ForgeRandom(ulong seed)
     {
-        state = seed;
+        _state = seed;
     }
 
     public ulong NextBits()
     {
-        state += 0x9E3779B97F4A7C15UL;
-        ulong z = state;
+        _state += 0x9E3779B97F4A7C15UL;
+        ulong z = _state;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);

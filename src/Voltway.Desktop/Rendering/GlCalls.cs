@@ -11,14 +11,14 @@ namespace Voltway.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlCalls
 {
-    private static readonly delegate* unmanaged<void> finish;
-    private static readonly delegate* unmanaged<uint> getError;
+    private static readonly delegate* unmanaged<void> GlFinish;
+    private static readonly delegate* unmanaged<uint> GlGetError;
 
     static GlCalls()
     {
         if (!NativeLibrary.TryLoad(LibraryName, out var gl)) return;
-        if (NativeLibrary.TryGetExport(gl, "glFinish", out var f)) finish = (delegate* unmanaged<void>)f;
-        if (NativeLibrary.TryGetExport(gl, "glGetError", out var e)) getError = (delegate* unmanaged<uint>)e;
+        if (NativeLibrary.TryGetExport(gl, "glFinish", out var f)) GlFinish = (delegate* unmanaged<void>)f;
+        if (NativeLibrary.TryGetExport(gl, "glGetError", out var e)) GlGetError = (delegate* unmanaged<uint>)e;
     }
 
     private static string LibraryName =>
@@ -27,21 +27,21 @@ internal static unsafe class GlCalls
         : "libGL.so.1";
 
     /// <summary>Whether the error flag can be read.</summary>
-    public static bool Available => getError != null;
+    public static bool Available => GlGetError != null;
 
     /// <summary>Waits until the GPU has done what it was given.</summary>
     public static void Finish()
     {
-        if (finish != null) finish();
+        if (GlFinish != null) GlFinish();
     }
 
     /// <summary>Reads and clears every error flag; true when any was set.</summary>
     public static bool TakeErrors()
     {
-        if (getError == null) return false;
+        if (GlGetError == null) return false;
         bool any = false;
         // Each call clears one flag; a lost context keeps returning one, hence the bound.
-        for (int i = 0; i < 16 && getError() != 0; i++) any = true;
+        for (int i = 0; i < 16 && GlGetError() != 0; i++) any = true;
         return any;
     }
 }

@@ -9,26 +9,26 @@ public sealed class DesignBoard
 {
     private const int Absent = -1;
 
-    private readonly int[] main = new int[BoardLayout.CellCount];
-    private readonly int[] overlay = new int[BoardLayout.CellCount];
-    private readonly bool[] tip = new bool[BoardLayout.CellCount];
-    private readonly bool[] active = new bool[BoardLayout.CellCount];
-    private readonly bool[] isSwitch = new bool[BoardLayout.CellCount];
-    private readonly bool[] startsOpen = new bool[BoardLayout.CellCount];
-    private readonly bool[] victory = new bool[BoardLayout.CellCount];
-    private readonly bool[] consumer = new bool[BoardLayout.CellCount];
-    private readonly int[] neighbours = new int[BoardLayout.CellCount * FlowDirection.Count];
-    private readonly bool[] tappable = new bool[BoardLayout.CellCount];
-    private readonly bool[] openAtStart = new bool[BoardLayout.CellCount];
-    private readonly List<int> cells = new();
-    private readonly List<int> tipCells = new();
-    private readonly List<int> victoryCells = new();
-    private readonly List<int> tappableSwitches = new();
+    private readonly int[] _main = new int[BoardLayout.CellCount];
+    private readonly int[] _overlay = new int[BoardLayout.CellCount];
+    private readonly bool[] _tip = new bool[BoardLayout.CellCount];
+    private readonly bool[] _active = new bool[BoardLayout.CellCount];
+    private readonly bool[] _isSwitch = new bool[BoardLayout.CellCount];
+    private readonly bool[] _startsOpen = new bool[BoardLayout.CellCount];
+    private readonly bool[] _victory = new bool[BoardLayout.CellCount];
+    private readonly bool[] _consumer = new bool[BoardLayout.CellCount];
+    private readonly int[] _neighbours = new int[BoardLayout.CellCount * FlowDirection.Count];
+    private readonly bool[] _tappable = new bool[BoardLayout.CellCount];
+    private readonly bool[] _openAtStart = new bool[BoardLayout.CellCount];
+    private readonly List<int> _cells = new();
+    private readonly List<int> _tipCells = new();
+    private readonly List<int> _victoryCells = new();
+    private readonly List<int> _tappableSwitches = new();
 
     private DesignBoard()
     {
-        Array.Fill(main, Absent);
-        Array.Fill(overlay, DesignNumber.None);
+        Array.Fill(_main, Absent);
+        Array.Fill(_overlay, DesignNumber.None);
         Start = Absent;
     }
 
@@ -39,41 +39,41 @@ public sealed class DesignBoard
     public int Budget { get; private set; }
 
     /// <summary>Every cell named by a token, in increasing order.</summary>
-    public IReadOnlyList<int> Cells => cells;
+    public IReadOnlyList<int> Cells => _cells;
 
     /// <summary>Cells that carry a tip, in increasing order.</summary>
-    public IReadOnlyList<int> TipCells => tipCells;
+    public IReadOnlyList<int> TipCells => _tipCells;
 
-    public IReadOnlyList<int> VictoryCells => victoryCells;
+    public IReadOnlyList<int> VictoryCells => _victoryCells;
 
     /// <summary>Switches that get a mechanism the player can tap, in increasing order.</summary>
-    public IReadOnlyList<int> TappableSwitches => tappableSwitches;
+    public IReadOnlyList<int> TappableSwitches => _tappableSwitches;
 
-    public bool Contains(int cell) => BoardLayout.IsCell(cell) && main[cell] != Absent;
+    public bool Contains(int cell) => BoardLayout.IsCell(cell) && _main[cell] != Absent;
 
     /// <summary>The main design number on a cell (8 for a bare path cell), or -1 off the design.</summary>
-    public int MainOf(int cell) => BoardLayout.IsCell(cell) ? main[cell] : Absent;
+    public int MainOf(int cell) => BoardLayout.IsCell(cell) ? _main[cell] : Absent;
 
-    public int OverlayOf(int cell) => BoardLayout.IsCell(cell) ? overlay[cell] : DesignNumber.None;
+    public int OverlayOf(int cell) => BoardLayout.IsCell(cell) ? _overlay[cell] : DesignNumber.None;
 
-    public bool HasTip(int cell) => Contains(cell) && tip[cell];
+    public bool HasTip(int cell) => Contains(cell) && _tip[cell];
 
     /// <summary>Active cells probe for neighbours and are found by them; blocked cells are not.</summary>
-    public bool IsActive(int cell) => Contains(cell) && active[cell];
+    public bool IsActive(int cell) => Contains(cell) && _active[cell];
 
-    public bool IsSwitch(int cell) => Contains(cell) && isSwitch[cell];
+    public bool IsSwitch(int cell) => Contains(cell) && _isSwitch[cell];
 
-    public bool IsVictory(int cell) => Contains(cell) && victory[cell];
+    public bool IsVictory(int cell) => Contains(cell) && _victory[cell];
 
-    public bool IsConsumer(int cell) => Contains(cell) && consumer[cell];
+    public bool IsConsumer(int cell) => Contains(cell) && _consumer[cell];
 
-    public bool IsTappable(int cell) => Contains(cell) && tappable[cell];
+    public bool IsTappable(int cell) => Contains(cell) && _tappable[cell];
 
     /// <summary>Whether the switch blocks the flow before any tap.</summary>
-    public bool IsOpenAtStart(int cell) => Contains(cell) && openAtStart[cell];
+    public bool IsOpenAtStart(int cell) => Contains(cell) && _openAtStart[cell];
 
     /// <summary>The neighbour an arm finds in a direction, or -1.</summary>
-    public int Neighbour(int cell, int direction) => neighbours[cell * FlowDirection.Count + direction];
+    public int Neighbour(int cell, int direction) => _neighbours[cell * FlowDirection.Count + direction];
 
     public int NeighbourCount(int cell)
     {
@@ -116,20 +116,20 @@ public sealed class DesignBoard
         if (!BoardLayout.IsCell(cell))
             return;
 
-        if (main[cell] == Absent)
+        if (_main[cell] == Absent)
         {
-            main[cell] = DesignNumber.None;
-            active[cell] = true;
+            _main[cell] = DesignNumber.None;
+            _active[cell] = true;
         }
         if (fields.Length >= 2)
             Place(cell, numbers[1]);
         if (fields.Length >= 3 && numbers[2] is DesignNumber.TutorialHand1 or DesignNumber.TutorialHand2 or DesignNumber.RobotWay)
-            overlay[cell] = numbers[2];
+            _overlay[cell] = numbers[2];
         if (fields.Length >= 4 && numbers[3] == DesignNumber.Tip)
         {
             // Each tip token adds a tip object and so one unit of budget, even on the same cell.
             Budget++;
-            tip[cell] = true;
+            _tip[cell] = true;
         }
     }
 
@@ -140,59 +140,59 @@ public sealed class DesignBoard
             or >= DesignNumber.Dirt1 and <= DesignNumber.LunaVictory;
         if (!known)
             return;
-        main[cell] = number;
+        _main[cell] = number;
         if (DesignNumber.IsSwitch(number))
         {
-            isSwitch[cell] = true;
-            startsOpen[cell] |= number == DesignNumber.SwitchOpen;
+            _isSwitch[cell] = true;
+            _startsOpen[cell] |= number == DesignNumber.SwitchOpen;
             return;
         }
-        consumer[cell] = true;
+        _consumer[cell] = true;
         if (DesignNumber.IsVictoryLamp(number))
-            victory[cell] = true;
+            _victory[cell] = true;
         else if (number == DesignNumber.Start)
         {
-            isSwitch[cell] = false;
+            _isSwitch[cell] = false;
             Start = cell;
         }
         else if (DesignNumber.BlocksCell(number))
-            active[cell] = false;
+            _active[cell] = false;
     }
 
     private void Connect()
     {
         for (int cell = 0; cell < BoardLayout.CellCount; cell++)
         {
-            if (main[cell] == Absent)
+            if (_main[cell] == Absent)
                 continue;
-            cells.Add(cell);
-            if (tip[cell])
-                tipCells.Add(cell);
-            if (victory[cell])
-                victoryCells.Add(cell);
+            _cells.Add(cell);
+            if (_tip[cell])
+                _tipCells.Add(cell);
+            if (_victory[cell])
+                _victoryCells.Add(cell);
             for (int d = 0; d < FlowDirection.Count; d++)
             {
                 int next = FlowDirection.Step(cell, d);
-                bool found = active[cell] && next >= 0 && main[next] != Absent && active[next];
-                neighbours[cell * FlowDirection.Count + d] = found ? next : Absent;
+                bool found = _active[cell] && next >= 0 && _main[next] != Absent && _active[next];
+                _neighbours[cell * FlowDirection.Count + d] = found ? next : Absent;
             }
         }
-        foreach (int cell in cells)
+        foreach (int cell in _cells)
         {
-            if (!isSwitch[cell] || !active[cell] || cell == Start)
+            if (!_isSwitch[cell] || !_active[cell] || cell == Start)
                 continue;
             int count = NeighbourCount(cell);
             if (HasStraightPair(cell))
             {
-                tappable[cell] = true;
-                tappableSwitches.Add(cell);
-                openAtStart[cell] = startsOpen[cell];
+                _tappable[cell] = true;
+                _tappableSwitches.Add(cell);
+                _openAtStart[cell] = _startsOpen[cell];
             }
             else if (count > 2)
             {
                 // Whether the mechanism was made (and opened) before the third contact hid it
                 // depends on the order of the contacts; the placed state is taken as it stands.
-                openAtStart[cell] = startsOpen[cell];
+                _openAtStart[cell] = _startsOpen[cell];
             }
             // With fewer than two or two perpendicular neighbours no mechanism is made, and only
             // the mechanism opens a switch placed open, so it stays closed.

@@ -14,25 +14,25 @@ public sealed class FlowModel
     private const int CellDelayTicks = 2;
     private const double SecondsPerTick = 0.1;
 
-    private readonly DesignBoard board;
-    private readonly bool[] fed = new bool[BoardLayout.CellCount];
-    private readonly bool[] live = new bool[BoardLayout.CellCount];
-    private readonly byte[] flags = new byte[BoardLayout.CellCount];
-    private readonly int[] queueCell = new int[BoardLayout.CellCount + 1];
-    private readonly int[] queueTick = new int[BoardLayout.CellCount + 1];
-    private readonly SwitchSetting[] settings = new SwitchSetting[BoardLayout.CellCount];
-    private SwitchSetting[] query;
-    private int source;
-    private bool achieved;
-    private int victoryTick;
-    private int electric;
+    private readonly DesignBoard _board;
+    private readonly bool[] _fed = new bool[BoardLayout.CellCount];
+    private readonly bool[] _live = new bool[BoardLayout.CellCount];
+    private readonly byte[] _flags = new byte[BoardLayout.CellCount];
+    private readonly int[] _queueCell = new int[BoardLayout.CellCount + 1];
+    private readonly int[] _queueTick = new int[BoardLayout.CellCount + 1];
+    private readonly SwitchSetting[] _settings = new SwitchSetting[BoardLayout.CellCount];
+    private SwitchSetting[] _query;
+    private int _source;
+    private bool _achieved;
+    private int _victoryTick;
+    private int _electric;
 
     public FlowModel(DesignBoard board)
     {
-        this.board = board;
+        _board = board;
     }
 
-    public DesignBoard Board => board;
+    public DesignBoard Board => _board;
 
     /// <summary>Plays the design: the given switches are tapped, then the start switch once.</summary>
     public static FlowResult Run(DesignBoard board, IReadOnlySet<int> toggledSwitches) =>
@@ -59,24 +59,24 @@ public sealed class FlowModel
     /// </summary>
     public FlowResult Play(IEnumerable<int> switchTaps)
     {
-        Array.Clear(flags);
-        Array.Clear(settings);
-        foreach (int cell in board.TappableSwitches)
-            settings[cell] = board.IsOpenAtStart(cell) ? SwitchSetting.Open : SwitchSetting.Closed;
+        Array.Clear(_flags);
+        Array.Clear(_settings);
+        foreach (int cell in _board.TappableSwitches)
+            _settings[cell] = _board.IsOpenAtStart(cell) ? SwitchSetting.Open : SwitchSetting.Closed;
         foreach (int cell in switchTaps)
         {
-            if (!board.IsTappable(cell))
+            if (!_board.IsTappable(cell))
                 continue;
-            settings[cell] = settings[cell] == SwitchSetting.Open ? SwitchSetting.Closed : SwitchSetting.Open;
+            _settings[cell] = _settings[cell] == SwitchSetting.Open ? SwitchSetting.Closed : SwitchSetting.Open;
             // The tapped switch runs its power-on: it flags arms toward neighbours not open now.
             for (int d = 0; d < FlowDirection.Count; d++)
             {
-                int next = board.Neighbour(cell, d);
-                if (next >= 0 && !IsOpen(next, settings))
-                    flags[cell] |= (byte)(1 << d);
+                int next = _board.Neighbour(cell, d);
+                if (next >= 0 && !IsOpen(next, _settings))
+                    _flags[cell] |= (byte)(1 << d);
             }
         }
-        return Flow(settings, keepFlags: true, out _);
+        return Flow(_settings, keepFlags: true, out _);
     }
 
     /// <summary>
@@ -88,68 +88,68 @@ public sealed class FlowModel
 
     private bool IsOpen(int cell, SwitchSetting[] lockState)
     {
-        if (board.IsTappable(cell))
+        if (_board.IsTappable(cell))
             return lockState[cell] == SwitchSetting.Open;
-        return board.IsOpenAtStart(cell);
+        return _board.IsOpenAtStart(cell);
     }
 
     private FlowResult Flow(SwitchSetting[] lockState, bool keepFlags, out int undecided)
     {
         undecided = -1;
-        query = lockState;
+        _query = lockState;
         if (!keepFlags)
-            Array.Clear(flags);
-        Array.Clear(fed);
-        Array.Clear(live);
-        achieved = false;
-        victoryTick = -1;
-        int start = board.Start;
-        source = board.Budget;
-        electric = board.Budget;
-        if (start < 0 || !board.IsActive(start))
+            Array.Clear(_flags);
+        Array.Clear(_fed);
+        Array.Clear(_live);
+        _achieved = false;
+        _victoryTick = -1;
+        int start = _board.Start;
+        _source = _board.Budget;
+        _electric = _board.Budget;
+        if (start < 0 || !_board.IsActive(start))
             return Finish(0);
 
         // The start tap: the start switch flags its arms and lights its housing.
         if (!FlagArms(start, out undecided))
             return null;
-        if (board.IsVictory(start))
+        if (_board.IsVictory(start))
         {
-            achieved = true;
-            victoryTick = 0;
+            _achieved = true;
+            _victoryTick = 0;
         }
         int head = 0, tail = 0;
-        queueCell[tail] = start;
-        queueTick[tail++] = StartDelayTicks;
+        _queueCell[tail] = start;
+        _queueTick[tail++] = StartDelayTicks;
         int lastTick = 0;
         while (head < tail)
         {
-            int cell = queueCell[head];
-            int tick = queueTick[head++];
-            if (cell == start && (live[cell] || source <= 0))
+            int cell = _queueCell[head];
+            int tick = _queueTick[head++];
+            if (cell == start && (_live[cell] || _source <= 0))
                 continue;
             lastTick = tick;
-            live[cell] = true;
+            _live[cell] = true;
             for (int d = 0; d < FlowDirection.Count; d++)
             {
-                int next = board.Neighbour(cell, d);
-                if (next < 0 || live[next] || (flags[cell] & (1 << d)) == 0)
+                int next = _board.Neighbour(cell, d);
+                if (next < 0 || _live[next] || (_flags[cell] & (1 << d)) == 0)
                     continue;
                 // Passing power: refused after victory, by a powered cell, or when the budget is spent.
-                if (achieved || fed[next] || next == start || source - 1 < 1)
+                if (_achieved || _fed[next] || next == start || _source - 1 < 1)
                     continue;
-                source--;
-                fed[next] = true;
+                _source--;
+                _fed[next] = true;
                 if (!FlagArms(next, out undecided))
                     return null;
-                if (board.IsVictory(next) && !achieved)
+                if (_board.IsVictory(next) && !_achieved)
                 {
-                    achieved = true;
-                    victoryTick = tick;
+                    _achieved = true;
+                    _victoryTick = tick;
                 }
-                queueCell[tail] = next;
-                queueTick[tail++] = tick + CellDelayTicks;
+                _queueCell[tail] = next;
+                _queueTick[tail++] = tick + CellDelayTicks;
             }
-            electric--;
+            _electric--;
         }
         return Finish(lastTick);
     }
@@ -160,17 +160,17 @@ public sealed class FlowModel
         undecided = -1;
         for (int d = 0; d < FlowDirection.Count; d++)
         {
-            int next = board.Neighbour(cell, d);
+            int next = _board.Neighbour(cell, d);
             // A powered neighbour cannot be fed whatever the flag says, so its lock is not asked.
-            if (next < 0 || live[next] || fed[next] || next == board.Start)
+            if (next < 0 || _live[next] || _fed[next] || next == _board.Start)
                 continue;
-            if (board.IsTappable(next) && query[next] == SwitchSetting.Undecided)
+            if (_board.IsTappable(next) && _query[next] == SwitchSetting.Undecided)
             {
                 undecided = next;
                 return false;
             }
-            if (!IsOpen(next, query))
-                flags[cell] |= (byte)(1 << d);
+            if (!IsOpen(next, _query))
+                _flags[cell] |= (byte)(1 << d);
         }
         return true;
     }
@@ -178,20 +178,20 @@ public sealed class FlowModel
     private FlowResult Finish(int lastTick)
     {
         var liveCells = new List<int>();
-        foreach (int cell in board.Cells)
-            if (live[cell])
+        foreach (int cell in _board.Cells)
+            if (_live[cell])
                 liveCells.Add(cell);
         int stars = 0;
-        if (achieved)
+        if (_achieved)
         {
             stars = 3;
-            foreach (int cell in board.TipCells)
-                if (!live[cell])
+            foreach (int cell in _board.TipCells)
+                if (!_live[cell])
                     stars = 1;
         }
-        int start = board.Start;
-        bool failed = !achieved && start >= 0 && live[start];
-        double? victory = achieved ? victoryTick * SecondsPerTick : null;
-        return new FlowResult(achieved, failed, stars, liveCells, electric, victory, lastTick * SecondsPerTick);
+        int start = _board.Start;
+        bool failed = !_achieved && start >= 0 && _live[start];
+        double? victory = _achieved ? _victoryTick * SecondsPerTick : null;
+        return new FlowResult(_achieved, failed, stars, liveCells, _electric, victory, lastTick * SecondsPerTick);
     }
 }

@@ -9,19 +9,19 @@ namespace Voltway.Game;
 /// </summary>
 public sealed class SwitchSearch
 {
-    private readonly DesignBoard board;
-    private readonly FlowModel model;
-    private readonly int nodeLimit;
-    private readonly SwitchSetting[] settings = new SwitchSetting[BoardLayout.CellCount];
-    private readonly int[] distance = new int[BoardLayout.CellCount];
-    private readonly int[] frontier = new int[BoardLayout.CellCount];
-    private Func<IReadOnlyList<int>, FlowResult, bool> onWin;
+    private readonly DesignBoard _board;
+    private readonly FlowModel _model;
+    private readonly int _nodeLimit;
+    private readonly SwitchSetting[] _settings = new SwitchSetting[BoardLayout.CellCount];
+    private readonly int[] _distance = new int[BoardLayout.CellCount];
+    private readonly int[] _frontier = new int[BoardLayout.CellCount];
+    private Func<IReadOnlyList<int>, FlowResult, bool> _onWin;
 
     public SwitchSearch(DesignBoard board, int nodeLimit = 500_000)
     {
-        this.board = board;
-        this.nodeLimit = nodeLimit;
-        model = new FlowModel(board);
+        _board = board;
+        _nodeLimit = nodeLimit;
+        _model = new FlowModel(board);
     }
 
     /// <summary>Plays simulated so far.</summary>
@@ -37,51 +37,51 @@ public sealed class SwitchSearch
     /// </summary>
     public bool Run(Func<IReadOnlyList<int>, FlowResult, bool> visitWin)
     {
-        onWin = visitWin;
+        _onWin = visitWin;
         Nodes = 0;
         HitLimit = false;
-        Array.Clear(settings);
+        Array.Clear(_settings);
         bool finished = Visit();
         return finished && !HitLimit;
     }
 
     private bool Visit()
     {
-        if (++Nodes > nodeLimit)
+        if (++Nodes > _nodeLimit)
         {
             HitLimit = true;
             return false;
         }
         if (CannotWin())
             return true;
-        FlowResult result = model.Simulate(settings, out int asked);
+        FlowResult result = _model.Simulate(_settings, out int asked);
         if (result == null)
         {
-            SwitchSetting placed = board.IsOpenAtStart(asked) ? SwitchSetting.Open : SwitchSetting.Closed;
+            SwitchSetting placed = _board.IsOpenAtStart(asked) ? SwitchSetting.Open : SwitchSetting.Closed;
             SwitchSetting tapped = placed == SwitchSetting.Open ? SwitchSetting.Closed : SwitchSetting.Open;
             bool go = true;
             foreach (SwitchSetting choice in new[] { placed, tapped })
             {
-                settings[asked] = choice;
+                _settings[asked] = choice;
                 if (!Visit())
                 {
                     go = false;
                     break;
                 }
             }
-            settings[asked] = SwitchSetting.Undecided;
+            _settings[asked] = SwitchSetting.Undecided;
             return go;
         }
-        return !result.Won || onWin(Taps(), result);
+        return !result.Won || _onWin(Taps(), result);
     }
 
     private IReadOnlyList<int> Taps()
     {
         var taps = new List<int>();
-        foreach (int cell in board.TappableSwitches)
+        foreach (int cell in _board.TappableSwitches)
         {
-            SwitchSetting placed = board.IsOpenAtStart(cell) ? SwitchSetting.Open : SwitchSetting.Closed;
-            if (settings[cell] != SwitchSetting.Undecided && settings[cell] != placed)
+            SwitchSetting placed = _board.IsOpenAtStart(cell) ? SwitchSetting.Open : SwitchSetting.Closed;
+            if (_settings[cell] != SwitchSetting.Undecided && _settings[cell] != placed)
                 taps.Add(cell);
         }
         return taps;
@@ -94,37 +94,37 @@ public sealed class SwitchSearch
     /// </summary>
     private bool CannotWin()
     {
-        int start = board.Start;
-        if (start < 0 || board.IsVictory(start))
+        int start = _board.Start;
+        if (start < 0 || _board.IsVictory(start))
             return start < 0;
         int lamp = Distances(undecidedPasses: true, stopAtVictory: true);
-        if (lamp < 0 || lamp > board.Budget - 1)
+        if (lamp < 0 || lamp > _board.Budget - 1)
             return true;
         int before = CountCloserThan(lamp);
-        return before + 1 > board.Budget - 1;
+        return before + 1 > _board.Budget - 1;
     }
 
     // Breadth-first distances from the start over cells the flow may enter; returns the distance
     // of the nearest victory lamp when asked, else -1.
     private int Distances(bool undecidedPasses, bool stopAtVictory)
     {
-        Array.Fill(distance, -1);
-        int start = board.Start;
+        Array.Fill(_distance, -1);
+        int start = _board.Start;
         int head = 0, tail = 0;
-        distance[start] = 0;
-        frontier[tail++] = start;
+        _distance[start] = 0;
+        _frontier[tail++] = start;
         while (head < tail)
         {
-            int cell = frontier[head++];
+            int cell = _frontier[head++];
             for (int d = 0; d < FlowDirection.Count; d++)
             {
-                int next = board.Neighbour(cell, d);
-                if (next < 0 || distance[next] >= 0 || !Passable(next, undecidedPasses))
+                int next = _board.Neighbour(cell, d);
+                if (next < 0 || _distance[next] >= 0 || !Passable(next, undecidedPasses))
                     continue;
-                distance[next] = distance[cell] + 1;
-                if (stopAtVictory && board.IsVictory(next))
-                    return distance[next];
-                frontier[tail++] = next;
+                _distance[next] = _distance[cell] + 1;
+                if (stopAtVictory && _board.IsVictory(next))
+                    return _distance[next];
+                _frontier[tail++] = next;
             }
         }
         return -1;
@@ -134,16 +134,16 @@ public sealed class SwitchSearch
     {
         Distances(undecidedPasses: false, stopAtVictory: false);
         int count = 0;
-        foreach (int cell in board.Cells)
-            if (cell != board.Start && distance[cell] >= 0 && distance[cell] < lampDistance)
+        foreach (int cell in _board.Cells)
+            if (cell != _board.Start && _distance[cell] >= 0 && _distance[cell] < lampDistance)
                 count++;
         return count;
     }
 
     private bool Passable(int cell, bool undecidedPasses)
     {
-        if (board.IsTappable(cell))
-            return settings[cell] == SwitchSetting.Undecided ? undecidedPasses : settings[cell] == SwitchSetting.Closed;
-        return !board.IsOpenAtStart(cell);
+        if (_board.IsTappable(cell))
+            return _settings[cell] == SwitchSetting.Undecided ? undecidedPasses : _settings[cell] == SwitchSetting.Closed;
+        return !_board.IsOpenAtStart(cell);
     }
 }

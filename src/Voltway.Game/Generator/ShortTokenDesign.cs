@@ -20,25 +20,25 @@ public static class ShortTokenDesign
             string[] fields = text.Split('.');
             // The loader stops at the first token without a cell.
             if (fields[0] == "") break;
-            if (!tryDecimal(fields[0], out int cell) || !BoardLayout.IsCell(cell)) continue;
+            if (!TryDecimal(fields[0], out int cell) || !BoardLayout.IsCell(cell)) continue;
             tokens.Add((cell, fields));
         }
 
         var full = new StringBuilder();
         var marked = new HashSet<int>();
         foreach (var (cell, _) in tokens)
-            if (marked.Add(cell)) append(full, cell, "8.8.8");
+            if (marked.Add(cell)) Append(full, cell, "8.8.8");
         foreach (var (cell, fields) in tokens)
         {
-            if (fields.Length < 2 || !tryDecimal(fields[1], out int number)) continue;
-            string placed = fullFields(number);
-            if (placed != null) append(full, cell, placed);
+            if (fields.Length < 2 || !TryDecimal(fields[1], out int number)) continue;
+            string placed = FullFields(number);
+            if (placed != null) Append(full, cell, placed);
         }
         return full.ToString();
     }
 
     /// <summary>The full-token fields that place what a short token's number places, or null for nothing.</summary>
-    private static string fullFields(int number) => number switch
+    private static string FullFields(int number) => number switch
     {
         DesignNumber.None => null,
         DesignNumber.TutorialHand1 or DesignNumber.TutorialHand2 or DesignNumber.RobotWay => "8." + number + ".8",
@@ -49,12 +49,12 @@ public static class ShortTokenDesign
         _ => null,
     };
 
-    private static void append(StringBuilder full, int cell, string fields)
+    private static void Append(StringBuilder full, int cell, string fields)
     {
         if (full.Length > 0) full.Append(' ');
         full.Append(cell.ToString(CultureInfo.InvariantCulture)).Append('.').Append(fields);
     }
 
-    private static bool tryDecimal(string text, out int value) =>
+    private static bool TryDecimal(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 }

@@ -18,39 +18,39 @@ public class PowerFlowTests
     {
         // A (start) - B - C - D along a row.
         var b = new CircuitBoard().Start(Row, 5, 3).Row(Row, 6, 8).Load();
-        Power A = b.P(Row, 5), B = b.P(Row, 6), C = b.P(Row, 7), D = b.P(Row, 8);
+        Power cellA = b.P(Row, 5), cellB = b.P(Row, 6), cellC = b.P(Row, 7), cellD = b.P(Row, 8);
         b.TapStart();
         double t0 = b.Host.Time;
-        Assert.Equal(State.Idle, StateOf(B));
+        Assert.Equal(State.Idle, StateOf(cellB));
 
         b.RunUntil(t0, 0.08);
-        Assert.False(A.gPowerActive);
-        Assert.Equal(State.Idle, StateOf(B));
+        Assert.False(cellA.gPowerActive);
+        Assert.Equal(State.Idle, StateOf(cellB));
         b.RunUntil(t0, 0.1);
-        Assert.True(A.gPowerActive);
-        Assert.Equal(State.Pending, StateOf(B));
-        Assert.Equal((2, 2), (A.gPowerValue, Global.gElectricCount));
+        Assert.True(cellA.gPowerActive);
+        Assert.Equal(State.Pending, StateOf(cellB));
+        Assert.Equal((2, 2), (cellA.gPowerValue, Global.gElectricCount));
         Assert.True(Global.gEletricActive);
-        Assert.Same(A.GameObject, B.gParent);
-        Assert.Same(A.GameObject, B.gSourceObject);
+        Assert.Same(cellA.GameObject, cellB.gParent);
+        Assert.Same(cellA.GameObject, cellB.gSourceObject);
         Assert.True(b.ArmFeeds(Row, 5, Right));
 
         b.RunUntil(t0, 0.28);
-        Assert.Equal(State.Pending, StateOf(B));
+        Assert.Equal(State.Pending, StateOf(cellB));
         b.RunUntil(t0, 0.3);
-        Assert.Equal(State.Live, StateOf(B));
-        Assert.Equal(State.Pending, StateOf(C));
-        Assert.Equal((1, 1), (A.gPowerValue, Global.gElectricCount));
+        Assert.Equal(State.Live, StateOf(cellB));
+        Assert.Equal(State.Pending, StateOf(cellC));
+        Assert.Equal((1, 1), (cellA.gPowerValue, Global.gElectricCount));
 
         b.RunUntil(t0, 0.5);
-        Assert.Equal(State.Live, StateOf(C));
+        Assert.Equal(State.Live, StateOf(cellC));
         // C animates its arm towards D, but D is refused: the budget is spent.
         Assert.True(b.ArmFeeds(Row, 7, Right));
-        Assert.Equal(State.Idle, StateOf(D));
-        Assert.Equal((1, 0), (A.gPowerValue, Global.gElectricCount));
+        Assert.Equal(State.Idle, StateOf(cellD));
+        Assert.Equal((1, 0), (cellA.gPowerValue, Global.gElectricCount));
 
         b.RunUntil(t0, 2);
-        Assert.Equal(State.Idle, StateOf(D));
+        Assert.Equal(State.Idle, StateOf(cellD));
         Assert.Equal(0, Global.gElectricCount);
     }
 

@@ -35,7 +35,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void LevelOneIsWonAfterTheLampIsFedAt1_3Seconds()
+    public void LevelOneIsWonAfterTheLampIsFedAt1Point3Seconds()
     {
         FlowResult result = FlowModel.Run(DesignBoard.Parse(BuiltInDesigns.Level1), new HashSet<int>());
 

@@ -19,7 +19,7 @@ public class MenuPanelTests
     private sealed class UnlockProbe : Component, ILevelUnlock
     {
         public List<int> Calls = new();
-        public void gLvlActive(int _upLimit) => Calls.Add(_upLimit);
+        public void gLvlActive(int upLimit) => Calls.Add(upLimit);
     }
 
     private GameObject LoadCanvasScene(string scene, string canvasName, Menu.MenuType type = Menu.MenuType.ButtonCanvas)

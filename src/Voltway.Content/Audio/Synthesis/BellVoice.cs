@@ -27,7 +27,7 @@ public sealed class BellVoice : IVoice
         float pushFall = (float)Math.Exp(-1.0 / (Decay * 0.35 * rate));
         float env = 1f, push = (float)Index;
         float carrier = 0, modulator = 0;
-        const float Turn = 2 * MathF.PI;
+        const float turn = 2 * MathF.PI;
         int attack = Math.Max(1, (int)(Attack * rate));
         for (int i = 0; i < span.Count; i++)
         {
@@ -35,9 +35,9 @@ public sealed class BellVoice : IVoice
             float y = MathF.Sin(carrier + push * MathF.Sin(modulator));
             // Phases wrap at a full turn so single precision stays exact over long rings.
             carrier += carrierStep;
-            if (carrier > Turn) carrier -= Turn;
+            if (carrier > turn) carrier -= turn;
             modulator += modulatorStep;
-            if (modulator > Turn) modulator -= Turn;
+            if (modulator > turn) modulator -= turn;
             samples[span.Start + i] += y * env * rise * level * span.Edge(i);
             if (i >= attack) env *= fall;
             push *= pushFall;

@@ -23,7 +23,7 @@ public class AudioThreadTests
             s.Clip = clips[i % 2];
             return s;
         }).ToArray();
-        const int Blocks = 100000;
+        const int blocks = 100000;
         Exception failure = null;
         long rendered = 0;
         var device = new Thread(() =>
@@ -31,7 +31,7 @@ public class AudioThreadTests
             var buffer = new float[256];
             try
             {
-                for (int i = 0; i < Blocks; i++)
+                for (int i = 0; i < blocks; i++)
                 {
                     mixer.Render(buffer, buffer.Length);
                     rendered += buffer.Length;

@@ -31,7 +31,7 @@ public sealed class DataDirectoryTests : IDisposable
     [InlineData(true, false, "option")]
     [InlineData(false, true, "variable")]
     [InlineData(false, false, "platform")]
-    public void Option_wins_over_the_variable_which_wins_over_the_platform_folder(bool option, bool variable, string expected)
+    public void OptionWinsOverTheVariableWhichWinsOverThePlatformFolder(bool option, bool variable, string expected)
     {
         if (variable) _environment.Set("VOLTWAY_DATA_DIR", _fromVariable);
 
@@ -49,7 +49,7 @@ public sealed class DataDirectoryTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
-    public void Blank_variable_counts_as_not_given_and_a_blank_option_is_refused(string blank)
+    public void BlankVariableCountsAsNotGivenAndABlankOptionIsRefused(string blank)
     {
         _environment.Set("VOLTWAY_DATA_DIR", blank);
 
@@ -58,7 +58,7 @@ public sealed class DataDirectoryTests : IDisposable
     }
 
     [Fact]
-    public void Relative_option_becomes_a_full_path()
+    public void RelativeOptionBecomesAFullPath()
     {
         Assert.Equal(Path.GetFullPath("saves"), DataDirectory.Resolve("saves"));
     }
@@ -68,7 +68,7 @@ public sealed class DataDirectoryTests : IDisposable
     [InlineData(null)]
     [InlineData("")]
     [InlineData("relative/data")]
-    public void Unusable_xdg_data_home_falls_back_to_local_share(string xdgDataHome)
+    public void UnusableXdgDataHomeFallsBackToLocalShare(string xdgDataHome)
     {
         _environment.Set("XDG_DATA_HOME", xdgDataHome);
 

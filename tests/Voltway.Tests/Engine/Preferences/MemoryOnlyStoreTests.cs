@@ -21,7 +21,7 @@ public sealed class MemoryOnlyStoreTests : IDisposable
     }
 
     [Fact]
-    public void Memory_only_store_keeps_values_but_never_writes()
+    public void MemoryOnlyStoreKeepsValuesButNeverWrites()
     {
         var store = PreferenceStore.Open(null);
         store.SetInt("Lvl", 12);
@@ -40,7 +40,7 @@ public sealed class MemoryOnlyStoreTests : IDisposable
     }
 
     [Fact]
-    public void Memory_only_stores_do_not_share_values()
+    public void MemoryOnlyStoresDoNotShareValues()
     {
         var first = PreferenceStore.Open(null);
         first.SetInt("Lvl", 12);

@@ -72,7 +72,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void Unreadable_store_is_moved_aside_and_the_store_starts_empty(string what, byte[] content)
+    public void UnreadableStoreIsMovedAsideAndTheStoreStartsEmpty(string what, byte[] content)
     {
         File.WriteAllBytes(StorePath, content);
 
@@ -89,7 +89,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void Unreadable_store_falls_back_to_the_backup_and_is_never_overwritten(string what, byte[] content)
+    public void UnreadableStoreFallsBackToTheBackupAndIsNeverOverwritten(string what, byte[] content)
     {
         WriteGoodStoreWithBackup();
         var backup = File.ReadAllBytes(BackupPath);
@@ -111,7 +111,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void Unreadable_store_and_backup_are_both_moved_aside()
+    public void UnreadableStoreAndBackupAreBothMovedAside()
     {
         File.WriteAllBytes(StorePath, new byte[100]);
         File.WriteAllText(BackupPath, "{\"format\":1,\"values\":");
@@ -126,7 +126,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void Backup_is_left_alone_when_the_store_reads()
+    public void BackupIsLeftAloneWhenTheStoreReads()
     {
         var store = Reopen();
         store.SetInt("Lvl", 1);
@@ -141,7 +141,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void Repeatedly_unreadable_stores_are_all_kept()
+    public void RepeatedlyUnreadableStoresAreAllKept()
     {
         var contents = new[] { "first broken", "second broken", "third broken" };
         foreach (var content in contents)
@@ -156,7 +156,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void Store_with_a_byte_order_mark_reads()
+    public void StoreWithAByteOrderMarkReads()
     {
         File.WriteAllBytes(StorePath, Encoding.UTF8.GetPreamble().Concat(Utf8(Values("\"Lvl\":{\"int\":3}"))).ToArray());
 
@@ -164,7 +164,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void Hand_written_store_with_named_floats_reads()
+    public void HandWrittenStoreWithNamedFloatsReads()
     {
         File.WriteAllText(StorePath, Values("\"a\":{\"float\":\"NaN\"},\"b\":{\"float\":\"Infinity\"},\"c\":{\"float\":\"-Infinity\"},\"d\":{\"float\":2.5}"));
 
@@ -179,7 +179,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Interrupted_flush_loses_nothing_and_its_leftover_is_removed(bool firstFlush)
+    public void InterruptedFlushLosesNothingAndItsLeftoverIsRemoved(bool firstFlush)
     {
         if (!firstFlush)
         {
@@ -212,7 +212,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void Failed_flush_logs_keeps_the_values_and_a_later_flush_saves_them()
+    public void FailedFlushLogsKeepsTheValuesAndALaterFlushSavesThem()
     {
         var store = Reopen();
         store.SetInt("Lvl", 12);
@@ -234,7 +234,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void Open_on_an_unusable_folder_logs_and_gives_an_empty_store()
+    public void OpenOnAnUnusableFolderLogsAndGivesAnEmptyStore()
     {
         var blocked = _folder.File("blocked");
         File.WriteAllText(blocked, "a file, not a folder");

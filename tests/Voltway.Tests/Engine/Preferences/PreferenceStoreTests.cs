@@ -22,7 +22,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData(-1)]
     [InlineData(int.MinValue)]
     [InlineData(int.MaxValue)]
-    public void Int_survives_reopening(int value)
+    public void IntSurvivesReopening(int value)
     {
         var store = Reopen();
         store.SetInt("Lvl", value);
@@ -39,7 +39,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Floats))]
-    public void Float_survives_reopening_bit_for_bit(float value)
+    public void FloatSurvivesReopeningBitForBit(float value)
     {
         var store = Reopen();
         store.SetFloat("Voice", value);
@@ -50,7 +50,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Arbitrary_float_bit_patterns_survive_reopening()
+    public void ArbitraryFloatBitPatternsSurviveReopening()
     {
         var random = new Random(20261223);
         var expected = new Dictionary<string, float>();
@@ -83,7 +83,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("nul \0 inside")]
     [InlineData("{\"format\":2,\"values\":[]}")]
     [InlineData("</script><!-- & -->")]
-    public void Text_survives_reopening(string value)
+    public void TextSurvivesReopening(string value)
     {
         var store = Reopen();
         store.SetString("LvlDesign", value);
@@ -92,7 +92,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Long_text_survives_reopening()
+    public void LongTextSurvivesReopening()
     {
         var value = string.Concat(Enumerable.Range(0, 5000).Select(i => (char)('a' + i % 26) + (i % 7 == 0 ? "\n" : "")));
         var store = Reopen();
@@ -109,7 +109,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("\"quoted\"")]
     [InlineData("format")]
     [InlineData("values")]
-    public void Unusual_keys_survive_reopening(string key)
+    public void UnusualKeysSurviveReopening(string key)
     {
         var store = Reopen();
         store.SetInt(key, 7);
@@ -121,7 +121,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Keys_are_case_sensitive_on_disk_too()
+    public void KeysAreCaseSensitiveOnDiskToo()
     {
         var store = Reopen();
         store.SetInt("Lvl", 1);
@@ -137,7 +137,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Each_key_keeps_its_type_across_reopening()
+    public void EachKeyKeepsItsTypeAcrossReopening()
     {
         var store = Reopen();
         store.SetInt("Lvl", 12);
@@ -152,7 +152,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_file_names_its_format_version()
+    public void TheFileNamesItsFormatVersion()
     {
         var store = Reopen();
         store.SetInt("Lvl", 1);
@@ -174,7 +174,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("text", "float", 0f)]
     [InlineData("int", "text", "")]
     [InlineData("float", "text", "")]
-    public void Reads_of_absent_or_other_typed_keys_give_defaults(string storedType, string readType, object expected)
+    public void ReadsOfAbsentOrOtherTypedKeysGiveDefaults(string storedType, string readType, object expected)
     {
         var store = Reopen();
         switch (storedType)
@@ -195,7 +195,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Setting_another_type_replaces_the_value()
+    public void SettingAnotherTypeReplacesTheValue()
     {
         var store = Reopen();
         store.SetInt("k", 3);
@@ -208,7 +208,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Null_text_is_stored_as_empty()
+    public void NullTextIsStoredAsEmpty()
     {
         var store = Reopen();
         store.SetString("Name", null);
@@ -230,7 +230,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(TextsWithSurrogates), DisableDiscoveryEnumeration = true)]
-    public void Unpaired_surrogates_in_text_become_replacement_characters(string value, string expected)
+    public void UnpairedSurrogatesInTextBecomeReplacementCharacters(string value, string expected)
     {
         var store = Reopen();
         store.SetString("Name", value);
@@ -240,7 +240,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Key_with_an_unpaired_surrogate_is_refused()
+    public void KeyWithAnUnpairedSurrogateIsRefused()
     {
         var store = Reopen();
 
@@ -262,7 +262,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NullKeyCalls))]
-    public void Null_key_is_refused(string call, Action<PreferenceStore> act)
+    public void NullKeyIsRefused(string call, Action<PreferenceStore> act)
     {
         var error = Record.Exception(() => act(PreferenceStore.Open(null)));
 
@@ -270,7 +270,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Deleting_one_key_lasts_across_reopening()
+    public void DeletingOneKeyLastsAcrossReopening()
     {
         var store = Reopen();
         store.SetInt("Lvl", 12);
@@ -286,7 +286,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Deleting_everything_lasts_across_reopening()
+    public void DeletingEverythingLastsAcrossReopening()
     {
         var store = Reopen();
         store.SetInt("Lvl", 12);
@@ -302,7 +302,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Flush_keeps_the_previous_store_as_backup()
+    public void FlushKeepsThePreviousStoreAsBackup()
     {
         var store = Reopen();
         store.SetInt("Lvl", 1);
@@ -319,7 +319,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Flush_leaves_only_the_store_and_its_backup()
+    public void FlushLeavesOnlyTheStoreAndItsBackup()
     {
         var store = Reopen();
         store.SetInt("Lvl", 1);
@@ -367,7 +367,7 @@ public sealed class PreferenceStoreTests : IDisposable
     // Deleting the file shows whether a flush wrote: only a write brings it back.
     [Theory]
     [MemberData(nameof(NoChanges))]
-    public void Flush_writes_nothing_when_nothing_changed(string what, Action<PreferenceStore> act)
+    public void FlushWritesNothingWhenNothingChanged(string what, Action<PreferenceStore> act)
     {
         var store = OpenSavedSample();
         File.Delete(_folder.File("prefs.json"));
@@ -380,7 +380,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Flush_writes_after_a_change(string what, Action<PreferenceStore> act)
+    public void FlushWritesAfterAChange(string what, Action<PreferenceStore> act)
     {
         var store = OpenSavedSample();
         File.Delete(_folder.File("prefs.json"));
@@ -393,7 +393,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Second_flush_without_changes_writes_nothing()
+    public void SecondFlushWithoutChangesWritesNothing()
     {
         var store = Reopen();
         store.SetInt("Lvl", 1);
@@ -406,7 +406,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Open_creates_a_missing_folder_and_stores_full_paths()
+    public void OpenCreatesAMissingFolderAndStoresFullPaths()
     {
         var nested = Path.Combine(_folder.Path, "a", "b");
 
@@ -419,7 +419,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_set_from_many_threads_are_all_kept()
+    public void ValuesSetFromManyThreadsAreAllKept()
     {
         var store = Reopen();
 

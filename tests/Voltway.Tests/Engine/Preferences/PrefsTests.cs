@@ -15,7 +15,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Setting_null_installs_a_fresh_memory_only_store()
+    public void SettingNullInstallsAFreshMemoryOnlyStore()
     {
         Prefs.Store = PreferenceStore.Open(_folder.Path);
         Prefs.SetInt("Lvl", 3);
@@ -28,7 +28,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Calls_go_to_the_installed_store()
+    public void CallsGoToTheInstalledStore()
     {
         var store = PreferenceStore.Open(_folder.Path);
         Prefs.Store = store;
