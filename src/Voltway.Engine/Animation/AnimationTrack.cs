@@ -15,7 +15,7 @@ public sealed class AnimationTrack
     public bool IsStepped => Property is TrackProperty.Active or TrackProperty.Text or TrackProperty.RendererVisible;
 
     /// <summary>The value at a time: held before the first and after the last key, linear between.</summary>
-    public Vector4 Evaluate(float time, out string text)
+    public Vector4 Evaluate(float time, out string? text)
     {
         text = null;
         if (Keys.Length == 0) return Vector4.Zero;

@@ -11,9 +11,11 @@ namespace Voltway.Engine;
 public sealed class Animator : Component
 {
     private Dictionary<string, AnimationClip> _states = new();
-    private HashSet<(GameObject, TrackProperty)> _bound;
-    private List<(GameObject Target, TrackProperty Property, Vector4 Value, string Text, bool Active, bool Visible)> _initialPose;
-    private AnimationClip _clip;
+    private HashSet<(GameObject, TrackProperty)> _bound = new();
+    private List<(GameObject Target, TrackProperty Property, Vector4 Value, string? Text, bool Active, bool Visible)> _initialPose = new();
+    // The pose is taken once, when the animator first wakes or plays.
+    private bool _poseTaken;
+    private AnimationClip? _clip;
     private float _time;
     private bool _playing;
     // Counts Play and Rebind calls, so an event that calls one is noticed.
@@ -25,7 +27,7 @@ public sealed class Animator : Component
     public float Speed { get; set; } = 1f;
 
     /// <summary>Name of the state playing or last played, null before any.</summary>
-    public string CurrentState => _clip?.Name;
+    public string? CurrentState => _clip?.Name;
 
     public bool IsPlaying => _playing && _clip != null;
 
@@ -39,7 +41,7 @@ public sealed class Animator : Component
         _states[clip.Name] = clip;
         // Code that builds an animator adds its states after it woke up and bound; the new
         // state's targets are bound now, so that Rebind puts them back too.
-        if (_initialPose != null) Bind(clip);
+        if (_poseTaken) Bind(clip);
     }
 
     public bool HasState(string name) => name != null && _states.ContainsKey(name);
@@ -60,9 +62,9 @@ public sealed class Animator : Component
         _clip = clip;
         _time = Math.Clamp(normalizedTime, 0f, 1f) * clip.Length;
         _playing = true;
-        Apply(_time);
+        Apply(clip, _time);
         // Events at the starting time fire; those before it belong to the part not played.
-        FireEvents(_time > 0 ? MathF.BitDecrement(_time) : -1f, _time);
+        FireEvents(clip, _time > 0 ? MathF.BitDecrement(_time) : -1f, _time);
     }
 
     /// <summary>Back to the pose the targets had when the animator was first bound; nothing plays.</summary>
@@ -94,10 +96,11 @@ public sealed class Animator : Component
 
     protected internal override void Awake() => EnsureBound();
 
-    protected internal override void OnCloned(Component original, Func<object, object> remap)
+    protected internal override void OnCloned(Component original, Func<object?, object?> remap)
     {
-        _bound = null;
-        _initialPose = null;
+        _bound = new();
+        _initialPose = new();
+        _poseTaken = false;
         _clip = null;
         _playing = false;
         _time = 0;
@@ -114,12 +117,12 @@ public sealed class Animator : Component
         {
             if (_clip.Loop && _clip.Length > 0)
             {
-                if (!FireEvents(before, _clip.Length)) return;
+                if (!FireEvents(_clip, before, _clip.Length)) return;
                 _time -= _clip.Length;
                 // A frame longer than the clip goes through whole passes, each with its events.
                 for (int pass = 0; _time >= _clip.Length && pass < MaximumPassesPerFrame; pass++)
                 {
-                    if (!FireEvents(-1f, _clip.Length)) return;
+                    if (!FireEvents(_clip, -1f, _clip.Length)) return;
                     _time -= _clip.Length;
                 }
                 _time %= _clip.Length;
@@ -131,22 +134,21 @@ public sealed class Animator : Component
                 _playing = false;
             }
         }
-        Apply(_time);
-        FireEvents(before, _time);
+        Apply(_clip, _time);
+        FireEvents(_clip, before, _time);
     }
 
     /// <summary>Samples the current state at a time without advancing (tests and the renderer's previews).</summary>
     public void Sample(float seconds)
     {
         if (_clip == null) return;
-        Apply(Math.Clamp(seconds, 0, _clip.Length));
+        Apply(_clip, Math.Clamp(seconds, 0, _clip.Length));
     }
 
     private void EnsureBound()
     {
-        if (_initialPose != null) return;
-        _initialPose = new();
-        _bound = new();
+        if (_poseTaken) return;
+        _poseTaken = true;
         foreach (var clip in _states.Values) Bind(clip);
     }
 
@@ -157,13 +159,13 @@ public sealed class Animator : Component
         {
             var target = Resolve(track.Path);
             if (target == null || !_bound.Add((target, track.Property))) continue;
-            var value = Read(target, track.Property, out string text);
+            var value = Read(target, track.Property, out string? text);
             bool visible = target.GetComponent<MeshRenderer>()?.Enabled ?? true;
             _initialPose.Add((target, track.Property, value, text, target.ActiveSelf, visible));
         }
     }
 
-    private GameObject Resolve(int[] path)
+    private GameObject? Resolve(int[] path)
     {
         var node = GameObject;
         foreach (int i in path)
@@ -174,13 +176,13 @@ public sealed class Animator : Component
         return node;
     }
 
-    private void Apply(float time)
+    private void Apply(AnimationClip clip, float time)
     {
-        foreach (var track in _clip.Tracks)
+        foreach (var track in clip.Tracks)
         {
             var target = Resolve(track.Path);
             if (target == null) continue;
-            var value = track.Evaluate(time, out string text);
+            var value = track.Evaluate(time, out string? text);
             switch (track.Property)
             {
                 case TrackProperty.Active:
@@ -202,9 +204,8 @@ public sealed class Animator : Component
     /// state or rebound the animator: the old state's pass ends there, its later events and
     /// the rest of its clock with it.
     /// </summary>
-    private bool FireEvents(float after, float upTo)
+    private bool FireEvents(AnimationClip clip, float after, float upTo)
     {
-        var clip = _clip;
         int plays = _plays;
         foreach (var e in clip.Events)
         {
@@ -220,7 +221,7 @@ public sealed class Animator : Component
         return true;
     }
 
-    private static Vector4 Read(GameObject target, TrackProperty property, out string text)
+    private static Vector4 Read(GameObject target, TrackProperty property, out string? text)
     {
         text = null;
         switch (property)
@@ -241,7 +242,7 @@ public sealed class Animator : Component
         }
     }
 
-    private static void Write(GameObject target, TrackProperty property, Vector4 v, string text)
+    private static void Write(GameObject target, TrackProperty property, Vector4 v, string? text)
     {
         switch (property)
         {

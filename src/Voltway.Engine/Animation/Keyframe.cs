@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Voltway.Engine;
 
 /// <summary>One value of a track at a time in seconds; <see cref="Text"/> serves text tracks.</summary>
-public readonly record struct Keyframe(float Time, Vector4 Value, string Text = null)
+public readonly record struct Keyframe(float Time, Vector4 Value, string? Text = null)
 {
     public static Keyframe At(float time, float x, float y = 0, float z = 0, float w = 0) => new(time, new Vector4(x, y, z, w));
 

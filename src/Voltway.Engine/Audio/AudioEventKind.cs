@@ -11,4 +11,4 @@ public enum AudioEventKind
 }
 
 /// <summary>What the mixer did and when, on its own clock (seconds, double precision).</summary>
-public readonly record struct AudioEvent(double Time, AudioEventKind Kind, string Source, string Clip);
+public readonly record struct AudioEvent(double Time, AudioEventKind Kind, string Source, string? Clip);

@@ -27,7 +27,7 @@ public sealed class AudioMixer
     public float ListenerVolume { get; set; } = 1f;
 
     /// <summary>When set, every rendered sample is also handed here (the recording option).</summary>
-    public Action<float[], int> Tap { get; set; }
+    public Action<float[], int>? Tap { get; set; }
 
     /// <summary>The audio clock in seconds.</summary>
     public double DspTime
@@ -110,7 +110,7 @@ public sealed class AudioMixer
     public void Render(float[] buffer, int frames)
     {
         Array.Clear(buffer, 0, frames);
-        Action<float[], int> tap;
+        Action<float[], int>? tap;
         lock (_gate)
         {
             Step(buffer, frames);
@@ -119,7 +119,7 @@ public sealed class AudioMixer
         tap?.Invoke(buffer, frames);
     }
 
-    private void Step(float[] buffer, int frames)
+    private void Step(float[]? buffer, int frames)
     {
         long blockStart = _rendered;
         long blockEnd = blockStart + frames;
@@ -172,7 +172,7 @@ public sealed class AudioMixer
 
     private void Record(long sample, AudioEventKind kind, AudioSource s)
     {
-        _events.Add(new AudioEvent(sample / (double)SampleRate, kind, s.Name, s.Clip?.Name));
+        _events.Add(new AudioEvent(sample / (double)SampleRate, kind, s.GameObject.Name, s.Clip?.Name));
         // Long sessions keep only the recent history.
         if (_events.Count > 10000) _events.RemoveRange(0, 5000);
     }

@@ -7,7 +7,7 @@ namespace Voltway.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip Clip { get; set; }
+    public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
     public float Volume { get; set; } = 1f;
     public bool IgnoreListenerVolume { get; set; }
@@ -41,7 +41,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable() => Mixer.Stop(this, silent: true);
 
-    protected internal override void OnCloned(Component original, Func<object, object> remap)
+    protected internal override void OnCloned(Component original, Func<object?, object?> remap)
     {
         StartAt = null;
         EndAt = null;

@@ -8,7 +8,7 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static readonly List<string> Recent = new();
-    private static StreamWriter _file;
+    private static StreamWriter? _file;
 
     /// <summary>Lines written since start or the last <see cref="Clear"/>, oldest first.</summary>
     public static IReadOnlyList<string> Lines
@@ -23,7 +23,7 @@ public static class Log
     public static bool EchoToStandardError { get; set; } = true;
 
     /// <summary>Raised for every line written; the command line's trace listens here.</summary>
-    public static event Action<string> LineWritten;
+    public static event Action<string>? LineWritten;
 
     public static void Write(string line) => Write(line, warning: false);
 

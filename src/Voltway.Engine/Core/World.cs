@@ -8,7 +8,7 @@ namespace Voltway.Engine;
 /// </summary>
 public sealed class World
 {
-    private static World _current;
+    private static World? _current;
 
     /// <summary>The world game code runs in; made on first use.</summary>
     public static World Current => _current ??= new World();
@@ -34,7 +34,7 @@ public sealed class World
     private readonly List<(string Name, LoadSceneMode Mode)> _sceneQueue = new();
     private int _suspend;
     private bool _sweepNeeded;
-    private Scene _building;
+    private Scene? _building;
     private double _frameTime;
     private double _fixedTime;
 
@@ -48,14 +48,14 @@ public sealed class World
     public long PhysicsStepCount { get; private set; }
     public bool InPhysicsStep { get; private set; }
     public Stopwatch RealTime { get; } = Stopwatch.StartNew();
-    public Scene ActiveScene { get; private set; }
+    public Scene? ActiveScene { get; private set; }
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
     /// <summary>Bodies, colliders, trigger events and rays.</summary>
     public PhysicsWorld Physics { get; } = new();
 
     /// <summary>More work of each physics step, after bodies moved and trigger events were raised.</summary>
-    public Action<float> PhysicsStep { get; set; }
+    public Action<float>? PhysicsStep { get; set; }
 
     /// <summary>The audio sources' mixer and its clock.</summary>
     public AudioMixer Audio { get; } = new();
@@ -64,13 +64,13 @@ public sealed class World
     public PointerDispatcher Input { get; } = new();
 
     /// <summary>More input work of the host, run in the input phase after the pointer's.</summary>
-    public Action InputPhase { get; set; }
+    public Action? InputPhase { get; set; }
 
     /// <summary>Run once at the end of every frame, after destroys and scene loads (the UI's layout).</summary>
-    public Action FrameEnded { get; set; }
+    public Action? FrameEnded { get; set; }
 
     /// <summary>Raised after a scene was loaded and its objects woke up.</summary>
-    public event Action<Scene> SceneLoaded;
+    public event Action<Scene>? SceneLoaded;
 
     /// <summary>The current game time: the step's time inside a physics step, the frame's otherwise.</summary>
     public double Now => InPhysicsStep ? _fixedTime : _frameTime;
@@ -83,7 +83,7 @@ public sealed class World
         _loaded.Add(ActiveScene);
     }
 
-    internal Scene SceneForNewObjects => _building ?? ActiveScene;
+    internal Scene? SceneForNewObjects => _building ?? ActiveScene;
 
     // ---- the frame ----
 
@@ -238,7 +238,7 @@ public sealed class World
     internal void QueueSceneLoad(string name, LoadSceneMode mode) => _sceneQueue.Add((name, mode));
 
     /// <summary>Loads a scene at once; game code goes through <see cref="Scenes.Load"/>, which waits for the frame's end.</summary>
-    public Scene LoadSceneNow(string name, LoadSceneMode mode)
+    public Scene? LoadSceneNow(string name, LoadSceneMode mode)
     {
         var build = Scenes.BuilderFor(name);
         if (build == null)
@@ -274,7 +274,7 @@ public sealed class World
     }
 
     /// <summary>Makes a loaded scene the active one: new objects without a parent go into it.</summary>
-    public bool SetActiveScene(Scene scene)
+    public bool SetActiveScene(Scene? scene)
     {
         if (scene == null || !_loaded.Contains(scene)) return false;
         ActiveScene = scene;
@@ -293,7 +293,7 @@ public sealed class World
 
     // ---- finding ----
 
-    internal GameObject Find(Predicate<GameObject> match)
+    internal GameObject? Find(Predicate<GameObject> match)
     {
         foreach (var scene in _loaded)
             foreach (var root in scene.Roots)
@@ -324,7 +324,7 @@ public sealed class World
         return list;
     }
 
-    private static GameObject FindActive(GameObject node, Predicate<GameObject> match)
+    private static GameObject? FindActive(GameObject node, Predicate<GameObject> match)
     {
         if (!node.ActiveInHierarchy) return null;
         if (match(node)) return node;

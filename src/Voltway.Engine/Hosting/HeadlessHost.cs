@@ -23,7 +23,7 @@ public sealed class HeadlessHost
     public double Time => World.Now;
 
     /// <summary>Loads a scene at once (single), as the program's first scene is loaded.</summary>
-    public Scene LoadScene(string name) => World.LoadSceneNow(name, LoadSceneMode.Single);
+    public Scene? LoadScene(string name) => World.LoadSceneNow(name, LoadSceneMode.Single);
 
     public void RunFrame() => World.Tick(FrameSeconds);
 
@@ -63,7 +63,7 @@ public sealed class HeadlessHost
         return true;
     }
 
-    public GameObject Find(string name) => GameObject.Find(name);
+    public GameObject? Find(string name) => GameObject.Find(name);
 
     /// <summary>
     /// Taps an object as a finger would: pointer down, up and click on the receiver of the object

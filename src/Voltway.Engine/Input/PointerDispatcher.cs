@@ -15,7 +15,7 @@ public sealed class PointerDispatcher
 
     private readonly Queue<(PointerAction Action, Vector2 Position)> _queue = new();
     private readonly Queue<Action> _direct = new();
-    private PointerEvents _pressed;
+    private PointerEvents? _pressed;
     private Vector2 _pressPosition;
     private bool _dragging;
 
@@ -84,13 +84,13 @@ public sealed class PointerDispatcher
     }
 
     /// <summary>A press on anything but the focused text field ends its edit.</summary>
-    internal static void EndEditUnless(PointerEvents pressed)
+    internal static void EndEditUnless(PointerEvents? pressed)
     {
         if (TextInput.Focused != null && pressed != TextInput.Focused) TextInput.Focused.EndEdit();
     }
 
     /// <summary>The receiver under a screen point: canvases first, then the world.</summary>
-    public PointerEvents HitTest(Vector2 pixel)
+    public PointerEvents? HitTest(Vector2 pixel)
     {
         if (UiHit(pixel, out var ui)) return ui;
         var lens = CameraLens.Main;
@@ -101,7 +101,7 @@ public sealed class PointerDispatcher
     }
 
     /// <summary>True when a canvas element covers the point; <paramref name="receiver"/> is its control (or null when it only blocks).</summary>
-    public static bool UiHit(Vector2 pixel, out PointerEvents receiver)
+    public static bool UiHit(Vector2 pixel, out PointerEvents? receiver)
     {
         receiver = null;
         var point = pixel / Canvas.ScaleFactor;
@@ -109,7 +109,7 @@ public sealed class PointerDispatcher
         canvases.Sort((a, b) => b.SortOrder.CompareTo(a.SortOrder));
         foreach (var canvas in canvases)
         {
-            GameObject top = null;
+            GameObject? top = null;
             Visit(canvas.GameObject, point, ref top);
             if (top == null) continue;
             receiver = ReceiverOf(top);
@@ -119,7 +119,7 @@ public sealed class PointerDispatcher
     }
 
     // Later siblings and children draw over earlier ones, so the last match in pre-order is on top.
-    private static void Visit(GameObject node, Vector2 point, ref GameObject top)
+    private static void Visit(GameObject node, Vector2 point, ref GameObject? top)
     {
         if (!node.ActiveInHierarchy) return;
         if (node.GetComponent<UiRect>() is { IsActiveAndEnabled: true } rect && rect.Rectangle.Contains(point))
@@ -132,7 +132,7 @@ public sealed class PointerDispatcher
     }
 
     /// <summary>The enabled receiver on the object or its nearest ancestor.</summary>
-    public static PointerEvents ReceiverOf(GameObject o)
+    public static PointerEvents? ReceiverOf(GameObject o)
     {
         for (var node = o; node != null; node = node.Parent)
             if (node.GetComponent<PointerEvents>() is { IsActiveAndEnabled: true } receiver) return receiver;

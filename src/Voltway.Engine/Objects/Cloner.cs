@@ -11,9 +11,9 @@ internal static class Cloner
 {
     // The bookkeeping of the last copy, kept for the next: a board's build makes over a
     // thousand copies. Per thread, as templates may be copied on any.
-    [ThreadStatic] private static CopyContext _idle;
+    [ThreadStatic] private static CopyContext? _idle;
 
-    public static GameObject Copy(GameObject original, GameObject parent, Action<GameObject> place)
+    public static GameObject Copy(GameObject original, GameObject? parent, Action<GameObject>? place)
     {
         if (original == null) throw new ArgumentNullException(nameof(original));
         var world = World.Current;
@@ -43,7 +43,7 @@ internal static class Cloner
         }
     }
 
-    private static GameObject CopyTree(GameObject source, GameObject parent, Scene scene, CopyContext context)
+    private static GameObject CopyTree(GameObject source, GameObject? parent, Scene? scene, CopyContext context)
     {
         var copy = source.ShallowCopyForClone(parent, scene);
         context.Map[source] = copy;
@@ -67,7 +67,7 @@ internal static class Cloner
         public readonly List<(Component Source, Component Copy)> Pairs = new();
         public const int MaximumKept = 1024;
 
-        public readonly Func<object, object> Remap;
+        public readonly Func<object?, object?> Remap;
 
         public CopyContext() => Remap = value => RemapValue(value, Map);
 
@@ -78,7 +78,7 @@ internal static class Cloner
         }
     }
 
-    private static object RemapValue(object value, Dictionary<object, object> map)
+    private static object? RemapValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -91,13 +91,14 @@ internal static class Cloner
             case Array array:
             {
                 var copy = (Array)array.Clone();
-                if (IsReferenceList(array.GetType().GetElementType()))
+                // An array type always has an element type.
+                if (IsReferenceList(array.GetType().GetElementType()!))
                     for (int i = 0; i < copy.Length; i++) copy.SetValue(RemapValue(copy.GetValue(i), map), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType());
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var item in list) copy.Add(item is GameObject or Component ? RemapValue(item, map) : item);
                 return copy;
             }

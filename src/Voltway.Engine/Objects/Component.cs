@@ -9,20 +9,23 @@ namespace Voltway.Engine;
 public abstract class Component
 {
     private bool _enabled = true;
+    private GameObject? _gameObject;
+    private ComponentTypeInfo? _typeInfo;
 
-    public GameObject GameObject { get; private set; }
+    /// <summary>The object it is on; a component is made by adding it to one, so it is never read before.</summary>
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not on an object");
     public bool IsDestroyed { get; private set; }
     internal bool Awoken { get; private set; }
     internal bool Started { get; set; }
     internal bool EnabledLive { get; private set; }
     internal bool StartQueued { get; set; }
-    internal ComponentTypeInfo TypeInfo { get; private set; }
+    internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.For(GetType());
 
-    public string Name => GameObject?.Name;
-    public string Tag => GameObject?.Tag;
+    public string? Name => _gameObject?.Name;
+    public string? Tag => _gameObject?.Tag;
 
     /// <summary>Live means: on an active object of a loaded scene, not destroyed.</summary>
-    public bool IsLive => !IsDestroyed && GameObject != null && GameObject.Scene != null && GameObject.ActiveInHierarchy;
+    public bool IsLive => !IsDestroyed && _gameObject is { Scene: not null, ActiveInHierarchy: true };
 
     /// <summary>Gets frames, steps and trigger events: enabled and live.</summary>
     public bool IsActiveAndEnabled => _enabled && IsLive;
@@ -42,8 +45,8 @@ public abstract class Component
 
     internal void Bind(GameObject owner)
     {
-        GameObject = owner;
-        TypeInfo = ComponentTypeInfo.For(GetType());
+        _gameObject = owner;
+        _typeInfo = ComponentTypeInfo.For(GetType());
     }
 
     // ---- callbacks ----
@@ -61,7 +64,7 @@ public abstract class Component
     /// Called on a fresh copy made by Instantiate, after its fields were copied from the
     /// original and references remapped. Engine components reset their run-time state here.
     /// </summary>
-    protected internal virtual void OnCloned(Component original, Func<object, object> remap) { }
+    protected internal virtual void OnCloned(Component original, Func<object?, object?> remap) { }
 
     internal void RunAwake()
     {
@@ -92,18 +95,18 @@ public abstract class Component
         if (Awoken) OnDestroy();
         IsDestroyed = true;
         World.Current.UnregisterComponent(this);
-        GameObject?.DetachComponent(this);
+        _gameObject?.DetachComponent(this);
     }
 
     // ---- conveniences for game code ----
 
-    public T GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// <summary>Removes this component at the end of the frame.</summary>
     public void DestroyComponent()
     {
         if (IsDestroyed) return;
-        if (GameObject?.Scene == null) DestroyNow();
+        if (_gameObject?.Scene == null) DestroyNow();
         else World.Current.QueueDestroy(this);
     }
 

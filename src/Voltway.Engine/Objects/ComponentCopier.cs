@@ -14,16 +14,16 @@ namespace Voltway.Engine;
 internal sealed class ComponentCopier
 {
     private readonly Func<Component> _create;
-    private readonly Action<Component, Component, Func<object, object>> _copy;
+    private readonly Action<Component, Component, Func<object?, object?>> _copy;
 
     public ComponentCopier(Type type, FieldInfo[] fields)
     {
         _create = type.GetConstructor(Type.EmptyTypes) != null
             ? Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(type), typeof(Component))).Compile()
-            : () => (Component)Activator.CreateInstance(type, nonPublic: true);
+            : () => Construct(type);
         var source = Expression.Parameter(typeof(Component), "source");
         var target = Expression.Parameter(typeof(Component), "target");
-        var remap = Expression.Parameter(typeof(Func<object, object>), "remap");
+        var remap = Expression.Parameter(typeof(Func<object?, object?>), "remap");
         var typedSource = Expression.Variable(type, "s");
         var typedTarget = Expression.Variable(type, "t");
         var body = new List<Expression>
@@ -41,7 +41,7 @@ internal sealed class ComponentCopier
                 value = Expression.Convert(Expression.Invoke(remap, Expression.Convert(value, typeof(object))), field.FieldType);
             body.Add(Expression.Assign(Expression.Field(typedTarget, field), value));
         }
-        var compiled = Expression.Lambda<Action<Component, Component, Func<object, object>>>(
+        var compiled = Expression.Lambda<Action<Component, Component, Func<object?, object?>>>(
             Expression.Block(new[] { typedSource, typedTarget }, body), source, target, remap).Compile();
         if (slow.Count == 0) _copy = compiled;
         else
@@ -57,7 +57,12 @@ internal sealed class ComponentCopier
 
     public Component Create() => _create();
 
-    public void Copy(Component source, Component target, Func<object, object> remap) => _copy(source, target, remap);
+    /// <summary>A fresh component of a type that may keep its constructor private.</summary>
+    public static Component Construct(Type type) =>
+        Activator.CreateInstance(type, nonPublic: true) as Component
+        ?? throw new ArgumentException($"{type} is not a component", nameof(type));
+
+    public void Copy(Component source, Component target, Func<object?, object?> remap) => _copy(source, target, remap);
 
     /// <summary>Whether a field's value may point into the copied hierarchy or must not be shared.</summary>
     private static bool NeedsRemap(Type type)

@@ -20,7 +20,7 @@ internal sealed class ComponentTypeInfo
     public ComponentCopier Copier => _copier ??= new ComponentCopier(_type, Fields);
 
     private readonly Type _type;
-    private ComponentCopier _copier;
+    private ComponentCopier? _copier;
 
     private ComponentTypeInfo(Type type)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Voltway.Engine;
@@ -18,7 +19,7 @@ public sealed class GameObject
 
     private List<GameObject> _children = NoChildren;
     internal List<Component> ComponentList { get; private set; } = NoComponents;
-    private GameObject _parent;
+    private GameObject? _parent;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private Vector3 _localPosition;
@@ -29,7 +30,7 @@ public sealed class GameObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = DefaultTag;
-    public Scene Scene { get; private set; }
+    public Scene? Scene { get; private set; }
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued { get; set; }
 
@@ -37,9 +38,9 @@ public sealed class GameObject
     public GameObject(string name) : this(name, null, World.Current.SceneForNewObjects) { }
 
     /// <summary>Creates a child of <paramref name="parent"/>, in the parent's scene (or template).</summary>
-    public GameObject(string name, GameObject parent) : this(name, parent, parent != null ? parent.Scene : World.Current.SceneForNewObjects) { }
+    public GameObject(string name, GameObject? parent) : this(name, parent, parent != null ? parent.Scene : World.Current.SceneForNewObjects) { }
 
-    private GameObject(string name, GameObject parent, Scene scene)
+    private GameObject(string name, GameObject? parent, Scene? scene)
     {
         Name = name ?? "";
         Scene = scene;
@@ -60,7 +61,7 @@ public sealed class GameObject
 
     // ---- hierarchy ----
 
-    public GameObject Parent => _parent;
+    public GameObject? Parent => _parent;
     public IReadOnlyList<GameObject> Children => _children;
     public int ChildCount => _children.Count;
     public GameObject GetChild(int index) => _children[index];
@@ -113,7 +114,7 @@ public sealed class GameObject
     }
 
     /// <summary>Moves the object under a new parent (null: a root of its scene), keeping its world pose when asked.</summary>
-    public void SetParent(GameObject parent, bool worldPositionStays = true)
+    public void SetParent(GameObject? parent, bool worldPositionStays = true)
     {
         if (parent == _parent) return;
         if (parent != null && parent.IsChildOf(this)) throw new InvalidOperationException("An object cannot become its own descendant.");
@@ -151,7 +152,7 @@ public sealed class GameObject
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
-    private void MoveToScene(Scene scene)
+    private void MoveToScene(Scene? scene)
     {
         Scene = scene;
         foreach (var child in _children) child.MoveToScene(scene);
@@ -293,7 +294,7 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AttachComponent(new T());
 
-    public Component AddComponent(Type type) => AttachComponent((Component)Activator.CreateInstance(type, nonPublic: true));
+    public Component AddComponent(Type type) => AttachComponent(ComponentCopier.Construct(type));
 
     internal Component AttachComponent(Component component)
     {
@@ -311,14 +312,14 @@ public sealed class GameObject
 
     internal void DetachComponent(Component component) => ComponentList.Remove(component);
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         foreach (var c in ComponentList)
             if (c is T match && !c.IsDestroyed) return match;
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
+    public bool TryGetComponent<T>([MaybeNullWhen(false)] out T component) where T : class => (component = GetComponent<T>()) != null;
 
     public List<T> GetComponents<T>() where T : class
     {
@@ -329,7 +330,7 @@ public sealed class GameObject
     }
 
     /// <summary>Depth first from this object; inactive objects only when asked.</summary>
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !_activeInHierarchy && Scene != null) return null;
         var own = GetComponent<T>();
@@ -358,7 +359,7 @@ public sealed class GameObject
     }
 
     /// <summary>The first descendant (depth first, this object included) with the name, active or not.</summary>
-    public GameObject FindDescendant(string name)
+    public GameObject? FindDescendant(string name)
     {
         if (Name == name) return this;
         foreach (var child in _children)
@@ -396,15 +397,15 @@ public sealed class GameObject
     // ---- finding and copying ----
 
     /// <summary>An active object of the loaded scenes with this name, or null.</summary>
-    public static GameObject Find(string name) => World.Current.Find(o => o.Name == name);
+    public static GameObject? Find(string name) => World.Current.Find(o => o.Name == name);
 
     /// <summary>An active object of the loaded scenes with this tag, or null.</summary>
-    public static GameObject FindWithTag(string tag) => World.Current.Find(o => o.Tag == tag);
+    public static GameObject? FindWithTag(string tag) => World.Current.Find(o => o.Tag == tag);
 
     public static List<GameObject> FindAllWithTag(string tag) => World.Current.FindAll(o => o.Tag == tag);
 
     /// <summary>A deep copy at a world pose; references into the copied hierarchy point into the copy.</summary>
-    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, GameObject parent = null) =>
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, GameObject? parent = null) =>
         Cloner.Copy(original, parent, copy =>
         {
             copy.Position = position;
@@ -412,9 +413,9 @@ public sealed class GameObject
         });
 
     /// <summary>A deep copy under a parent, keeping the original's local pose.</summary>
-    public static GameObject Instantiate(GameObject original, GameObject parent = null) => Cloner.Copy(original, parent, null);
+    public static GameObject Instantiate(GameObject original, GameObject? parent = null) => Cloner.Copy(original, parent, null);
 
-    internal GameObject ShallowCopyForClone(GameObject parent, Scene scene)
+    internal GameObject ShallowCopyForClone(GameObject? parent, Scene? scene)
     {
         var copy = new GameObject(Name, parent, scene)
         {

@@ -67,7 +67,7 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => World.Current.Physics.Remove(this);
 
-    protected internal override void OnCloned(Component original, Func<object, object> remap)
+    protected internal override void OnCloned(Component original, Func<object?, object?> remap)
     {
         Id = Interlocked.Increment(ref _nextId);
         Registered = false;

@@ -188,7 +188,7 @@ public sealed class PhysicsWorld
     private static long Pack(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
     /// <summary>The nearest collider of an active object hit by the ray within the distance.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.MaxValue, Func<Collider, bool> accept = null)
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.MaxValue, Func<Collider, bool>? accept = null)
     {
         hit = default;
         float best = maxDistance;

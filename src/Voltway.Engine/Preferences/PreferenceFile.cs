@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -57,7 +58,7 @@ internal static class PreferenceFile
     }
 
     /// <summary>Reads a whole file; on failure <paramref name="problem"/> says why in a few words.</summary>
-    public static bool TryParse(byte[] bytes, out Dictionary<string, PreferenceValue> values, out string problem)
+    public static bool TryParse(byte[] bytes, [NotNullWhen(true)] out Dictionary<string, PreferenceValue>? values, [NotNullWhen(false)] out string? problem)
     {
         values = null;
         problem = DescribeBlank(bytes);
@@ -85,14 +86,14 @@ internal static class PreferenceFile
         }
     }
 
-    private static string DescribeBlank(byte[] bytes)
+    private static string? DescribeBlank(byte[] bytes)
     {
         if (bytes.Length == 0) return "the file is empty";
         if (bytes.All(b => b == 0)) return "the file is all zero bytes";
         return null;
     }
 
-    private static bool TryReadRoot(JsonElement root, out Dictionary<string, PreferenceValue> values, out string problem)
+    private static bool TryReadRoot(JsonElement root, [NotNullWhen(true)] out Dictionary<string, PreferenceValue>? values, [NotNullWhen(false)] out string? problem)
     {
         values = null;
         if (root.ValueKind != JsonValueKind.Object)
@@ -141,7 +142,7 @@ internal static class PreferenceFile
         return true;
     }
 
-    private static bool TryReadEntry(JsonElement entry, out PreferenceValue value, out string problem)
+    private static bool TryReadEntry(JsonElement entry, out PreferenceValue value, [NotNullWhen(false)] out string? problem)
     {
         value = default;
         if (entry.ValueKind != JsonValueKind.Object)

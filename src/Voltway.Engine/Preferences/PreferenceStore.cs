@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Voltway.Engine;
 
 /// <summary>
@@ -17,22 +19,26 @@ public sealed class PreferenceStore
     // Counts changes so a save knows whether anything happened since the values on disk were current.
     private long _changeCount;
     private long _savedChangeCount;
-    private readonly SafeFile _file;
+    private readonly SafeFile? _file;
 
-    private PreferenceStore(string directory)
+    private PreferenceStore(string? directory)
     {
         Directory = directory;
         FilePath = directory == null ? null : Path.Combine(directory, FileName);
-        if (directory != null) _file = new SafeFile(FilePath, "Preferences", ProblemOf);
+        if (FilePath != null) _file = new SafeFile(FilePath, "Preferences", ProblemOf);
     }
 
-    private static string ProblemOf(byte[] bytes) => PreferenceFile.TryParse(bytes, out _, out var problem) ? null : problem;
+    // A store with a folder keeps its file there; one without lives in memory only.
+    [MemberNotNullWhen(true, nameof(Directory), nameof(FilePath), nameof(_file))]
+    private bool OnDisk => Directory != null && FilePath != null && _file != null;
+
+    private static string? ProblemOf(byte[] bytes) => PreferenceFile.TryParse(bytes, out _, out var problem) ? null : problem;
 
     /// <summary>The folder holding the store, as a full path; null for a store that lives in memory only.</summary>
-    public string Directory { get; }
+    public string? Directory { get; }
 
     /// <summary>The store file, or null for a store that lives in memory only.</summary>
-    public string FilePath { get; }
+    public string? FilePath { get; }
 
     /// <summary>Keys currently set, in ordinal order. A copy: later changes do not show in it.</summary>
     public IReadOnlyCollection<string> Keys
@@ -48,7 +54,7 @@ public sealed class PreferenceStore
     /// prefs.json.bak, else nothing. A null folder gives a store that is never written anywhere.
     /// Problems with the files are logged, never thrown: the game starts with whatever could be read.
     /// </summary>
-    public static PreferenceStore Open(string directory)
+    public static PreferenceStore Open(string? directory)
     {
         if (directory == null) return new PreferenceStore(null);
         if (string.IsNullOrWhiteSpace(directory)) throw new ArgumentException("The preferences folder must be a path or null.", nameof(directory));
@@ -73,7 +79,7 @@ public sealed class PreferenceStore
     public string GetString(string key, string defaultValue = "")
     {
         if (!TryGet(key, out var value)) return defaultValue;
-        return value.Kind == PreferenceKind.Text ? value.Text : "";
+        return value.Kind == PreferenceKind.Text ? value.Text ?? "" : "";
     }
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.FromInt(value));
@@ -110,7 +116,7 @@ public sealed class PreferenceStore
     /// </summary>
     public void Flush()
     {
-        if (Directory == null) return;
+        if (!OnDisk) return;
         lock (_saveGate)
         {
             Dictionary<string, PreferenceValue> snapshot;
@@ -154,6 +160,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        if (!OnDisk) return;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
@@ -175,6 +182,7 @@ public sealed class PreferenceStore
 
     private bool Save(Dictionary<string, PreferenceValue> values)
     {
+        if (!OnDisk) return false;
         var bytes = PreferenceFile.Serialize(values);
         // Read our own output back before it goes anywhere near the disk: a writer bug must not
         // replace a good store with one the next start cannot load.
@@ -202,7 +210,7 @@ public sealed class PreferenceStore
         }
     }
 
-    private static string FirstDifference(Dictionary<string, PreferenceValue> expected, Dictionary<string, PreferenceValue> actual)
+    private static string? FirstDifference(Dictionary<string, PreferenceValue> expected, Dictionary<string, PreferenceValue> actual)
     {
         if (expected.Count != actual.Count) return $"{expected.Count} keys became {actual.Count}";
         foreach (var pair in expected)

@@ -10,7 +10,7 @@ internal enum PreferenceKind
 /// <summary>One stored preference: an int, a float or a text, tagged with which it is.</summary>
 internal readonly struct PreferenceValue : IEquatable<PreferenceValue>
 {
-    private PreferenceValue(PreferenceKind kind, int intValue, float floatValue, string text)
+    private PreferenceValue(PreferenceKind kind, int intValue, float floatValue, string? text)
     {
         Kind = kind;
         Int = intValue;
@@ -21,7 +21,8 @@ internal readonly struct PreferenceValue : IEquatable<PreferenceValue>
     public PreferenceKind Kind { get; }
     public int Int { get; }
     public float Float { get; }
-    public string Text { get; }
+    /// <summary>The text of a text value; null for a number.</summary>
+    public string? Text { get; }
 
     public static PreferenceValue FromInt(int value) => new(PreferenceKind.Int, value, 0f, null);
 
@@ -29,7 +30,7 @@ internal readonly struct PreferenceValue : IEquatable<PreferenceValue>
     public static PreferenceValue FromFloat(float value) => new(PreferenceKind.Float, 0, float.IsNaN(value) ? float.NaN : value, null);
 
     // The file is UTF-8, which cannot carry a lone surrogate; clean it now rather than have every save fail its read-back check.
-    public static PreferenceValue FromText(string value) => new(PreferenceKind.Text, 0, 0f, UnicodeText.ReplaceUnpairedSurrogates(value ?? ""));
+    public static PreferenceValue FromText(string? value) => new(PreferenceKind.Text, 0, 0f, UnicodeText.ReplaceUnpairedSurrogates(value ?? ""));
 
     public bool Equals(PreferenceValue other)
     {
@@ -43,7 +44,7 @@ internal readonly struct PreferenceValue : IEquatable<PreferenceValue>
         };
     }
 
-    public override bool Equals(object obj) => obj is PreferenceValue other && Equals(other);
+    public override bool Equals(object? obj) => obj is PreferenceValue other && Equals(other);
 
     public override int GetHashCode() => HashCode.Combine(Kind, Int, BitConverter.SingleToInt32Bits(Float), Text);
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Voltway.Engine;
 
 /// <summary>
@@ -9,6 +11,7 @@ public static class Prefs
     private static PreferenceStore _store = PreferenceStore.Open(null);
 
     /// <summary>Never null: setting null installs a fresh memory-only store. The previous store is not flushed.</summary>
+    [AllowNull]
     public static PreferenceStore Store
     {
         get => Volatile.Read(ref _store);

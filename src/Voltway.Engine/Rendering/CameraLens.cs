@@ -38,5 +38,5 @@ public sealed class CameraLens : Component
     }
 
     /// <summary>The lens of the object tagged "MainCamera", or null.</summary>
-    public static CameraLens Main => GameObject.FindWithTag("MainCamera")?.GetComponent<CameraLens>();
+    public static CameraLens? Main => GameObject.FindWithTag("MainCamera")?.GetComponent<CameraLens>();
 }

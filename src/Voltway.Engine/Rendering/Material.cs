@@ -15,7 +15,7 @@ public sealed class Material
     /// <summary>Drawn after the opaque geometry with its alpha.</summary>
     public bool Transparent { get; set; }
 
-    public Material Copy(string name = null) => new()
+    public Material Copy(string? name = null) => new()
     {
         Name = name ?? Name, Color = Color, Emission = Emission, Metallic = Metallic, Roughness = Roughness, Transparent = Transparent,
     };

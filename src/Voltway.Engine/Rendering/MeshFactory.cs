@@ -87,8 +87,8 @@ public static class MeshFactory
             for (int s = 0; s < segments; s++)
             {
                 int a = r * (segments + 1) + s, b = a + segments + 1;
-                AddOriented(idx, v, n, a, b, a + 1);
-                AddOriented(idx, v, n, a + 1, b, b + 1);
+                AddOriented(idx, v, a, b, a + 1, n[a] + n[b] + n[a + 1]);
+                AddOriented(idx, v, a + 1, b, b + 1, n[a + 1] + n[b] + n[b + 1]);
             }
         return Build(name, MeshShape.Sphere, v, n, idx);
     }
@@ -115,8 +115,8 @@ public static class MeshFactory
             for (int j = 0; j < sides; j++)
             {
                 int a = i * (sides + 1) + j, b = a + sides + 1;
-                AddOriented(idx, v, n, a, b, a + 1);
-                AddOriented(idx, v, n, a + 1, b, b + 1);
+                AddOriented(idx, v, a, b, a + 1, n[a] + n[b] + n[a + 1]);
+                AddOriented(idx, v, a + 1, b, b + 1, n[a + 1] + n[b] + n[b + 1]);
             }
         return Build(name, MeshShape.Torus, v, n, idx);
     }
@@ -133,8 +133,8 @@ public static class MeshFactory
 
     private static void AddQuad(List<int> idx, int b, Vector3 normal, List<Vector3> v)
     {
-        AddOriented(idx, v, null, b, b + 1, b + 2, normal);
-        AddOriented(idx, v, null, b, b + 2, b + 3, normal);
+        AddOriented(idx, v, b, b + 1, b + 2, normal);
+        AddOriented(idx, v, b, b + 2, b + 3, normal);
     }
 
     private static void AddTriangle(List<Vector3> v, List<Vector3> n, List<int> idx, Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
@@ -142,13 +142,12 @@ public static class MeshFactory
         int i = v.Count;
         v.Add(a); v.Add(b); v.Add(c);
         n.Add(normal); n.Add(normal); n.Add(normal);
-        AddOriented(idx, v, null, i, i + 1, i + 2, normal);
+        AddOriented(idx, v, i, i + 1, i + 2, normal);
     }
 
     // Winds each triangle clockwise seen from the side its normal points to (left-handed front faces).
-    private static void AddOriented(List<int> idx, List<Vector3> v, List<Vector3> n, int a, int b, int c, Vector3? normal = null)
+    private static void AddOriented(List<int> idx, List<Vector3> v, int a, int b, int c, Vector3 want)
     {
-        var want = normal ?? (n[a] + n[b] + n[c]);
         var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
         // In a left-handed frame a clockwise triangle's cross product points away from the viewer.
         bool clockwise = Vector3.Dot(face, want) < 0;

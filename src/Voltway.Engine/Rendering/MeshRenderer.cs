@@ -7,8 +7,8 @@ namespace Voltway.Engine;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    public Mesh Mesh { get; set; }
-    public Material Material { get; set; }
+    public Mesh? Mesh { get; set; }
+    public Material? Material { get; set; }
     /// <summary>Multiplies the material's colour; null leaves it.</summary>
     public Rgba? Tint { get; set; }
     /// <summary>Extra self-lighting in the material's emission colour (or the tint), 0 for none.</summary>

@@ -30,9 +30,9 @@ public static class Resources
     }
 
     /// <summary>The resource at the path, or null (logged) when nothing answers to it or it is another kind.</summary>
-    public static T Load<T>(string path) where T : class
+    public static T? Load<T>(string? path) where T : class
     {
-        object value;
+        object? value;
         lock (Gate)
         {
             if (path == null || !Built.TryGetValue(path, out value))

@@ -10,16 +10,16 @@ public static class Scenes
 
     public static void Register(string name, Action<Scene> build) => Builders[name] = build;
 
-    public static bool IsRegistered(string name) => name != null && Builders.ContainsKey(name);
+    public static bool IsRegistered(string? name) => name != null && Builders.ContainsKey(name);
 
-    internal static Action<Scene> BuilderFor(string name) => Builders.GetValueOrDefault(name);
+    internal static Action<Scene>? BuilderFor(string name) => Builders.GetValueOrDefault(name);
 
     public static IReadOnlyCollection<string> RegisteredNames => Builders.Keys;
 
     /// <summary>Loads at the end of the current frame.</summary>
     public static void Load(string name, LoadSceneMode mode = LoadSceneMode.Single) => World.Current.QueueSceneLoad(name, mode);
 
-    public static Scene Active => World.Current.ActiveScene;
+    public static Scene? Active => World.Current.ActiveScene;
 
     public static string ActiveName => World.Current.ActiveScene?.Name ?? "";
 

@@ -13,10 +13,10 @@ public interface IAdPresenter
 public sealed class AdPresentation
 {
     private readonly Action<bool> _closed;
-    private readonly Action _leftApplication;
+    private readonly Action? _leftApplication;
     private int _ended;
 
-    public AdPresentation(bool rewarded, string unitId, double seconds, Action<bool> closed, Action leftApplication = null)
+    public AdPresentation(bool rewarded, string unitId, double seconds, Action<bool> closed, Action? leftApplication = null)
     {
         Rewarded = rewarded;
         UnitId = unitId;

@@ -7,7 +7,7 @@ namespace Voltway.Engine;
 public interface IGameServices
 {
     /// <summary>The signed-in user's name, or null before a sign-in succeeded.</summary>
-    string UserName { get; }
+    string? UserName { get; }
 
     /// <summary>Asks the local user to sign in; the callback tells whether it succeeded.</summary>
     void Authenticate(Action<bool> callback);

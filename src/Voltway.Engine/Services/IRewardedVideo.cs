@@ -7,13 +7,13 @@ namespace Voltway.Engine;
 /// </summary>
 public interface IRewardedVideo
 {
-    event EventHandler<EventArgs> OnAdLoaded;
-    event EventHandler<AdFailedToLoadEventArgs> OnAdFailedToLoad;
-    event EventHandler<EventArgs> OnAdOpening;
-    event EventHandler<EventArgs> OnAdStarted;
-    event EventHandler<AdReward> OnAdRewarded;
-    event EventHandler<EventArgs> OnAdClosed;
-    event EventHandler<EventArgs> OnAdLeavingApplication;
+    event EventHandler<EventArgs>? OnAdLoaded;
+    event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+    event EventHandler<EventArgs>? OnAdOpening;
+    event EventHandler<EventArgs>? OnAdStarted;
+    event EventHandler<AdReward>? OnAdRewarded;
+    event EventHandler<EventArgs>? OnAdClosed;
+    event EventHandler<EventArgs>? OnAdLeavingApplication;
 
     bool IsLoaded();
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -39,7 +40,7 @@ internal static class LeaderboardFile
     }
 
     /// <summary>Reads a whole file; on failure <paramref name="problem"/> says why in a few words.</summary>
-    public static bool TryParse(byte[] bytes, out Dictionary<string, Dictionary<string, long>> boards, out string problem)
+    public static bool TryParse(byte[] bytes, [NotNullWhen(true)] out Dictionary<string, Dictionary<string, long>>? boards, [NotNullWhen(false)] out string? problem)
     {
         boards = null;
         if (bytes.Length == 0 || bytes.All(b => b == 0))
@@ -64,7 +65,7 @@ internal static class LeaderboardFile
         }
     }
 
-    private static bool TryReadRoot(JsonElement root, out Dictionary<string, Dictionary<string, long>> boards, out string problem)
+    private static bool TryReadRoot(JsonElement root, [NotNullWhen(true)] out Dictionary<string, Dictionary<string, long>>? boards, [NotNullWhen(false)] out string? problem)
     {
         boards = null;
         if (root.ValueKind != JsonValueKind.Object

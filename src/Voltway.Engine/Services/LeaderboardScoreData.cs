@@ -6,7 +6,7 @@ public sealed record LeaderboardRow(int Rank, string UserName, long Value);
 /// <summary>The answer to a load of leaderboard rows.</summary>
 public sealed class LeaderboardScoreData
 {
-    public LeaderboardScoreData(bool valid, ulong approximateCount, IReadOnlyList<LeaderboardRow> scores, LeaderboardRow playerScore)
+    public LeaderboardScoreData(bool valid, ulong approximateCount, IReadOnlyList<LeaderboardRow>? scores, LeaderboardRow? playerScore)
     {
         Valid = valid;
         ApproximateCount = approximateCount;
@@ -26,5 +26,5 @@ public sealed class LeaderboardScoreData
     public IReadOnlyList<LeaderboardRow> Scores { get; }
 
     /// <summary>The signed-in player's own row, or null when they have no score yet.</summary>
-    public LeaderboardRow PlayerScore { get; }
+    public LeaderboardRow? PlayerScore { get; }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Voltway.Engine;
 
 /// <summary>
@@ -11,26 +13,30 @@ internal sealed class LeaderboardStore
 {
     public const string FileName = "leaderboard.json";
 
-    private readonly string _directory;
-    private readonly SafeFile _file;
+    private readonly string? _directory;
+    private readonly SafeFile? _file;
     private Dictionary<string, Dictionary<string, long>> _memory = new(StringComparer.Ordinal);
 
-    public LeaderboardStore(string directory)
+    public LeaderboardStore(string? directory)
     {
         _directory = directory == null ? null : Path.GetFullPath(directory);
         if (_directory != null) _file = new SafeFile(Path.Combine(_directory, FileName), "Leaderboard", ProblemOf);
     }
 
-    public string FilePath => _file?.Path;
+    public string? FilePath => _file?.Path;
 
-    private static string ProblemOf(byte[] bytes) => LeaderboardFile.TryParse(bytes, out _, out var problem) ? null : problem;
+    // Without a directory the boards live in memory only.
+    [MemberNotNullWhen(false, nameof(_directory), nameof(_file))]
+    private bool InMemory => _directory == null || _file == null;
+
+    private static string? ProblemOf(byte[] bytes) => LeaderboardFile.TryParse(bytes, out _, out var problem) ? null : problem;
 
     /// <summary>Whether the board can be read and written; false after an unreadable file could not be moved aside.</summary>
     public bool Usable
     {
         get
         {
-            if (_directory == null) return true;
+            if (InMemory) return true;
             try
             {
                 Directory.CreateDirectory(_directory);
@@ -44,9 +50,9 @@ internal sealed class LeaderboardStore
     }
 
     /// <summary>Every board's rows (from the backup when the file is damaged), or null when the store cannot be used.</summary>
-    public Dictionary<string, Dictionary<string, long>> Read()
+    public Dictionary<string, Dictionary<string, long>>? Read()
     {
-        if (_directory == null) return _memory;
+        if (InMemory) return _memory;
         if (!Usable) return null;
         var bytes = _file.Load();
         if (bytes != null && LeaderboardFile.TryParse(bytes, out var boards, out _)) return boards;
@@ -56,7 +62,7 @@ internal sealed class LeaderboardStore
     /// <summary>Keeps the boards; false when they could not be saved.</summary>
     public bool Write(Dictionary<string, Dictionary<string, long>> boards)
     {
-        if (_directory == null)
+        if (InMemory)
         {
             _memory = boards;
             return true;

@@ -14,14 +14,14 @@ public sealed class LocalAdvertising : IAdvertising, IDisposable
     public const double RewardAmount = 3;
 
     private readonly ServiceWorker _worker = new("Advertising");
-    private readonly IAdPresenter _presenter;
+    private readonly IAdPresenter? _presenter;
     private readonly Random _random;
     private readonly object _gate = new();
-    private LocalRewardedVideo _rewardedVideo;
-    private volatile string _appId;
+    private LocalRewardedVideo? _rewardedVideo;
+    private volatile string? _appId;
 
     /// <param name="presenter">Draws the ads; <see cref="Services.AdPresenter"/> when null.</param>
-    public LocalAdvertising(ServiceSettings settings = null, IAdPresenter presenter = null)
+    public LocalAdvertising(ServiceSettings? settings = null, IAdPresenter? presenter = null)
     {
         Settings = settings ?? new ServiceSettings();
         _presenter = presenter;
@@ -31,7 +31,7 @@ public sealed class LocalAdvertising : IAdvertising, IDisposable
     internal ServiceSettings Settings { get; }
 
     /// <summary>The application identifier the client was set up with, or null before.</summary>
-    public string AppId => _appId;
+    public string? AppId => _appId;
 
     public void Initialize(string appId) => _appId = appId;
 
@@ -58,7 +58,7 @@ public sealed class LocalAdvertising : IAdvertising, IDisposable
     /// is null when an ad is available, else the message of the failure. False when the client was
     /// disposed meanwhile, and nothing should be raised.
     /// </summary>
-    internal bool TryLoad(string unitId, out string failure)
+    internal bool TryLoad(string? unitId, out string? failure)
     {
         failure = null;
         if (!_worker.Pause(Settings.AdLoadSeconds)) return false;

@@ -17,18 +17,18 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     private readonly LeaderboardStore _store;
     private readonly ServiceSettings _settings;
     private readonly string _localUser;
-    private volatile string _userName;
+    private volatile string? _userName;
 
     /// <param name="directory">The data directory; null keeps the rows in memory only.</param>
     /// <param name="userName">Who signs in; the system user name when null.</param>
-    public LocalGameServices(string directory, ServiceSettings settings = null, string userName = null)
+    public LocalGameServices(string? directory, ServiceSettings? settings = null, string? userName = null)
     {
         _store = new LeaderboardStore(directory);
         _settings = settings ?? new ServiceSettings();
         _localUser = userName ?? Environment.UserName;
     }
 
-    public string UserName => _userName;
+    public string? UserName => _userName;
 
     public void Authenticate(Action<bool> callback) => Work(() =>
     {
@@ -73,8 +73,7 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         LeaderboardTimeSpan timeSpan, Action<LeaderboardScoreData> callback) => Work(() =>
     {
         var user = _userName;
-        var boards = user == null ? null : _store.Read();
-        if (boards == null)
+        if (user == null || _store.Read() is not { } boards)
         {
             Answer(callback, LeaderboardScoreData.Invalid);
             return;
@@ -89,7 +88,7 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     public void Dispose() => _worker.Dispose();
 
     /// <summary>The rows best first (ties by name), ranked so that equal values share a rank, and the page asked for.</summary>
-    internal static LeaderboardScoreData Page(Dictionary<string, long> rows, string user, LeaderboardStart start, int rowCount)
+    internal static LeaderboardScoreData Page(Dictionary<string, long>? rows, string user, LeaderboardStart start, int rowCount)
     {
         var ordered = (rows ?? new Dictionary<string, long>())
             .OrderByDescending(r => r.Value).ThenBy(r => r.Key, StringComparer.Ordinal).ToList();

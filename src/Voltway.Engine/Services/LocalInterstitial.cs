@@ -14,9 +14,9 @@ internal sealed class LocalInterstitial : IInterstitial
         _unitId = unitId;
     }
 
-    public event EventHandler<EventArgs> OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs> OnAdFailedToLoad;
-    public event EventHandler<EventArgs> OnAdClosed;
+    public event EventHandler<EventArgs>? OnAdLoaded;
+    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+    public event EventHandler<EventArgs>? OnAdClosed;
 
     public void LoadAd(AdRequest request) => _client.Run(() =>
     {

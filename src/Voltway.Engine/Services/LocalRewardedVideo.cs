@@ -8,17 +8,17 @@ internal sealed class LocalRewardedVideo : IRewardedVideo
     private readonly LocalAdvertising _client;
     private readonly object _gate = new();
     private State _state;
-    private string _unitId;
+    private string? _unitId;
 
     public LocalRewardedVideo(LocalAdvertising client) => _client = client;
 
-    public event EventHandler<EventArgs> OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs> OnAdFailedToLoad;
-    public event EventHandler<EventArgs> OnAdOpening;
-    public event EventHandler<EventArgs> OnAdStarted;
-    public event EventHandler<AdReward> OnAdRewarded;
-    public event EventHandler<EventArgs> OnAdClosed;
-    public event EventHandler<EventArgs> OnAdLeavingApplication;
+    public event EventHandler<EventArgs>? OnAdLoaded;
+    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+    public event EventHandler<EventArgs>? OnAdOpening;
+    public event EventHandler<EventArgs>? OnAdStarted;
+    public event EventHandler<AdReward>? OnAdRewarded;
+    public event EventHandler<EventArgs>? OnAdClosed;
+    public event EventHandler<EventArgs>? OnAdLeavingApplication;
 
     public bool IsLoaded()
     {
@@ -59,7 +59,7 @@ internal sealed class LocalRewardedVideo : IRewardedVideo
                 return;
             }
             _state = State.Showing;
-            unitId = _unitId;
+            unitId = _unitId ?? "";
         }
         _client.Run(() =>
         {

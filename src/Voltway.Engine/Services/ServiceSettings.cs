@@ -72,7 +72,7 @@ public sealed class ServiceSettings
         return new ServiceSettings();
     }
 
-    private string Problem()
+    private string? Problem()
     {
         if (string.IsNullOrWhiteSpace(LeaderboardId) || string.IsNullOrWhiteSpace(AdAppId)
             || string.IsNullOrWhiteSpace(RewardedUnitId) || string.IsNullOrWhiteSpace(InterstitialUnitId))

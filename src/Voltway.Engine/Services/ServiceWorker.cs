@@ -10,7 +10,7 @@ internal sealed class ServiceWorker : IDisposable
     private readonly object _gate = new();
     private readonly Queue<Action> _jobs = new();
     private readonly string _name;
-    private Thread _thread;
+    private Thread? _thread;
     private bool _busy;
     private bool _disposed;
 
@@ -48,7 +48,7 @@ internal sealed class ServiceWorker : IDisposable
     /// </summary>
     public void Dispose()
     {
-        Thread thread;
+        Thread? thread;
         lock (_gate)
         {
             _disposed = true;

@@ -8,9 +8,9 @@ namespace Voltway.Engine;
 public static class Services
 {
     private static readonly object Gate = new();
-    private static ServiceSettings _settings;
-    private static IGameServices _gameServices;
-    private static IAdvertising _advertising;
+    private static ServiceSettings? _settings;
+    private static IGameServices? _gameServices;
+    private static IAdvertising? _advertising;
 
     /// <summary>The identifiers and tuning in force.</summary>
     public static ServiceSettings Settings
@@ -32,7 +32,7 @@ public static class Services
     }
 
     /// <summary>Draws the local advertising's ads; set by the content, and left alone by <see cref="Reset"/>.</summary>
-    public static IAdPresenter AdPresenter { get; set; }
+    public static IAdPresenter? AdPresenter { get; set; }
 
     /// <summary>Reads the settings of the data directory and keeps the local leaderboard there.</summary>
     public static void UseDataDirectory(string directory)
@@ -44,10 +44,10 @@ public static class Services
     /// <summary>Back to the default settings and fresh in-memory stand-ins, made on first use.</summary>
     public static void Reset() => Replace(null, null, null);
 
-    private static void Replace(ServiceSettings settings, IGameServices gameServices, IAdvertising advertising)
+    private static void Replace(ServiceSettings? settings, IGameServices? gameServices, IAdvertising? advertising)
     {
-        IGameServices oldServices;
-        IAdvertising oldAdvertising;
+        IGameServices? oldServices;
+        IAdvertising? oldAdvertising;
         lock (Gate)
         {
             oldServices = _gameServices;

@@ -11,21 +11,21 @@ public sealed class PlayerData : IDisposable
     private readonly bool _temporary;
     private bool _disposed;
 
-    private PlayerData(string directory, bool temporary)
+    private PlayerData(string? directory, bool temporary)
     {
         Directory = directory;
         _temporary = temporary;
     }
 
     /// <summary>The folder as a full path; null when nothing is kept on disk.</summary>
-    public string Directory { get; }
+    public string? Directory { get; }
 
     /// <summary>Opens the files of <paramref name="directory"/> (created when missing) for this process.</summary>
     public static PlayerData Open(string directory)
     {
         if (string.IsNullOrWhiteSpace(directory)) throw new ArgumentException("The data folder needs a name.", nameof(directory));
         var data = new PlayerData(Path.GetFullPath(directory), temporary: false);
-        data.Attach();
+        Attach(data);
         return data;
     }
 
@@ -35,7 +35,7 @@ public sealed class PlayerData : IDisposable
         var directory = Path.Combine(Path.GetTempPath(), "voltway-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(directory);
         var data = new PlayerData(directory, temporary: true);
-        data.Attach();
+        Attach(data);
         return data;
     }
 
@@ -46,11 +46,12 @@ public sealed class PlayerData : IDisposable
         return new PlayerData(null, temporary: false);
     }
 
-    private void Attach()
+    private static void Attach(PlayerData data)
     {
-        Log.AttachFile(Directory);
-        Prefs.Store = PreferenceStore.Open(Directory);
-        Services.UseDataDirectory(Directory);
+        var directory = data.Directory ?? throw new InvalidOperationException("A data folder kept in memory has no files to open.");
+        Log.AttachFile(directory);
+        Prefs.Store = PreferenceStore.Open(directory);
+        Services.UseDataDirectory(directory);
     }
 
     public void Dispose()

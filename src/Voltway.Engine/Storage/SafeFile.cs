@@ -16,14 +16,15 @@ public sealed class SafeFile
     private const string TemporarySuffix = ".tmp";
 
     private readonly string _owner;
-    private readonly Func<byte[], string> _problemOf;
+    private readonly Func<byte[], string?> _problemOf;
 
     /// <param name="path">The file.</param>
     /// <param name="owner">Who keeps it, the first word of its log lines ("Preferences").</param>
     /// <param name="problemOf">Why the bytes cannot be used, in a few words, or null when they can.</param>
-    public SafeFile(string path, string owner, Func<byte[], string> problemOf)
+    public SafeFile(string path, string owner, Func<byte[], string?> problemOf)
     {
         Path = System.IO.Path.GetFullPath(path);
+        Folder = System.IO.Path.GetDirectoryName(Path) ?? throw new ArgumentException($"{path} is not a file in a folder", nameof(path));
         _owner = owner;
         _problemOf = problemOf;
     }
@@ -34,19 +35,19 @@ public sealed class SafeFile
 
     public string Name => System.IO.Path.GetFileName(Path);
 
-    private string Folder => System.IO.Path.GetDirectoryName(Path);
+    private string Folder { get; }
 
     /// <summary>
     /// Why saves are refused, or null. Set when a file that could not be read could not be set aside
     /// either: a save would then put it where it could be lost.
     /// </summary>
-    public string Refusal { get; private set; }
+    public string? Refusal { get; private set; }
 
     /// <summary>
     /// The bytes of the file, else of its backup, else null. What cannot be read is set aside and
     /// logged; nothing here throws for the disk's problems.
     /// </summary>
-    public byte[] Load()
+    public byte[]? Load()
     {
         var bytes = TryLoad(Path);
         if (bytes != null) return bytes;
@@ -126,11 +127,11 @@ public sealed class SafeFile
         }
     }
 
-    private byte[] TryLoad(string path)
+    private byte[]? TryLoad(string path)
     {
         if (!File.Exists(path)) return null;
-        string problem;
-        byte[] bytes = null;
+        string? problem;
+        byte[]? bytes = null;
         try
         {
             bytes = File.ReadAllBytes(path);
@@ -145,7 +146,7 @@ public sealed class SafeFile
         return null;
     }
 
-    private string ProblemOfFile(string path)
+    private string? ProblemOfFile(string path)
     {
         try
         {
@@ -185,7 +186,7 @@ public sealed class SafeFile
             var target = attempt == 1 ? basePath : $"{basePath}-{attempt}";
             if (File.Exists(target)) continue;
             File.Move(path, target);
-            FlushDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)));
+            if (System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) is { } folder) FlushDirectory(folder);
             return target;
         }
     }

@@ -20,7 +20,7 @@ public sealed class DelayedCalls
     // so run in the order they were scheduled.
     private const double Grain = 1e-6;
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     private readonly PriorityQueue<Entry, (double Due, long Seq)> _queue = new();
     private readonly List<Entry> _due = new();
@@ -31,12 +31,15 @@ public sealed class DelayedCalls
 
     private sealed class Entry
     {
-        public Component Target;
-        public string Method;
-        public MethodInfo Info;
+        public Component? Target;
+        public string? Method;
+        public MethodInfo? Info;
         public double Due;
         public long Seq;
         public bool Cancelled;
+
+        // Queued and neither cancelled nor left behind by its component.
+        public bool Live => !Cancelled && Target is { IsDestroyed: false };
     }
 
     internal DelayedCalls(Func<double> now) => _now = now;
@@ -47,7 +50,7 @@ public sealed class DelayedCalls
         {
             int n = 0;
             foreach (var (e, _) in _queue.UnorderedItems)
-                if (!e.Cancelled && !e.Target.IsDestroyed) n++;
+                if (e.Live) n++;
             return n;
         }
     }
@@ -71,16 +74,16 @@ public sealed class DelayedCalls
         _queue.Enqueue(entry, (entry.Due, entry.Seq));
     }
 
-    internal void Cancel(Component target, string methodName)
+    internal void Cancel(Component target, string? methodName)
     {
         foreach (var (e, _) in _queue.UnorderedItems)
             if (e.Target == target && (methodName == null || e.Method == methodName)) e.Cancelled = true;
     }
 
-    internal bool IsPending(Component target, string methodName)
+    internal bool IsPending(Component target, string? methodName)
     {
         foreach (var (e, _) in _queue.UnorderedItems)
-            if (!e.Cancelled && !e.Target.IsDestroyed && e.Target == target && (methodName == null || e.Method == methodName)) return true;
+            if (e.Live && e.Target == target && (methodName == null || e.Method == methodName)) return true;
         return false;
     }
 
@@ -97,7 +100,7 @@ public sealed class DelayedCalls
         foreach (var entry in _due)
         {
             if (entry.Seq >= limit) { _queue.Enqueue(entry, (entry.Due, entry.Seq)); continue; }
-            if (!entry.Cancelled && !entry.Target.IsDestroyed) entry.Info.Invoke(entry.Target, null);
+            if (entry.Live) entry.Info?.Invoke(entry.Target, null);
             Recycle(entry);
         }
         _due.Clear();
@@ -108,7 +111,7 @@ public sealed class DelayedCalls
     {
         var keep = new List<Entry>();
         foreach (var (e, _) in _queue.UnorderedItems)
-            if (!e.Cancelled && !e.Target.IsDestroyed) keep.Add(e);
+            if (e.Live) keep.Add(e);
             else Recycle(e);
         _queue.Clear();
         foreach (var e in keep) _queue.Enqueue(e, (e.Due, e.Seq));
@@ -123,7 +126,7 @@ public sealed class DelayedCalls
         _free.Push(entry);
     }
 
-    private static MethodInfo Resolve(Type type, string name) =>
+    private static MethodInfo? Resolve(Type type, string name) =>
         Methods.GetOrAdd((type, name), key =>
         {
             for (var t = key.Item1; t != null; t = t.BaseType)

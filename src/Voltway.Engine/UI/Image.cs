@@ -5,9 +5,9 @@ public sealed class Image : Component
 {
     public Rgba Color { get; set; } = Rgba.White;
     /// <summary>Name of an icon the host draws inside the rectangle (arrows, stars, ...); null for none.</summary>
-    public string Icon { get; set; }
+    public string? Icon { get; set; }
     /// <summary>A material whose colour tints the image (set by code, e.g. a button's icon material).</summary>
-    public Material Material { get; set; }
+    public Material? Material { get; set; }
     /// <summary>Rounded corners in reference units.</summary>
     public float CornerRadius { get; set; }
     /// <summary>Whether the image catches the pointer, so what lies under it is not tapped.</summary>

@@ -11,9 +11,9 @@ public sealed class PersistentCall
     public Component Target { get; set; }
     public string Method { get; set; }
     /// <summary>The fixed argument; null for a parameterless operation (or to pass the event's own value).</summary>
-    public object Argument { get; set; }
+    public object? Argument { get; set; }
 
-    public PersistentCall(Component target, string method, object argument = null)
+    public PersistentCall(Component target, string method, object? argument = null)
     {
         Target = target;
         Method = method;
@@ -21,12 +21,12 @@ public sealed class PersistentCall
     }
 
     /// <summary>Runs the call; <paramref name="dynamicValue"/> is passed to a one-parameter operation when no fixed argument is bound.</summary>
-    public void Invoke(object dynamicValue = null)
+    public void Invoke(object? dynamicValue = null)
     {
         if (Target == null || Target.IsDestroyed) return;
         var type = Target.GetType();
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        object arg = Argument ?? dynamicValue;
+        object? arg = Argument ?? dynamicValue;
         var methods = type.GetMember(Method, MemberTypes.Method, flags).Cast<MethodInfo>().ToArray();
         var withArg = methods.FirstOrDefault(m => m.GetParameters().Length == 1 && arg != null && m.GetParameters()[0].ParameterType.IsInstanceOfType(arg))
                       ?? methods.FirstOrDefault(m => m.GetParameters().Length == 1 && arg == null && !m.GetParameters()[0].ParameterType.IsValueType);
@@ -40,6 +40,6 @@ public sealed class PersistentCall
         else Log.Warn($"{type.Name} has no operation \"{Method}\" for this call");
     }
 
-    public PersistentCall Remapped(Func<object, object> remap) =>
-        new((Component)remap(Target), Method, Argument is GameObject or Component ? remap(Argument) : Argument);
+    public PersistentCall Remapped(Func<object?, object?> remap) =>
+        new(remap(Target) as Component ?? Target, Method, Argument is GameObject or Component ? remap(Argument) : Argument);
 }

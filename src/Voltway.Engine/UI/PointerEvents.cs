@@ -37,7 +37,7 @@ public class PointerEvents : Component
         _ => OnEndDrag,
     };
 
-    protected internal override void OnCloned(Component original, Func<object, object> remap)
+    protected internal override void OnCloned(Component original, Func<object?, object?> remap)
     {
         var o = (PointerEvents)original;
         OnPointerDown = o.OnPointerDown.Remapped(remap);

@@ -37,7 +37,7 @@ public sealed class Slider : PointerEvents
         }
     }
 
-    protected internal override void OnCloned(Component original, Func<object, object> remap)
+    protected internal override void OnCloned(Component original, Func<object?, object?> remap)
     {
         base.OnCloned(original, remap);
         OnValueChanged = ((Slider)original).OnValueChanged.Remapped(remap);

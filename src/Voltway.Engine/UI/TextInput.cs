@@ -8,7 +8,7 @@ public sealed class TextInput : PointerEvents, ITextHolder
 {
     private string _text = "";
 
-    public static TextInput Focused { get; private set; }
+    public static TextInput? Focused { get; private set; }
 
     public int CharacterLimit { get; set; } = 40;
     public string Placeholder { get; set; } = "";
@@ -67,7 +67,7 @@ public sealed class TextInput : PointerEvents, ITextHolder
         if (Focused == this) Focused = null;
     }
 
-    protected internal override void OnCloned(Component original, Func<object, object> remap)
+    protected internal override void OnCloned(Component original, Func<object?, object?> remap)
     {
         base.OnCloned(original, remap);
         var o = (TextInput)original;

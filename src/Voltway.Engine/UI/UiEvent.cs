@@ -7,23 +7,23 @@ namespace Voltway.Engine;
 public sealed class UiEvent
 {
     // Made on first use: every cell of a board has a dozen events, nearly all of them empty.
-    private List<PersistentCall> _persistent;
-    private List<Action<object>> _listeners;
+    private List<PersistentCall>? _persistent;
+    private List<Action<object?>>? _listeners;
 
-    public IReadOnlyList<PersistentCall> PersistentCalls => (IReadOnlyList<PersistentCall>)_persistent ?? Array.Empty<PersistentCall>();
+    public IReadOnlyList<PersistentCall> PersistentCalls => _persistent ?? (IReadOnlyList<PersistentCall>)Array.Empty<PersistentCall>();
 
     public int ListenerCount => _listeners?.Count ?? 0;
 
-    public void AddPersistent(Component target, string method, object argument = null) =>
+    public void AddPersistent(Component target, string method, object? argument = null) =>
         (_persistent ??= new()).Add(new PersistentCall(target, method, argument));
 
     public void AddListener(Action listener) => AddListener(_ => listener());
 
-    public void AddListener(Action<object> listener) => (_listeners ??= new()).Add(listener);
+    public void AddListener(Action<object?> listener) => (_listeners ??= new()).Add(listener);
 
     public void RemoveAllListeners() => _listeners?.Clear();
 
-    public void Invoke(object value = null)
+    public void Invoke(object? value = null)
     {
         if (_persistent != null)
             foreach (var call in _persistent.ToArray()) call.Invoke(value);
@@ -32,7 +32,7 @@ public sealed class UiEvent
     }
 
     /// <summary>The copy an instantiated control gets: bound calls remapped, run-time listeners dropped.</summary>
-    public UiEvent Remapped(Func<object, object> remap)
+    public UiEvent Remapped(Func<object?, object?> remap)
     {
         var copy = new UiEvent();
         foreach (var call in PersistentCalls) (copy._persistent ??= new()).Add(call.Remapped(remap));

@@ -59,7 +59,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The canvas this element belongs to, or null.</summary>
-    public Canvas Canvas
+    public Canvas? Canvas
     {
         get
         {
