@@ -33,7 +33,7 @@ public class WindowCommandLineTests
     [InlineData("shot", "--level", "1", "--out", "x.png", "--data-dir", "")]
     [InlineData("bench", "--window", "--data-dir", " ")]
     [InlineData("--data-dir", "")]
-    public void A_blank_data_folder_is_refused_before_any_window_opens(params string[] args)
+    public void ABlankDataFolderIsRefusedBeforeAnyWindowOpens(params string[] args)
     {
         var error = new StringWriter();
         var previous = Console.Error;

@@ -14,7 +14,7 @@ public sealed class WindowSettingsTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void The_window_comes_back_with_its_size_position_fullscreen_state_and_antialiasing()
+    public void TheWindowComesBackWithItsSizePositionFullscreenStateAndAntialiasing()
     {
         new WindowSettings { Width = 1600, Height = 900, X = 40, Y = 30, Fullscreen = true, Antialiasing = true }.Save(_folder.Path);
         var loaded = WindowSettings.Load(_folder.Path);
@@ -23,7 +23,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_file_the_window_opens_at_1280_by_720()
+    public void WithoutAFileTheWindowOpensAt1280By720()
     {
         var loaded = WindowSettings.Load(_folder.Path);
         Assert.Equal((1280, 720, false, (int?)null, false), (loaded.Width, loaded.Height, loaded.Fullscreen, loaded.X, loaded.Antialiasing));
@@ -35,7 +35,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"width\": \"wide\"}")]
     [InlineData("")]
-    public void A_corrupt_file_is_set_aside_with_one_log_line(string contents)
+    public void ACorruptFileIsSetAsideWithOneLogLine(string contents)
     {
         File.WriteAllText(Path.Combine(_folder.Path, "window.json"), contents);
         var loaded = WindowSettings.Load(_folder.Path);
@@ -51,7 +51,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData(0)]
     [InlineData(17)]
     [InlineData(-1)]
-    public void A_torn_file_gives_the_previous_settings_and_is_kept_aside_for_good(int keptBytes)
+    public void ATornFileGivesThePreviousSettingsAndIsKeptAsideForGood(int keptBytes)
     {
         var path = Path.Combine(_folder.Path, "window.json");
         var previous = new WindowSettings { Width = 1500, Height = 800, X = 10, Y = 20 };
@@ -73,7 +73,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Saves_leave_the_previous_file_as_the_backup()
+    public void SavesLeaveThePreviousFileAsTheBackup()
     {
         new WindowSettings { Width = 1500, Height = 800 }.Save(_folder.Path);
         new WindowSettings { Width = 1700, Height = 950 }.Save(_folder.Path);
@@ -84,7 +84,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_size_below_the_minimum_is_raised_to_it()
+    public void ASizeBelowTheMinimumIsRaisedToIt()
     {
         File.WriteAllText(Path.Combine(_folder.Path, "window.json"), "{\"width\": 20, \"height\": -5}");
         var loaded = WindowSettings.Load(_folder.Path);

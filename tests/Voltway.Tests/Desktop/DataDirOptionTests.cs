@@ -47,7 +47,7 @@ public sealed class DataDirOptionTests : IDisposable
     // A blank folder used to end in a stack trace, or quietly in the player's own folder.
     [Theory]
     [MemberData(nameof(CommandsWithABlankFolder))]
-    public void A_blank_data_folder_is_refused_in_one_line_with_status_two(string[] args)
+    public void ABlankDataFolderIsRefusedInOneLineWithStatusTwo(string[] args)
     {
         var (status, output, error) = Run(args);
 
@@ -59,7 +59,7 @@ public sealed class DataDirOptionTests : IDisposable
     [Theory]
     [InlineData("play", "--level", "2", "--toggle", "74")]
     [InlineData("solve", "--level", "2")]
-    public void The_headless_commands_read_the_settings_of_the_folder_given(params string[] args)
+    public void TheHeadlessCommandsReadTheSettingsOfTheFolderGiven(params string[] args)
     {
         File.WriteAllText(_folder.File("settings.json"), "{\"AdFailChance\": 5}");
         using var log = new LogCapture(_folder.Path);
