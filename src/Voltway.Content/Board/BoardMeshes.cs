@@ -14,7 +14,7 @@ internal static class BoardMeshes
     private static readonly Matrix4x4 AlongZ = Matrix4x4.CreateRotationX(MathF.PI / 2);
 
     /// <summary>The stud at a cell's centre; thin, since play stretches it along z.</summary>
-    public static readonly Mesh CenterStud = Transformed(MeshFactory.Cylinder("CenterStud", 0.16f, 0.02f, 14), AlongZ, "CenterStud");
+    public static readonly Mesh CenterStud = Transformed(MeshFactory.Cylinder("CenterStud", 0.16f, 0.02f, 10), AlongZ, "CenterStud");
 
     /// <summary>Half a wire, from near the centre out to the midpoint towards the neighbour.</summary>
     public static readonly Mesh ArmLine = Transformed(MeshFactory.Box("ArmLine", new Vector3(0.42f, 0.07f, 0.03f)),
@@ -24,23 +24,25 @@ internal static class BoardMeshes
     public static readonly Mesh ArmSocket = Transformed(MeshFactory.Box("ArmSocket", new Vector3(0.08f, 0.1f, 0.05f)),
         Matrix4x4.CreateTranslation(0.2f, 0, -0.02f), "ArmSocket");
 
-    // Many of these show at once on a lit board: a few facets fewer each keeps the frame light.
-    public static readonly Mesh EffectRing = MeshFactory.Torus("EffectRing", 0.24f, 0.035f, 20, 6);
-    public static readonly Mesh EffectSpark = MeshFactory.Sphere("EffectSpark", 0.09f, 5, 8);
+    // Many of these show at once on a lit board, each a few dozen pixels across: on the software
+    // renderer every facet that faces the camera costs its setup and a block of shaded pixels,
+    // so the round parts have as few facets as still read as round at the board's distance.
+    public static readonly Mesh EffectRing = MeshFactory.Torus("EffectRing", 0.24f, 0.035f, 14, 5);
+    public static readonly Mesh EffectSpark = MeshFactory.Sphere("EffectSpark", 0.09f, 4, 6);
 
     // The switch, in world units: conducting along local y, its top facing local -z.
     public static readonly Mesh SwitchBase = MeshFactory.Box("SwitchBase", new Vector3(2.1f, 4.7f, 0.35f));
-    public static readonly Mesh SwitchPost = Transformed(MeshFactory.Cylinder("SwitchPost", 0.42f, 0.8f, 16), AlongZ, "SwitchPost");
+    public static readonly Mesh SwitchPost = Transformed(MeshFactory.Cylinder("SwitchPost", 0.42f, 0.8f, 12), AlongZ, "SwitchPost");
     public static readonly Mesh SwitchGlow = MeshFactory.Box("SwitchGlow", new Vector3(0.7f, 3.9f, 0.08f));
     // A broad blade and a big handle: the lever's angle reads from far away.
     public static readonly Mesh SwitchBlade = Transformed(MeshFactory.Box("SwitchBlade", new Vector3(0.6f, 3.3f, 0.18f)),
         Matrix4x4.CreateTranslation(0, 1.6f, 0), "SwitchBlade");
-    public static readonly Mesh SwitchKnob = MeshFactory.Sphere("SwitchKnob", 0.55f, 8, 12);
-    public static readonly Mesh SwitchSpark = MeshFactory.Sphere("SwitchSpark", 0.3f, 8, 12);
+    public static readonly Mesh SwitchKnob = MeshFactory.Sphere("SwitchKnob", 0.55f, 6, 10);
+    public static readonly Mesh SwitchSpark = MeshFactory.Sphere("SwitchSpark", 0.3f, 6, 10);
 
     // The way piece, in world units, lying flat on the board.
-    public static readonly Mesh WayPad = MeshFactory.Cylinder("WayPad", 1.25f, 0.14f, 20);
-    public static readonly Mesh WayMark = MeshFactory.Cylinder("WayMark", 0.7f, 0.05f, 20);
+    public static readonly Mesh WayPad = MeshFactory.Cylinder("WayPad", 1.25f, 0.14f, 14);
+    public static readonly Mesh WayMark = MeshFactory.Cylinder("WayMark", 0.7f, 0.05f, 14);
 
     /// <summary>
     /// The bright bar a fed arm shows over its wire, in the arm's frame: from the cell's centre

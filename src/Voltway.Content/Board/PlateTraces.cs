@@ -18,7 +18,7 @@ internal static class PlateTraces
     public static Mesh Build()
     {
         var bar = MeshFactory.Box("TraceBar", Vector3.One);
-        var via = MeshFactory.Cylinder("TraceVia", 0.5f, 1f, 10);
+        var via = MeshFactory.Cylinder("TraceVia", 0.5f, 1f, 6);
         var parts = new List<(Mesh, Matrix4x4)>();
         var random = new Random(1877);
         for (int i = 0; i < 48; i++)
