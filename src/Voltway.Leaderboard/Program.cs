@@ -1,0 +1,9 @@
+using Voltway.Leaderboard;
+
+var app = LeaderboardApp.Build(args);
+await LeaderboardApp.MigrateAsync(app);
+// Run stops on Ctrl+C or SIGTERM: Kestrel takes no new connections and the requests in flight finish first.
+await app.RunAsync();
+
+/// <summary>The entry point; named so the integration tests can start this server in memory.</summary>
+public partial class Program;

@@ -1,0 +1,109 @@
+using System.Net;
+using System.Net.Http.Json;
+using Voltway.Engine;
+
+namespace Voltway.Leaderboard.Tests;
+
+/// <summary>The "/v1" API on each database: registration, the best kept per player, ranks and pages.</summary>
+public sealed class ApiTests
+{
+    [Theory, OnSqlite, OnPostgres]
+    public async Task AReportKeepsTheBestAndALowerOneNeverLowersIt(string database)
+    {
+        await using var server = new TestLeaderboard(database);
+        var ada = await server.PlayerAsync("ada");
+        var first = await (await TestLeaderboard.ReportAsync(ada, 30)).Content.ReadFromJsonAsync<ReportScoreResponse>();
+        var lower = await (await TestLeaderboard.ReportAsync(ada, 12)).Content.ReadFromJsonAsync<ReportScoreResponse>();
+        var same = await (await TestLeaderboard.ReportAsync(ada, 30)).Content.ReadFromJsonAsync<ReportScoreResponse>();
+        var higher = await (await TestLeaderboard.ReportAsync(ada, 31)).Content.ReadFromJsonAsync<ReportScoreResponse>();
+        Assert.Equal(new ReportScoreResponse(30, 1, true), first);
+        Assert.Equal(new ReportScoreResponse(30, 1, false), lower);
+        Assert.Equal(new ReportScoreResponse(30, 1, false), same);
+        Assert.Equal(new ReportScoreResponse(31, 1, true), higher);
+        var page = await TestLeaderboard.PageAsync(ada, aroundPlayer: true);
+        Assert.Equal(1, page.ApproximateCount);
+        Assert.Equal(new[] { new ScoreRowResponse(1, "ada", 31) }, page.Rows);
+        Assert.Equal(new ScoreRowResponse(1, "ada", 31), page.Player);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task RanksShareTiesAndTheFirstToReachAScoreIsListedFirst(string database)
+    {
+        await using var server = new TestLeaderboard(database);
+        foreach (var (name, score) in new[] { ("cy", 5L), ("ada", 40L), ("bob", 20L), ("dee", 20L), ("eve", 1L) })
+            Assert.Equal(HttpStatusCode.OK, (await TestLeaderboard.ReportAsync(await server.PlayerAsync(name), score)).StatusCode);
+        var page = await TestLeaderboard.PageAsync(server.Client());
+        Assert.Equal(5, page.ApproximateCount);
+        Assert.Equal(new[] { (1L, "ada", 40L), (2, "bob", 20), (2, "dee", 20), (4, "cy", 5), (5, "eve", 1) },
+            page.Rows.Select(r => (r.Rank, r.Name, r.Score)));
+        Assert.Null(page.Player);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task APlayerCentredPageHoldsThePlayerInItsMiddleAndTheTopPageStartsAtOne(string database)
+    {
+        await using var server = new TestLeaderboard(database);
+        HttpClient me = null;
+        // 30 players with the scores 1 to 30; "p10" (score 10, rank 21) asks.
+        for (int i = 1; i <= 30; i++)
+        {
+            var player = await server.PlayerAsync("p" + i);
+            await TestLeaderboard.ReportAsync(player, i);
+            if (i == 10) me = player;
+        }
+        var around = await TestLeaderboard.PageAsync(me, aroundPlayer: true, count: 6);
+        Assert.Equal(new long[] { 18, 19, 20, 21, 22, 23 }, around.Rows.Select(r => r.Rank));
+        Assert.Equal(new ScoreRowResponse(21, "p10", 10), around.Player);
+        // Near the end of the board the page stays full rather than centred.
+        var last = await server.PlayerAsync("last");
+        await TestLeaderboard.ReportAsync(last, 0);
+        var bottom = await TestLeaderboard.PageAsync(last, aroundPlayer: true, count: 6);
+        Assert.Equal(new long[] { 26, 27, 28, 29, 30, 31 }, bottom.Rows.Select(r => r.Rank));
+        var top = await TestLeaderboard.PageAsync(me, aroundPlayer: false, count: 3);
+        Assert.Equal(new[] { "p30", "p29", "p28" }, top.Rows.Select(r => r.Name));
+        Assert.Equal(21, top.Player.Rank);
+        // A registered player without a score yet sees the top.
+        var newcomer = await TestLeaderboard.PageAsync(await server.PlayerAsync("new"), aroundPlayer: true, count: 2);
+        Assert.Equal(new[] { "p30", "p29" }, newcomer.Rows.Select(r => r.Name));
+        Assert.Null(newcomer.Player);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task RegisteringTheSameKeyAgainRenamesThePlayerAndKeepsTheScore(string database)
+    {
+        await using var server = new TestLeaderboard(database);
+        var key = TestLeaderboard.NewKey();
+        var ada = await server.PlayerAsync("ada", key);
+        await TestLeaderboard.ReportAsync(ada, 7);
+        var again = await ada.PostAsJsonAsync(OnlineLeaderboardApi.PlayersPath, new RegisterPlayerRequest("  Ada L.  "));
+        Assert.Equal(HttpStatusCode.OK, again.StatusCode);
+        Assert.Equal(new PlayerResponse("Ada L."), await again.Content.ReadFromJsonAsync<PlayerResponse>());
+        Assert.Equal(new[] { new ScoreRowResponse(1, "Ada L.", 7) }, (await TestLeaderboard.PageAsync(ada)).Rows);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task ReportsRacingForOnePlayerKeepTheHighest(string database)
+    {
+        await using var server = new TestLeaderboard(database);
+        var ada = await server.PlayerAsync("ada");
+        var scores = Enumerable.Range(0, 40).Select(i => (long)(i * 37 % 101)).ToList();
+        var answers = await Task.WhenAll(scores.Select(s => TestLeaderboard.ReportAsync(ada, s)));
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.StatusCode));
+        var page = await TestLeaderboard.PageAsync(ada, aroundPlayer: true);
+        Assert.Equal(scores.Max(), page.Player.Score);
+        Assert.Equal(1, page.ApproximateCount);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task TheSchemaIsMigratedOnceAndASecondServerOnTheSameDatabaseSeesTheRows(string database)
+    {
+        await using var server = new TestLeaderboard(database);
+        await TestLeaderboard.ReportAsync(await server.PlayerAsync("ada"), 9);
+        Assert.Equal((2, 2), await server.Store.MigrateAsync(default));
+        // Another process behind the balancer, started on the same database.
+        var same = new Dictionary<string, string> { [LeaderboardApp.DataDirectoryKey] = server.Folder.Path };
+        if (server.PostgresConnection != null) same["ConnectionStrings:" + LeaderboardApp.PostgresConnectionName] = server.PostgresConnection;
+        await using var second = new TestLeaderboard(TestDatabases.Sqlite, same);
+        Assert.Equal(new[] { new ScoreRowResponse(1, "ada", 9) }, (await TestLeaderboard.PageAsync(second.Client())).Rows);
+    }
+}

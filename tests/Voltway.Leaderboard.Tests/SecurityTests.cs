@@ -1,0 +1,123 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Voltway.Engine;
+
+namespace Voltway.Leaderboard.Tests;
+
+/// <summary>The player key, the limits, the page's escaping and a database that cannot be written.</summary>
+public sealed class SecurityTests
+{
+    [Fact]
+    public async Task TheKeyIsStoredOnlyAsItsHashAndNeverLoggedNorAnswered()
+    {
+        await using var server = new TestLeaderboard(TestDatabases.Sqlite);
+        var key = TestLeaderboard.NewKey();
+        var player = await server.PlayerAsync("ada", key);
+        var answers = new List<HttpResponseMessage>
+        {
+            await TestLeaderboard.ReportAsync(player, 5),
+            await TestLeaderboard.ReportAsync(player, -5),
+            await player.GetAsync(OnlineLeaderboardApi.PagePath(TestLeaderboard.Board, true, 10)),
+            await player.PostAsJsonAsync(OnlineLeaderboardApi.PlayersPath, new RegisterPlayerRequest("ada")),
+            await player.GetAsync("/"),
+        };
+        foreach (var answer in answers)
+        {
+            Assert.DoesNotContain(key, await answer.Content.ReadAsStringAsync());
+            Assert.DoesNotContain(answer.Headers.Concat(answer.Content.Headers), h => h.Value.Any(v => v.Contains(key)));
+        }
+        Assert.NotEmpty(server.Logs);
+        Assert.DoesNotContain(server.Logs, line => line.Contains(key));
+
+        SqliteConnection.ClearAllPools();
+        var file = await File.ReadAllBytesAsync(Path.Combine(server.Folder.Path, "leaderboard.db"));
+        var wal = Path.Combine(server.Folder.Path, "leaderboard.db-wal");
+        var all = File.Exists(wal) ? file.Concat(await File.ReadAllBytesAsync(wal)).ToArray() : file;
+        Assert.Equal(-1, all.AsSpan().IndexOf(Encoding.ASCII.GetBytes(key)));
+        Assert.NotEqual(-1, all.AsSpan().IndexOf(SHA256.HashData(Encoding.ASCII.GetBytes(key))));
+    }
+
+    [Fact]
+    public async Task APlayerKeyReportsOnlyForItsOwnPlayer()
+    {
+        await using var server = new TestLeaderboard(TestDatabases.Sqlite);
+        var ada = await server.PlayerAsync("ada");
+        var bob = await server.PlayerAsync("bob");
+        await TestLeaderboard.ReportAsync(ada, 3);
+        await TestLeaderboard.ReportAsync(bob, 8);
+        // There is no way to name another player in a report: the key is the player.
+        var rows = (await TestLeaderboard.PageAsync(server.Client())).Rows;
+        Assert.Equal(new[] { ("bob", 8L), ("ada", 3L) }, rows.Select(r => (r.Name, r.Score)));
+    }
+
+    [Fact]
+    public async Task PastTheLimitOfAKeyTheAnswerIs429WithRetryAfterWhileAnotherKeyGoesOn()
+    {
+        await using var server = new TestLeaderboard(TestDatabases.Sqlite, new Dictionary<string, string> { ["Leaderboard:PerKeyPerMinute"] = "3" });
+        var ada = await server.PlayerAsync("ada");
+        var statuses = new List<HttpStatusCode>();
+        for (int i = 1; i <= 4; i++) statuses.Add((await TestLeaderboard.ReportAsync(ada, i)).StatusCode);
+        // The registration was the key's first request.
+        Assert.Equal(new[] { HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests }, statuses);
+        var refused = await TestLeaderboard.ReportAsync(ada, 9);
+        Assert.Equal("application/problem+json", refused.Content.Headers.ContentType?.MediaType);
+        Assert.True(refused.Headers.RetryAfter?.Delta > TimeSpan.Zero);
+        Assert.Equal(HttpStatusCode.OK, (await TestLeaderboard.ReportAsync(await server.PlayerAsync("bob"), 1)).StatusCode);
+        // The refused reports changed nothing: the best is the last accepted one.
+        Assert.Equal(2, (await server.Store.PageAsync(TestLeaderboard.Board, null, false, 10, default)).Rows[0].Score);
+    }
+
+    [Fact]
+    public async Task PastTheLimitOfAnAddressTheAnswerIs429ButTheHealthCheckStillAnswers()
+    {
+        await using var server = new TestLeaderboard(TestDatabases.Sqlite, new Dictionary<string, string> { ["Leaderboard:PerAddressPerMinute"] = "3" });
+        var anonymous = server.Client();
+        var statuses = new List<HttpStatusCode>();
+        for (int i = 0; i < 4; i++) statuses.Add((await anonymous.GetAsync("/")).StatusCode);
+        Assert.Equal(new[] { HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests }, statuses);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await anonymous.PostAsync(OnlineLeaderboardApi.PlayersPath, null)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await anonymous.GetAsync("/health")).StatusCode);
+    }
+
+    [Fact]
+    public async Task ALockedDatabaseAnswers503AndTheScoreIsKeptOnceItIsFree()
+    {
+        await using var server = new TestLeaderboard(TestDatabases.Sqlite, new Dictionary<string, string> { ["Leaderboard:CommandTimeoutSeconds"] = "1" });
+        var ada = await server.PlayerAsync("ada");
+        await using (var holder = new SqliteConnection("Data Source=" + Path.Combine(server.Folder.Path, "leaderboard.db") + ";Pooling=False"))
+        {
+            await holder.OpenAsync();
+            await using var lockIt = holder.CreateCommand();
+            // Another writer in the middle of its transaction: the file's one write lock is taken.
+            lockIt.CommandText = "BEGIN IMMEDIATE; INSERT INTO players (key_hash, name, created_at) VALUES (x'00', 'holder', 0)";
+            await lockIt.ExecuteNonQueryAsync();
+            var refused = await TestLeaderboard.ReportAsync(ada, 12);
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+            Assert.Equal("application/problem+json", refused.Content.Headers.ContentType?.MediaType);
+            Assert.NotNull(refused.Headers.RetryAfter);
+            // Readers are not held up by a writer: the page and the health check still answer.
+            Assert.Equal(HttpStatusCode.OK, (await server.Client().GetAsync("/health")).StatusCode);
+        }
+        Assert.Equal(HttpStatusCode.OK, (await TestLeaderboard.ReportAsync(ada, 12)).StatusCode);
+        Assert.Equal(12, (await TestLeaderboard.PageAsync(ada, aroundPlayer: true)).Player.Score);
+    }
+
+    [Fact]
+    public async Task ThePageShowsNamesEscapedAndAllowsNoScript()
+    {
+        await using var server = new TestLeaderboard(TestDatabases.Sqlite);
+        await TestLeaderboard.ReportAsync(await server.PlayerAsync("<script>x</script>"), 4);
+        await TestLeaderboard.ReportAsync(await server.PlayerAsync("Tom & \"Jerry\""), 2);
+        var answer = await server.Client().GetAsync("/?name=" + Uri.EscapeDataString("<b>"));
+        var html = await answer.Content.ReadAsStringAsync();
+        Assert.DoesNotContain("<b>", html);
+        var top = await (await server.Client().GetAsync("/")).Content.ReadAsStringAsync();
+        Assert.DoesNotContain("<script", top);
+        Assert.Contains("&lt;script&gt;x&lt;/script&gt;", top);
+        Assert.Contains("Tom &amp; &quot;Jerry&quot;", top);
+        Assert.StartsWith("default-src 'none'", answer.Headers.GetValues("Content-Security-Policy").Single());
+    }
+}
