@@ -14,6 +14,16 @@ public sealed class ServiceSettings
     /// <summary>The leaderboard that receives the player's progress.</summary>
     public string LeaderboardId { get; init; } = "local-leaderboard-progress";
 
+    /// <summary>
+    /// The online leaderboard server's address ("leaderboardUrl"), such as "https://leaderboard.example.org/";
+    /// without it the local leaderboard of this machine is used.
+    /// </summary>
+    public string LeaderboardUrl { get; init; }
+
+    /// <summary>The address as a URI ending in "/", or null when there is none.</summary>
+    public Uri LeaderboardServer => string.IsNullOrWhiteSpace(LeaderboardUrl) ? null
+        : new Uri(LeaderboardUrl.EndsWith('/') ? LeaderboardUrl : LeaderboardUrl + "/", UriKind.Absolute);
+
     /// <summary>The advertising account's application identifier.</summary>
     public string AdAppId { get; init; } = "local-ad-application";
 
@@ -77,6 +87,9 @@ public sealed class ServiceSettings
         if (string.IsNullOrWhiteSpace(LeaderboardId) || string.IsNullOrWhiteSpace(AdAppId)
             || string.IsNullOrWhiteSpace(RewardedUnitId) || string.IsNullOrWhiteSpace(InterstitialUnitId))
             return "an identifier is empty";
+        if (!string.IsNullOrWhiteSpace(LeaderboardUrl)
+            && !(Uri.TryCreate(LeaderboardUrl, UriKind.Absolute, out var server) && (server.Scheme == Uri.UriSchemeHttps || server.Scheme == Uri.UriSchemeHttp)))
+            return "leaderboardUrl must be an http:// or https:// address";
         if (!(AdFailChance >= 0 && AdFailChance <= 1)) return "AdFailChance must be between 0 and 1";
         if (!(AdLoadSeconds >= 0) || !(GameServicesAnswerSeconds >= 0) || !(RewardedVideoSeconds >= 0) || !(InterstitialSeconds >= 0))
             return "a time is negative";

@@ -34,11 +34,17 @@ public static class Services
     /// <summary>Draws the local advertising's ads; set by the content, and left alone by <see cref="Reset"/>.</summary>
     public static IAdPresenter? AdPresenter { get; set; }
 
-    /// <summary>Reads the settings of the data directory and keeps the local leaderboard there.</summary>
+    /// <summary>
+    /// Reads the settings of the data directory: the online leaderboard when they name its server,
+    /// else the local leaderboard kept in the directory.
+    /// </summary>
     public static void UseDataDirectory(string directory)
     {
         var settings = ServiceSettings.Load(directory);
-        Replace(settings, new LocalGameServices(directory, settings), new LocalAdvertising(settings));
+        IGameServices gameServices = settings.LeaderboardServer is { } server
+            ? new HttpGameServices(server, directory, settings)
+            : new LocalGameServices(directory, settings);
+        Replace(settings, gameServices, new LocalAdvertising(settings));
     }
 
     /// <summary>Back to the default settings and fresh in-memory stand-ins, made on first use.</summary>
