@@ -79,7 +79,7 @@ public sealed class GameClientTests : IAsyncLifetime
         // The key made on first use is kept for the next run, readable by the user alone.
         var keyFile = Path.Combine(_game.Path, "leaderboard-key");
         Assert.True(File.Exists(keyFile));
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
     }
 
     [Fact]

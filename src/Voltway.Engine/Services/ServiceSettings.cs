@@ -18,10 +18,10 @@ public sealed class ServiceSettings
     /// The online leaderboard server's address ("leaderboardUrl"), such as "https://leaderboard.example.org/";
     /// without it the local leaderboard of this machine is used.
     /// </summary>
-    public string LeaderboardUrl { get; init; }
+    public string? LeaderboardUrl { get; init; }
 
     /// <summary>The address as a URI ending in "/", or null when there is none.</summary>
-    public Uri LeaderboardServer => string.IsNullOrWhiteSpace(LeaderboardUrl) ? null
+    public Uri? LeaderboardServer => string.IsNullOrWhiteSpace(LeaderboardUrl) ? null
         : new Uri(LeaderboardUrl.EndsWith('/') ? LeaderboardUrl : LeaderboardUrl + "/", UriKind.Absolute);
 
     /// <summary>The advertising account's application identifier.</summary>

@@ -26,19 +26,19 @@ public sealed class HttpGameServices : IGameServices, IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly HttpClient _http;
     private readonly ServiceSettings _settings;
-    private readonly string _directory;
+    private readonly string? _directory;
     private readonly string _name;
     private readonly ReportQueue _queue;
     private readonly Timer _retry;
-    private string _key;
+    private string? _key;
     private bool _registered;
-    private volatile string _userName;
+    private volatile string? _userName;
 
     /// <param name="server">The server's address, such as https://leaderboard.example.org/.</param>
     /// <param name="directory">The data directory for the player key and the waiting reports; null keeps both in memory.</param>
     /// <param name="handler">What sends the requests; the network when null.</param>
-    public HttpGameServices(Uri server, string directory, ServiceSettings settings = null, string userName = null,
-        HttpMessageHandler handler = null, double retrySeconds = 30)
+    public HttpGameServices(Uri server, string? directory, ServiceSettings? settings = null, string? userName = null,
+        HttpMessageHandler? handler = null, double retrySeconds = 30)
     {
         _settings = settings ?? new ServiceSettings();
         _directory = directory;
@@ -57,7 +57,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
     /// <summary>Seconds after a failed send before the waiting reports are tried again.</summary>
     public double RetrySeconds { get; }
 
-    public string UserName => _userName;
+    public string? UserName => _userName;
 
     /// <summary>How many reports wait to be sent (tests, and the log).</summary>
     public int WaitingReports
@@ -71,14 +71,14 @@ public sealed class HttpGameServices : IGameServices, IDisposable
         }
     }
 
-    public void Authenticate(Action<bool> callback) => _worker.Run(() =>
+    public void Authenticate(Action<bool>? callback) => _worker.Run(() =>
     {
         bool ok = Register();
         Answer(callback, ok);
         if (ok) Drain();
     });
 
-    public void ReportScore(long score, string leaderboardId, Action<bool> callback) => _worker.Run(() =>
+    public void ReportScore(long score, string leaderboardId, Action<bool>? callback) => _worker.Run(() =>
     {
         if (string.IsNullOrEmpty(leaderboardId))
         {
@@ -120,7 +120,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
     }
 
     /// <summary>The system user name as the server takes names: visible characters only, at most 24.</summary>
-    internal static string DisplayName(string name)
+    internal static string DisplayName(string? name)
     {
         var visible = new string((name ?? "").Where(c => !char.IsControl(c) && !char.IsSurrogate(c)
             && char.GetUnicodeCategory(c) != System.Globalization.UnicodeCategory.Format).ToArray()).Trim();
@@ -181,7 +181,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
 
     private static LeaderboardRow Row(ScoreRowResponse r) => new((int)Math.Clamp(r.Rank, 0, int.MaxValue), r.Name, r.Score);
 
-    private (Outcome, T) Send<T>(HttpMethod method, string path, object body) where T : class
+    private (Outcome, T?) Send<T>(HttpMethod method, string path, object? body) where T : class
     {
         try
         {
@@ -193,7 +193,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
             var status = (int)response.StatusCode;
             if (response.IsSuccessStatusCode)
                 return (Outcome.Accepted, response.Content.ReadFromJsonAsync<T>(OnlineLeaderboardApi.Json, _stop.Token).GetAwaiter().GetResult());
-            if (response.StatusCode == HttpStatusCode.Unauthorized) return (Outcome.Unregistered, null);
+            if (response.StatusCode == HttpStatusCode.Unauthorized) return (Outcome.Unregistered, default(T));
             if (status >= 500 || response.StatusCode is HttpStatusCode.TooManyRequests or HttpStatusCode.RequestTimeout) return (Outcome.Unreachable, null);
             return (Outcome.Refused, null);
         }
@@ -204,7 +204,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
         }
     }
 
-    private static void Answer<T>(Action<T> callback, T value)
+    private static void Answer<T>(Action<T>? callback, T value)
     {
         if (callback != null) MainThread.Post(() => callback(value));
     }

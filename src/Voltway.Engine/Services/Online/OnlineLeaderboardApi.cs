@@ -52,4 +52,4 @@ public sealed record ReportScoreResponse(long Best, long Rank, bool Improved);
 public sealed record ScoreRowResponse(long Rank, string Name, long Score);
 
 /// <summary>A page of rows best first, about how many rows the board has, and the asking player's own row when known.</summary>
-public sealed record ScorePageResponse(long ApproximateCount, IReadOnlyList<ScoreRowResponse> Rows, ScoreRowResponse Player);
+public sealed record ScorePageResponse(long ApproximateCount, IReadOnlyList<ScoreRowResponse> Rows, ScoreRowResponse? Player);
