@@ -20,6 +20,7 @@ public static class GameContent
         _registered = true;
         BoardResources.Register();
         GameSceneAuto.Register();
+        EditorScene.Register();
         IntroScene.Register();
         LevelMenuScene.Register();
         LvlScene.Register();

@@ -62,6 +62,7 @@ public sealed class GameSession : IDisposable
         Log.DetachFile();
         Log.Clear();
         Log.EchoToStandardError = true;
+        Clipboard.Reset();
         EngineRandom.InitState(0);
         Screen.Width = 1280;
         Screen.Height = 720;

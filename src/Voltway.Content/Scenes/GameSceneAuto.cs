@@ -27,16 +27,17 @@ public static class GameSceneAuto
         var controller = galaxy.AddComponent<Galaxy>();
         // Every arm copies this effect when it starts, so it must be set while the scene is built.
         controller.gElectricity = GalaxyBoard.CreateElectricityTemplate(circuit);
-        galaxy.AddComponent<EditorMenu>();
+        var builder = galaxy.AddComponent<EditorMenu>();
         galaxy.AddComponent<DesignAutoCreate>();
         BoardMarks.Apply(galaxy);
         galaxy.AddComponent<Menu>();
         DragSurface();
-        PlayCanvas.Create(controller);
+        var canvas = PlayCanvas.Create(controller);
+        builder.gEditorTurnButton = PlayCanvas.EditorTurnButton(canvas);
         MenuSceneParts.DeveloperAids();
     }
 
-    private static void Lights()
+    public static void Lights()
     {
         var key = new GameObject("Key Light") { LocalEulerAngles = new Vector3(55, -30, 0) };
         var keyLight = key.AddComponent<Light>();
@@ -75,7 +76,7 @@ public static class GameSceneAuto
     }
 
     /// <summary>A wide surface under the board: drags that start off the board's controls move the camera.</summary>
-    private static void DragSurface()
+    public static void DragSurface()
     {
         var surface = new GameObject("DragSurface") { LocalPosition = new Vector3(172, 96, -35) };
         Build.Box(surface, new Vector3(420, 1, 320), trigger: false);

@@ -39,6 +39,7 @@ public static class LevelMenuScene
         container.AddComponent<Voltway.Game.File>();
         menu.gGroupMove = GroupArrows(canvas, menu);
         menu.gAudioMenu = Settings(canvas);
+        EditorButton(canvas);
         MenuSceneParts.DeveloperAids();
     }
 
@@ -124,6 +125,16 @@ public static class LevelMenuScene
         Ui.Label(Ui.Rect(group, "Caption", Ui.Top, new Vector2(0, -25), new Vector2(400, 50)), "GROUP", 36, Rgba.White, bold: true);
         Ui.Label(Ui.Rect(group, "Number", Ui.Bottom, new Vector2(0, 40), new Vector2(400, 80)), "1", 70, Ui.Accent, bold: true);
         return arrows;
+    }
+
+    /// <summary>The way into the level editor.</summary>
+    private static void EditorButton(GameObject canvas)
+    {
+        var button = Ui.Button(canvas, "EditorButton", Ui.BottomRight, new Vector2(-190, 110), new Vector2(300, 110));
+        Ui.Text(button.GameObject, "Caption", "EDITOR", 40, Ui.Accent);
+        button.OnClick.AddPersistent(button.GameObject.AddComponent<EditorMenu>(), nameof(EditorMenu.gEditorSceneOpen));
+        // The settings panel draws over it.
+        button.GameObject.SiblingIndex = canvas.ChildCount - 2;
     }
 
     /// <summary>The settings button and its panel: the sound and music sliders, the two-step reset and a close control.</summary>

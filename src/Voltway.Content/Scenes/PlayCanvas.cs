@@ -30,6 +30,16 @@ public static class PlayCanvas
         return canvas;
     }
 
+    /// <summary>The button back to the editor, shown by the board builder only while an editor design is test-played.</summary>
+    public static GameObject EditorTurnButton(GameObject canvas)
+    {
+        var button = Ui.Button(canvas, "EditorTurnButton", Ui.TopRight, new Vector2(-200, -200), new Vector2(300, 100));
+        Ui.Text(button.GameObject, "Caption", "EDITOR", 40, Ui.Accent);
+        button.OnClick.AddPersistent(button.GameObject.AddComponent<EditorMenu>(), nameof(EditorMenu.gEditorSceneOpen));
+        button.GameObject.SetActive(false);
+        return button.GameObject;
+    }
+
     /// <summary>
     /// The hint button: child 0 → child 0 the stars spent, child 5 its help icon, child 6 the
     /// reminder light; "HintActive" lights it while the hint runs.

@@ -23,5 +23,11 @@ public static class KeyMap
         (KeyboardKey.Backspace, Key.Backspace),
         (KeyboardKey.Delete, Key.Delete),
         (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.LeftControl, Key.LeftControl),
+        (KeyboardKey.RightControl, Key.RightControl),
+        (KeyboardKey.LeftShift, Key.LeftShift),
+        (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.Z, Key.Z),
+        (KeyboardKey.Y, Key.Y),
     };
 }

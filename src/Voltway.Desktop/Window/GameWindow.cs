@@ -38,6 +38,9 @@ public sealed class GameWindow
         Raylib.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
         // Esc belongs to the game (it opens the in-game menu); only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The editor's share codes go through the system clipboard.
+        Clipboard.Reader = Raylib.GetClipboardText_;
+        Clipboard.Writer = Raylib.SetClipboardText;
         placement.Restore();
         SceneRenderer renderer = null;
         // Asked to stop from outside (Ctrl+C, a logout): close like the window's close button, saving on the way.

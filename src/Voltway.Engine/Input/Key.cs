@@ -18,4 +18,10 @@ public enum Key
     Backspace,
     Delete,
     Tab,
+    LeftControl,
+    RightControl,
+    LeftShift,
+    RightShift,
+    Z,
+    Y,
 }

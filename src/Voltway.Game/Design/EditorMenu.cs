@@ -21,6 +21,13 @@ public partial class EditorMenu : Component
     {
         var rCell = Global.gEditorObject;
         var rKind = gObjectInstant;
+        // Only path cells are saved: an object the player puts on an empty cell makes it one
+        // first, or the object would be lost at the next save.
+        if (Global.gEditor && rKind != Global.gObjectType.Point && rKind != Global.gObjectType.Delete
+            && rCell?.GetComponent<EditorOnClick>() is { gPoint: false })
+        {
+            markPathCell(rCell);
+        }
         switch (rKind)
         {
             case Global.gObjectType.Switch:
@@ -38,7 +45,16 @@ public partial class EditorMenu : Component
                 else placePlayModel(rCell, rKind);
                 break;
         }
-        if (_closeMenu) gClose();
+        if (_closeMenu)
+        {
+            // Without two opposite path cells a switch has nothing to turn: say so rather than leave a bare path cell.
+            bool rSwitch = rKind == Global.gObjectType.Switch || rKind == Global.gObjectType.SwitchOpen;
+            if (Global.gEditor && rSwitch && rCell?.GetComponent<EditorOnClick>() is { gAssignObject: null })
+                PlayerMessage.Show("A switch needs path cells on two opposite sides only", 2.5f, 0, 2);
+            gClose();
+            // A palette choice is one step of the editor's undo history.
+            if (Global.gEditor) recordStep();
+        }
     }
 
     private void placeSwitch(GameObject _cell, bool _open)
@@ -70,7 +86,14 @@ public partial class EditorMenu : Component
             rMechanism.Tag = "SwitchOpen";
         }
         var rClick = _cell.GetComponent<EditorOnClick>();
-        if (rClick != null) rClick.gAssignObject = rMechanism;
+        if (rClick != null) rClick.gAssignObject = replaced(rClick.gAssignObject, rMechanism);
+    }
+
+    /// <summary>The new occupant of a slot of the cell; the old one's model goes, so no ghost of it stays on the board.</summary>
+    private static GameObject replaced(GameObject _old, GameObject _new)
+    {
+        if (_old != null && _old != _new && !_old.IsDestroyed) _old.Destroy();
+        return _new;
     }
 
     private void placePoint(GameObject _cell)
@@ -89,6 +112,18 @@ public partial class EditorMenu : Component
         var rClick = _cell.GetComponent<EditorOnClick>();
         if (rClick != null) rClick.gPoint = true;
         LongChooseSetup();
+    }
+
+    /// <summary>Makes the cell a path cell without arming a run: only what the player placed decides that.</summary>
+    private void markPathCell(GameObject _cell)
+    {
+        var rLast = Global.gEditorLastLongSelection;
+        var rType = Global.gEditorLongChooseType;
+        bool rShown = Global.gEditorButtonLongChoose?.ActiveSelf ?? false;
+        placePoint(_cell);
+        Global.gEditorLastLongSelection = rLast;
+        Global.gEditorLongChooseType = rType;
+        Global.gEditorButtonLongChoose?.SetActive(rShown);
     }
 
     private void deleteCell(GameObject _cell)
@@ -124,15 +159,15 @@ public partial class EditorMenu : Component
             case Global.gObjectType.TutorialHand1:
             case Global.gObjectType.TutorialHand2:
             case Global.gObjectType.RobotWay:
-                if (rClick != null) rClick.gAssignObject2 = rModel;
+                if (rClick != null) rClick.gAssignObject2 = replaced(rClick.gAssignObject2, rModel);
                 LongChooseSetup();
                 break;
             case Global.gObjectType.Tip:
-                if (rClick != null) rClick.gAssignObject3 = rModel;
+                if (rClick != null) rClick.gAssignObject3 = replaced(rClick.gAssignObject3, rModel);
                 LongChooseSetup();
                 break;
             default:
-                if (rClick != null) rClick.gAssignObject = rModel;
+                if (rClick != null) rClick.gAssignObject = replaced(rClick.gAssignObject, rModel);
                 break;
         }
     }

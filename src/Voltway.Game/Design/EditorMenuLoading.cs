@@ -38,8 +38,19 @@ public partial class EditorMenu
                 Log.Write("Design " + rKey + " copied from Lvl" + rKey);
             }
         }
-        var rTokens = readDesign(rKey);
+        buildTokens(readDesign(rKey));
+    }
 
+    /// <summary>Builds a full-token design given as text onto the board (the editor's undo, redo and share codes).</summary>
+    public void gBuildDesign(string _design)
+    {
+        Global.gTipList.Clear();
+        Global.gHelpObjectList.Clear();
+        buildTokens(readDesignText(_design ?? ""));
+    }
+
+    private void buildTokens(List<DesignToken> rTokens)
+    {
         // Every path cell is marked before any object is placed: the editor's switches look at it.
         foreach (var rToken in rTokens)
         {
@@ -87,17 +98,31 @@ public partial class EditorMenu
     }
 
     /// <summary>Reopens the design just played, when the editor comes back from a test play.</summary>
-    public void loadInvoke() => gLoad(true);
+    public void loadInvoke()
+    {
+        gLoad(true);
+        editorLoaded();
+    }
 
     /// <summary>The list menu's load action.</summary>
     public void gLoadMenu()
     {
         gLoad(false);
+        editorLoaded();
         gListMenuShow(false);
     }
 
-    // The design list's panel toggle belongs to the editor's lists; without them it does nothing.
-    partial void gListMenuShow(bool _passActiveSelf);
+    /// <summary>
+    /// After a whole design is built in the editor no run of placements goes on from the last
+    /// cell the loader touched, and the loaded board is one step of the undo history.
+    /// </summary>
+    private void editorLoaded()
+    {
+        if (!Global.gEditor) return;
+        Global.gEditorLastLongSelection = null;
+        Global.gEditorButtonLongChoose?.SetActive(false);
+        recordStep();
+    }
 
     /// <summary>The name on the chosen list entry: the label that is child 0 of this button's parent.</summary>
     private string chosenListEntry()
@@ -116,6 +141,11 @@ public partial class EditorMenu
     {
         string rDesign = Prefs.GetString(_key);
         Log.Write(rDesign);
+        return readDesignText(rDesign);
+    }
+
+    private static List<DesignToken> readDesignText(string rDesign)
+    {
         var rBoard = Global.gGalaxy;
         int rCells = rBoard == null || rBoard.IsDestroyed ? 0 : rBoard.ChildCount;
         var rTokens = new List<DesignToken>();

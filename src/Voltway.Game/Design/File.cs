@@ -16,8 +16,8 @@ public class File : Component, ILevelUnlock
     private const int VariantCount = 100;
 
     /// <summary>
-    /// The folder the export's relative path starts from; empty for the working folder. Tests
-    /// point it at a folder of their own.
+    /// The folder the export's "exports" folder is made in; empty for the data directory of the
+    /// preference store. Tests point it at a folder of their own.
     /// </summary>
     public static string ExportRoot = "";
 
@@ -71,15 +71,23 @@ public class File : Component, ILevelUnlock
         if (_button.ChildCount > 2) _button.GetChild(2).SetActive(_open);
     }
 
-    /// <summary>Writes the export file of level <paramref name="_lvl"/>'s variants and says so.</summary>
+    /// <summary>Writes the export file of level <paramref name="_lvl"/>'s variants and says where.</summary>
     public static void gCreateLvlFile(int _lvl)
     {
+        if (_lvl < 1)
+        {
+            PlayerMessage.Show("Choose a level in the list first", 2, 0, 2);
+            return;
+        }
         string rPath = gLvlFilePath(_lvl);
+        if (rPath == null)
+        {
+            PlayerMessage.Show("Design not saved: the game keeps no data folder", 2, 0, 2);
+            return;
+        }
         try
         {
-            // A fresh checkout has no resource folder yet: make it rather than fail.
-            string rFolder = Path.GetDirectoryName(rPath);
-            if (!string.IsNullOrEmpty(rFolder)) Directory.CreateDirectory(rFolder);
+            Directory.CreateDirectory(Path.GetDirectoryName(rPath));
             if (System.IO.File.Exists(rPath)) System.IO.File.Delete(rPath);
             using (var rWriter = new StreamWriter(rPath, append: true, new UTF8Encoding(false)))
             {
@@ -93,15 +101,24 @@ public class File : Component, ILevelUnlock
             PlayerMessage.Show("Design not saved", 2, 0, 2);
             return;
         }
-        PlayerMessage.Show("Design saved", 1, 0, 0);
+        Log.Write("gCreateLvlFile: " + rPath);
+        // Long enough to read where the file went.
+        PlayerMessage.Show("Design saved in " + rPath, 4, 0, 0);
     }
 
-    /// <summary>Where the export of a level goes: "Assets/Resources/Lvl" + level + " .txt".</summary>
+    /// <summary>
+    /// Where the export of a level goes: "Lvl" + level + " .txt" in the "exports" folder of the
+    /// data directory (never the working directory, which may be anywhere); null without one.
+    /// </summary>
     public static string gLvlFilePath(int _lvl)
     {
-        string rRelative = "Assets/Resources/Lvl" + _lvl.ToString(CultureInfo.InvariantCulture) + " .txt";
-        return string.IsNullOrEmpty(ExportRoot) ? rRelative : Path.Combine(ExportRoot, rRelative);
+        string rRoot = string.IsNullOrEmpty(ExportRoot) ? Prefs.Store?.Directory : ExportRoot;
+        if (string.IsNullOrEmpty(rRoot)) return null;
+        return Path.Combine(rRoot, ExportFolder, "Lvl" + _lvl.ToString(CultureInfo.InvariantCulture) + " .txt");
     }
+
+    /// <summary>The folder of the data directory that exports are written to.</summary>
+    public const string ExportFolder = "exports";
 
     /// <summary>The export's lines: the filling operation of the level, one assignment per stored variant.</summary>
     public static List<string> gLvlFileLines(int _lvl)

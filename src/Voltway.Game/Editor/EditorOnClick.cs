@@ -3,8 +3,9 @@ using Voltway.Engine;
 namespace Voltway.Game;
 
 /// <summary>
-/// What the editor remembers on a cell: the objects placed on it and whether it is a path cell.
-/// The board builder fills it; saving reads it.
+/// A cell of the editor's board: what is placed on it and whether it is a path cell (the board
+/// builder fills it; saving reads it), and the tap that edits it. A press that drags with a run
+/// armed paints the run's kind on every cell it passes; without a run the drag moves the camera.
 /// </summary>
 public partial class EditorOnClick : Component
 {
@@ -16,4 +17,32 @@ public partial class EditorOnClick : Component
     public GameObject gAssignObject3;
     /// <summary>The cell belongs to the board's path.</summary>
     public bool gPoint;
+
+    /// <summary>Registers the tap (and the drag) on the cell's button.</summary>
+    public void gClickSetup()
+    {
+        var rButton = GetComponent<Button>() ?? (PointerEvents)GetComponent<PointerEvents>();
+        if (rButton == null) return;
+        rButton.OnClick.AddListener(clickEvent);
+        rButton.OnPointerDown.AddListener(EditorPaint.Down);
+        rButton.OnBeginDrag.AddListener(EditorPaint.BeginDrag);
+        rButton.OnDrag.AddListener(EditorPaint.Drag);
+        rButton.OnEndDrag.AddListener(EditorPaint.EndDrag);
+        rButton.OnPointerUp.AddListener(EditorPaint.Up);
+    }
+
+    /// <summary>The tap on the cell: continues an armed run to it, or opens the palette for it.</summary>
+    public void clickEvent()
+    {
+        if (Global.gEditorNotAllowed) return;
+        var rBoard = GameObject.Parent;
+        if (Global.gEditorLastLongSelection != null)
+        {
+            rBoard?.GetComponent<EditorMenu>()?.gLongSelection(GameObject);
+            return;
+        }
+        rBoard?.GetComponent<Editor>()?.gEditorMenu?.SetActive(true);
+        Global.gEditorObject = GameObject;
+        Global.gMoveButton?.SetActive(false);
+    }
 }

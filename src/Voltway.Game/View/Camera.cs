@@ -228,7 +228,24 @@ public partial class Camera : Component
 
     public void gUp() => gMoveActive = false;
 
-    public void gMoveStart(int _direction) => gMoveActive = true;
+    /// <summary>
+    /// A move button pressed: the camera moves while it is held, at a drag's speed, towards the
+    /// button's side of the board: 0 up (towards the far edge), 1 down, 2 left, 3 right.
+    /// </summary>
+    public void gMoveStart(int _direction)
+    {
+        gMoveActive = true;
+        gInputVector = Vector3.Zero;
+        float rSide = gCamSpeed + 0.1f;
+        (gX, gY, gZ) = _direction switch
+        {
+            0 => (0f, gCamSpeed, gCamSpeed),
+            1 => (0f, -gCamSpeed, -gCamSpeed),
+            2 => (-rSide, 0f, 0f),
+            3 => (rSide, 0f, 0f),
+            _ => (0f, 0f, 0f),
+        };
+    }
 
     public void gMoveStop() => gMoveActive = false;
 

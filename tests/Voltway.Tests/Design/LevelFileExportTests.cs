@@ -45,14 +45,14 @@ public sealed class LevelFileExportTests : IDisposable
     public void TheExportMakesTheMissingFolderReplacesAnOldFileAndSaysSo()
     {
         Voltway.Game.File.ExportRoot = _folder;
-        string path = Path.Combine(_folder, "Assets", "Resources", "Lvl12 .txt");
+        string path = Path.Combine(_folder, "exports", "Lvl12 .txt");
         Assert.Equal(path, Voltway.Game.File.gLvlFilePath(12));
 
         Voltway.Game.File.gCreateLvlFile(12);
         Voltway.Game.File.gCreateLvlFile(12);
         _host.RunFrame();
         Assert.Equal(string.Join("\n", LevelTwelve) + "\n", System.IO.File.ReadAllText(path));
-        Assert.Equal("Design saved", UiFixtures.MessageLabel(_cam).Text);
+        Assert.Equal("Design saved in " + path, UiFixtures.MessageLabel(_cam).Text);
     }
 
     [Fact]
