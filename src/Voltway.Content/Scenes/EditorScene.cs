@@ -43,6 +43,6 @@ public static class EditorScene
     {
         var volume = cell.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(0.92f, 0.92f, 0.05f);
+        volume.Size = new Vector3(1f, 1f, 0.05f);
     }
 }

@@ -20,12 +20,15 @@ public static class ShareCode
     private const int ChecksumBytes = 4;
 
     /// <summary>The code of a design string.</summary>
-    public static string Encode(string _design)
+    public static string Encode(string _design) => encode(_design, FormatVersion);
+
+    /// <summary>A code as a game of another format version would write it (tests of the refusal).</summary>
+    internal static string encode(string _design, byte _version)
     {
         byte[] rPacked = deflate(Encoding.UTF8.GetBytes(_design ?? ""));
         if (rPacked.Length > ushort.MaxValue) throw new ArgumentException("The design is too long for a code", nameof(_design));
         var rBody = new byte[HeaderBytes + rPacked.Length + ChecksumBytes];
-        rBody[0] = FormatVersion;
+        rBody[0] = _version;
         rBody[1] = (byte)(rPacked.Length >> 8);
         rBody[2] = (byte)rPacked.Length;
         rPacked.CopyTo(rBody, HeaderBytes);
@@ -56,11 +59,6 @@ public static class ShareCode
             _error = "The code has characters that no code uses";
             return false;
         }
-        if (!rPaddingClean)
-        {
-            _error = "The code was changed: its check does not match";
-            return false;
-        }
         if (rBody.Length < HeaderBytes + ChecksumBytes)
         {
             _error = "The code is cut short";
@@ -70,11 +68,11 @@ public static class ShareCode
         int rWhole = HeaderBytes + rLength + ChecksumBytes;
         if (rBody.Length < rWhole)
         {
-            _error = checksumHolds(rBody, rBody.Length) ? "The code is cut short" : "The code is cut short or was changed";
+            _error = "The code is cut short";
             return false;
         }
         // Base 32 rounds up to whole characters: at most the last few bits are padding.
-        if (rBody.Length > rWhole || !checksumHolds(rBody, rWhole))
+        if (rBody.Length > rWhole || !rPaddingClean || !checksumHolds(rBody, rWhole))
         {
             _error = "The code was changed: its check does not match";
             return false;

@@ -1,0 +1,62 @@
+using Voltway.Engine;
+using Voltway.Game;
+
+namespace Voltway.Tests.Editor;
+
+/// <summary>From the editor to a test play of the board and back, and the way in from the level menu.</summary>
+[Collection("Process state")]
+public sealed class EditorTestPlayTests
+{
+    private readonly EditorScene _editor = new();
+
+    [Fact]
+    public void ThePlayButtonPlaysTheBoardAsLeftAndTheReturnButtonReopensIt()
+    {
+        // Level 1's row, built by hand and never saved.
+        Params.gDesignSetup();
+        Prefs.SetString("Level1", Params.gDesignsMain[0, 0]);
+        Global.gDesignCurrent = "Level1";
+        Global.gGalaxy.GetComponent<EditorMenu>().loadInvoke();
+        string built = EditorScene.Design;
+
+        _editor.Tool("Play");
+        Assert.Equal("Loading..", EditorScene.ShownMessage);
+        Assert.True(Global.gEditorTurnActive);
+        _editor.Host.RunUntil(() => Scenes.ActiveName == "GameSceneAuto", 1);
+        _editor.Host.RunPhysicsSteps(2);
+        Assert.Equal(10000, Global.glv);
+        Assert.False(Global.gEditor);
+        Assert.Same(Global.gGalaxy.GetChild(73), Global.gStartObject);
+        Assert.Equal(8, Global.gTipList.Count);
+
+        var back = EditorScene.FindIn(_editor.Host.World, "EditorTurnButton");
+        Assert.True(back.ActiveSelf);
+        _editor.Host.Tap(back);
+        _editor.Host.RunUntil(() => Scenes.ActiveName == "Editor", 1);
+        Assert.True(_editor.Host.RunUntil(() => EditorScene.Design == built, 3));
+        Assert.True(Global.gEditor);
+    }
+
+    [Fact]
+    public void ABuiltInLevelPlaysWithoutTheReturnButton()
+    {
+        Params.gDesignSetup();
+        Global.gEditorTurnActive = false;
+        Global.glv = 1;
+        Global.gSetDesignCurrent();
+        _editor.Host.LoadScene("GameSceneAuto");
+        _editor.Host.RunPhysicsSteps(1);
+        Assert.False(EditorScene.FindIn(_editor.Host.World, "EditorTurnButton").ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLevelMenusEditorButtonOpensTheEditor()
+    {
+        _editor.Host.LoadScene("LevelMenu");
+        _editor.Host.RunFrame();
+        _editor.Host.Tap(EditorScene.FindIn(_editor.Host.World, "EditorButton"));
+        Assert.True(_editor.Host.RunUntil(() => Scenes.ActiveName == "Editor", 1));
+        _editor.Host.RunFrame();
+        Assert.Equal(616, Global.gGalaxy.Children.Count(c => c.GetComponent<EditorOnClick>() != null));
+    }
+}
