@@ -37,17 +37,25 @@ public partial class ObjectActivate
         }
     }
 
-    /// <summary>Stores the stars (3 when every tip cell is live, else 1) and the score of the level just won.</summary>
+    /// <summary>Stores the stars and the score of the level just won; an editor test play is rated the same way but stores nothing.</summary>
     public void setScore()
     {
-        int rLive = 0;
-        foreach (var rTip in Global.gTipList)
-            if (rTip?.GetComponent<LockClick>()?.gCircuit?.GetComponent<Power>()?.gPowerActive == true) rLive++;
+        int rStars = gVictoryStars();
+        Global.gScoredStars = rStars;
+        Global.gScoredVictories++;
         if (Global.gEditorTurnActive) return;
-        int rStars = rLive == Global.gTipList.Count ? 3 : 1;
         int rLevel = Global.glv - 1;
         Prefs.SetInt("Star" + rLevel, rStars);
         Prefs.SetInt("Score" + rLevel, Global.gLevelScore);
         Global.gSetTotalScore();
+    }
+
+    /// <summary>The stars a victory earns now: 3 when every tip cell is live, else 1.</summary>
+    public static int gVictoryStars()
+    {
+        int rLive = 0;
+        foreach (var rTip in Global.gTipList)
+            if (rTip?.GetComponent<LockClick>()?.gCircuit?.GetComponent<Power>()?.gPowerActive == true) rLive++;
+        return rLive == Global.gTipList.Count ? 3 : 1;
     }
 }

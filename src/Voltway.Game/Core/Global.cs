@@ -58,6 +58,9 @@ public partial class Global : Component
     public static GameObject gEarnStarButton;
     public static float gSoundVolume;
     public static float gMusicValue;
+    /// <summary>Victories scored since the start (editor test plays too, which store nothing), and the stars of the last: what a scripted run asks of the game.</summary>
+    public static int gScoredVictories;
+    public static int gScoredStars;
     public static GameObject gScoreObject;
     public static GameObject gScoreTotalObject;
     public static List<GameObject> gHelpObjectList;
@@ -124,6 +127,8 @@ public partial class Global : Component
         gDesignCurrent = "";
         gStartObject = null;
         gTipList = new List<GameObject>();
+        gScoredVictories = 0;
+        gScoredStars = 0;
         gDesignLvl = "LvlDesign";
         gTextPowerOnStartObject = null;
         gMothPoints = new List<GameObject>();

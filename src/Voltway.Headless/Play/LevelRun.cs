@@ -21,8 +21,7 @@ public sealed class LevelRun
     private bool _wonSeen;
     private Scene _scene;
     private World _world;
-    private string _starKey;
-    private int _starKeyLevel = int.MinValue;
+    private int _victoriesBefore;
 
     public LevelRun(PlayOptions options) => _options = options;
 
@@ -36,6 +35,7 @@ public sealed class LevelRun
         if (_options.Design != null) LevelSetup.ForDesign(_options.Design);
         else LevelSetup.ForLevel(_options.Level ?? 1);
         _world = world;
+        _victoriesBefore = Global.gScoredVictories;
         world.SceneLoaded += OnSceneLoaded;
         _scene = world.LoadSceneNow(LevelSetup.PlayScene, LoadSceneMode.Single);
         _started = true;
@@ -48,7 +48,7 @@ public sealed class LevelRun
         if (!_started) return;
         // After a victory the next scene load is the move on; without one, a reload of the play
         // scene is the failure's restart.
-        if (_wonSeen && _scoredStars == 0) _scoredStars = ScoredStars(Global.glv - 1);
+        if (_wonSeen && _scoredStars == 0) _scoredStars = ScoredStars();
         else _failed |= scene.Name == LevelSetup.PlayScene && _scoredStars == 0;
     }
 
@@ -73,7 +73,7 @@ public sealed class LevelRun
     {
         _tracer.Observe(now);
         if (Global.gGameAchived) _wonSeen = true;
-        if (_scoredStars == 0 && _wonSeen && Scored()) _scoredStars = ScoredStars(Global.glv - 1);
+        if (_scoredStars == 0 && _wonSeen) _scoredStars = ScoredStars();
         if (_options.Follow) return false;
         return _scoredStars > 0 || _failed;
     }
@@ -84,35 +84,8 @@ public sealed class LevelRun
         return new PlayOutcome(result, _scoredStars, Global.gElectricCount, LiveCells());
     }
 
-    // The victory's scoring has run once the level's stars are stored, or, where nothing is
-    // stored (an editor design), once the win panel shows.
-    private bool Scored()
-    {
-        if (!Global.gEditorTurnActive) return Prefs.HasKey(StarKey(Global.glv - 1));
-        var menu = Global.gMenuInGame;
-        return menu != null && !menu.IsDestroyed && menu.ChildCount > 3 && menu.GetChild(3).ActiveSelf;
-    }
-
-    private int ScoredStars(int level)
-    {
-        if (!Global.gEditorTurnActive) return Prefs.GetInt(StarKey(level));
-        // An editor test play stores nothing, so rate it the way the victory does.
-        int live = 0;
-        foreach (var tip in Global.gTipList)
-            if (tip?.GetComponent<LockClick>()?.gCircuit?.GetComponent<Power>() is { gPowerActive: true }) live++;
-        return live == Global.gTipList.Count ? 3 : 1;
-    }
-
-    // The level's stars key, built once a level: the frames that wait for the scoring make no garbage.
-    private string StarKey(int level)
-    {
-        if (level != _starKeyLevel)
-        {
-            _starKeyLevel = level;
-            _starKey = "Star" + level;
-        }
-        return _starKey;
-    }
+    // The stars of the run's first victory, once the game has scored it; 0 before.
+    private int ScoredStars() => Global.gScoredVictories > _victoriesBefore ? Global.gScoredStars : 0;
 
     private static int LiveCells()
     {
