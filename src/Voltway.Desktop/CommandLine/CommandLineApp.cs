@@ -40,7 +40,9 @@ public static class CommandLineApp
             HeadlessCommands.Level, HeadlessCommands.Design, Scene,
             new CommandOption("--out", "FILE.png", "where to save the picture"),
             new CommandOption("--at", "S", "the game time of the frame (default 3)"),
-            HeadlessCommands.Toggle, HeadlessCommands.TapStart, Size, HeadlessCommands.DataDir,
+            HeadlessCommands.Toggle, HeadlessCommands.TapStart, Size,
+            new CommandOption("--spot", "NAME", "print where the object NAME is in the picture, as spot NAME X Y (pixels from the top left)", Repeats: true),
+            HeadlessCommands.DataDir,
         },
         ShotCommand.Run);
 

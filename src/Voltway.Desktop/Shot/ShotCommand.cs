@@ -13,7 +13,8 @@ namespace Voltway.Desktop.Shot;
 /// at 1 s unless <c>--tap-start</c> says otherwise) or loads a scene, runs the fixed clock to the
 /// asked game time (3 s by default) and saves that frame as a PNG of the asked size, then
 /// exits. The frame is drawn off screen at twice the size and scaled down, for smooth edges.
-/// Progress goes to a store in memory unless <c>--data-dir</c> names one.
+/// Progress goes to a store in memory unless <c>--data-dir</c> names one. <c>--spot NAME</c>
+/// prints where the object NAME is in the picture, for checks that look at it.
 /// </summary>
 public static class ShotCommand
 {
@@ -42,6 +43,8 @@ public static class ShotCommand
             playback.Begin();
             playback.RunTo(at);
             Capture(renderer, options.Width, options.Height, Path.GetFullPath(output));
+            foreach (string name in args.GetAll("--spot"))
+                if (ScreenSpot.Line(name) is { } line) Console.Out.Write(line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

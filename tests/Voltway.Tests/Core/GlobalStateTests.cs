@@ -14,7 +14,7 @@ public class GlobalStateTests
     [Fact]
     public void ResetStateRestoresEveryField()
     {
-        Assert.Equal(68, Fields.Length);
+        Assert.Equal(70, Fields.Length);
         var fresh = Fields.ToDictionary(f => f.Name, f => Describe(f.GetValue(null)));
 
         foreach (var field in Fields) Disturb(field);

@@ -1,0 +1,73 @@
+using Raylib_cs;
+using Voltway.Tests.Engine.Preferences;
+using static Voltway.Tests.Desktop.WindowPictures;
+
+namespace Voltway.Tests.Desktop;
+
+/// <summary>
+/// The window's kept layers (the still layer, the canvases' layer, the finished picture) make
+/// the same picture as drawing everything every frame, seen through <c>bench --window --shot</c>.
+/// </summary>
+public sealed class KeptLayerPictureTests : IDisposable
+{
+    private readonly TemporaryFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [GameSceneFact]
+    public void TheKeptLayersDrawTheSamePictureAsDrawingEverythingEachFrame()
+    {
+        // Level 12 with its answer, seen while its switch turns over a still layer drawn before (the
+        // switch's old pose must not stay behind in it), with the canvases laid over from their own layer.
+        string[] play = { "--level", "12", "--toggle", "71", "--tap-start", "1.2", "--warmup", "0", "--frames", "42" };
+        string direct = _folder.File("direct.png");
+        // Drawn over the layer in the window itself (where the driver takes the layer's depth,
+        // as Mesa does), and in an off-screen frame copied to the window (where it does not).
+        var ways = new[] { ("in-window", new string[0], "1"), ("via-frame", new[] { "--via-frame" }, "0") };
+        var figures = RunAll(new[] { ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(play)) }
+            .Concat(ways.Select(w => ("bench", new[] { "--window", "--shot", _folder.File(w.Item1 + ".png") }.Concat(w.Item2).Concat(play))))
+            .ToArray());
+        using var withoutLayer = new Picture(direct);
+        for (int i = 0; i < ways.Length; i++)
+        {
+            var (way, _, inWindow) = ways[i];
+            // The layer was really used, with the turning switch drawn over it.
+            Assert.Matches(@"still_layer_reuses [1-9]\d+\n", figures[i + 1]);
+            Assert.DoesNotMatch(@"still_layer_live_renderers 0\n", figures[i + 1]);
+            Assert.Contains($"still_layer_in_window {inWindow}\n", figures[i + 1]);
+            using var withLayer = new Picture(_folder.File(way + ".png"));
+            Assert.True(withLayer.DistinctColours() > 100, $"{way}: the picture is nearly blank");
+            // Only where two surfaces meet at the same depth may the two ways differ.
+            int differing = withLayer.Differing(withoutLayer);
+            Assert.True(differing < 40, $"{way}: {differing} pixels differ");
+        }
+    }
+
+    public static TheoryData<string, string[], string, int[]> PulsesOnly => new()
+    {
+        // Level 12 won, every cell of its path lit: only the pulses move. Compared on the board,
+        // where the pulses run and lamps and halos shine (the labels round it keep time by the
+        // wall clock, which differs between drawing everything and not).
+        { "level 12 won", new[] { "--level", "12", "--toggle", "71", "--tap-start", "1.2", "--from", "7" }, "--direct", new[] { 200, 120, 900, 600 } },
+        // The largest design won: its pulses run under the half see-through win panel, past
+        // halos bright enough to clip at white. Compared whole, with the same frames drawn
+        // over the still layer without the finished one.
+        { "under the win panel", new string[0], "--no-finished", null },
+    };
+
+    [GameSceneTheory]
+    [MemberData(nameof(PulsesOnly))]
+    public void TheFinishedLayerAddsTheTravellingPulsesAsDrawingThemOverEverythingWould(string run, string[] play, string reference, int[] part)
+    {
+        var frames = play.Concat(new[] { "--warmup", "0", "--frames", "30" }).ToArray();
+        string finished = _folder.File("finished.png"), other = _folder.File("reference.png");
+        var figures = RunAll(
+            ("bench", new[] { "--window", "--shot", finished }.Concat(frames)),
+            ("bench", new[] { "--window", "--shot", other, reference }.Concat(frames)));
+        Assert.Matches(@"finished_layer_shows [1-9]\d*\n", figures[0]);
+        using var withLayer = new Picture(finished);
+        using var withoutLayer = new Picture(other);
+        int differing = withLayer.Differing(withoutLayer, part == null ? null : new Rectangle(part[0], part[1], part[2], part[3]));
+        Assert.True(differing < 40, $"{run}: {differing} pixels differ");
+    }
+}

@@ -1,0 +1,31 @@
+using Voltway.Tests.Engine.Preferences;
+using static Voltway.Tests.Desktop.WindowPictures;
+
+namespace Voltway.Tests.Desktop;
+
+/// <summary>A level's shots before and after its victory: the board is drawn, and its lamp lights where the camera shows it.</summary>
+public sealed class LevelPictureTests : IDisposable
+{
+    private readonly TemporaryFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [GameSceneFact]
+    public void LevelOneShowsItsBoardBeforeTheTapAndItsLampLitAfterTheVictory()
+    {
+        // The victory lamp stands on cell 83 and the start switch on 73; the camera moves at the
+        // tap, so each shot says where they are in its own picture.
+        string early = _folder.File("level1-before.png"), late = _folder.File("level1-after.png");
+        var shots = new[] { (early, "0.5"), (late, "3.0") }.AsParallel().AsOrdered()
+            .Select(s => Shot(s.Item1, "--level", "1", "--at", s.Item2, "--spot", "Cell83", "--spot", "Cell73")).ToArray();
+        using var before = new Picture(early);
+        using var after = new Picture(late);
+        Assert.True(before.DistinctColours() > 100, "the picture before the tap is nearly blank");
+        Assert.True(after.DistinctColours() > 100, "the picture after the victory is nearly blank");
+        var lampBefore = before.Around(shots[0]["Cell83"]);
+        var lampAfter = after.Around(shots[1]["Cell83"]);
+        Assert.True(lampAfter > lampBefore + 60, $"the lamp did not light: brightness {lampBefore} then {lampAfter}");
+        // The start switch's cell is on the board in both pictures: something is drawn there.
+        Assert.False(before.At(shots[0]["Cell73"]) is { R: 14, G: 20, B: 24 }, "the start switch is not drawn");
+    }
+}
