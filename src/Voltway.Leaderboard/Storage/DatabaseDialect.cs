@@ -27,8 +27,12 @@ internal abstract class DatabaseDialect
     /// </summary>
     public abstract Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel);
 
-    /// <summary>Runs one write; SQLite takes one writer at a time, so its writes queue here rather than in its lock.</summary>
-    public abstract Task<T> WriteAsync<T>(Func<Task<T>> write, CancellationToken cancel);
+    /// <summary>
+    /// Runs one write on a connection (and, where the dialect groups writes, a transaction) and
+    /// answers once it is committed. A write once queued is not cancelled: a report the player was
+    /// about to be told of is kept.
+    /// </summary>
+    public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write);
 
     /// <summary>Whether the failure means the database cannot be reached or is busy: the client should try again later.</summary>
     public abstract bool IsUnavailable(Exception error);

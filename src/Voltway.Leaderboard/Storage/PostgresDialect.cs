@@ -32,8 +32,12 @@ internal sealed class PostgresDialect : DatabaseDialect, IDisposable
         await command.ExecuteNonQueryAsync(cancel);
     }
 
-    // The database takes concurrent writers itself; the upsert is one atomic statement.
-    public override Task<T> WriteAsync<T>(Func<Task<T>> write, CancellationToken cancel) => write();
+    // The database takes concurrent writers itself, and groups their commits: each write is its own statements, committed as they run.
+    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write)
+    {
+        await using var connection = await DataSource.OpenConnectionAsync();
+        return await write(connection, null);
+    }
 
     public override bool IsUnavailable(Exception error) => error switch
     {

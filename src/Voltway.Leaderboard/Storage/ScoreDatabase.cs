@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Globalization;
 using Voltway.Engine;
 
 namespace Voltway.Leaderboard.Storage;
@@ -7,14 +9,18 @@ namespace Voltway.Leaderboard.Storage;
 internal sealed record Player(long Id, string Name);
 
 /// <summary>
-/// The players and their best scores, in SQLite or PostgreSQL through the same SQL. Every write
-/// is one statement that commits before its caller answers, so an accepted report survives the
-/// server being killed right after; the best is raised in that statement, so two reports racing
-/// for one player keep the higher whatever their order.
+/// The players and their best scores, in SQLite or PostgreSQL through the same SQL. A write is
+/// committed before its caller answers, so an accepted report survives the server being killed
+/// right after; the best is raised in one statement, so two reports racing for one player keep
+/// the higher whatever their order.
 /// </summary>
 internal sealed class ScoreDatabase
 {
+    // Players are never removed and their ids never change, so a key once found stays found.
+    private const int MostKnownPlayers = 100_000;
+
     private readonly DatabaseDialect _dialect;
+    private readonly ConcurrentDictionary<string, Player> _known = new(StringComparer.Ordinal);
 
     public ScoreDatabase(DatabaseDialect dialect) => _dialect = dialect;
 
@@ -24,57 +30,65 @@ internal sealed class ScoreDatabase
 
     public async Task PingAsync(CancellationToken cancel)
     {
-        await using var command = _dialect.DataSource.CreateCommand("SELECT 1");
+        await using var connection = await _dialect.DataSource.OpenConnectionAsync(cancel);
+        await using var command = Command(connection, null, "SELECT 1");
         await command.ExecuteScalarAsync(cancel);
     }
 
     /// <summary>Registers the key's hash under the name, or renames the player it already belongs to; true when new.</summary>
-    public Task<(Player Player, bool Created)> RegisterAsync(byte[] keyHash, string name, CancellationToken cancel) =>
-        _dialect.WriteAsync(async () =>
+    public async Task<(Player Player, bool Created)> RegisterAsync(byte[] keyHash, string name, CancellationToken cancel)
+    {
+        var answer = await _dialect.WriteAsync(async (connection, transaction) =>
         {
-            var existing = await FindPlayerAsync(keyHash, cancel);
+            var existing = await FindAsync(connection, transaction, keyHash);
             if (existing != null)
             {
-                await using var rename = Command("UPDATE players SET name = @name WHERE id = @id", ("name", name), ("id", existing.Id));
-                await rename.ExecuteNonQueryAsync(cancel);
+                await using var rename = Command(connection, transaction, "UPDATE players SET name = @name WHERE id = @id", ("name", name), ("id", existing.Id));
+                await rename.ExecuteNonQueryAsync();
                 return (existing with { Name = name }, false);
             }
             // A second registration of the same new key racing this one renames instead of failing.
-            await using (var insert = Command(
+            await using (var insert = Command(connection, transaction,
                 "INSERT INTO players (key_hash, name, created_at) VALUES (@hash, @name, @now) ON CONFLICT (key_hash) DO UPDATE SET name = excluded.name",
                 ("hash", keyHash), ("name", name), ("now", Now())))
             {
-                await insert.ExecuteNonQueryAsync(cancel);
+                await insert.ExecuteNonQueryAsync();
             }
-            return (await FindPlayerAsync(keyHash, cancel), true);
-        }, cancel);
+            return (await FindAsync(connection, transaction, keyHash), true);
+        });
+        Remember(keyHash, answer.Item1);
+        return answer;
+    }
 
     public async Task<Player> FindPlayerAsync(byte[] keyHash, CancellationToken cancel)
     {
-        await using var command = Command("SELECT id, name FROM players WHERE key_hash = @hash", ("hash", keyHash));
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        return await reader.ReadAsync(cancel) ? new Player(reader.GetInt64(0), reader.GetString(1)) : null;
+        if (_known.TryGetValue(Convert.ToHexString(keyHash), out var known)) return known;
+        await using var connection = await _dialect.DataSource.OpenConnectionAsync(cancel);
+        var player = await FindAsync(connection, null, keyHash);
+        if (player != null) Remember(keyHash, player);
+        return player;
     }
 
     /// <summary>Keeps the score when it beats the player's best; answers the best after it, its rank, and whether it rose.</summary>
-    public async Task<ReportScoreResponse> ReportAsync(string board, Player player, long score, CancellationToken cancel)
-    {
-        int changed = await _dialect.WriteAsync(async () =>
+    public Task<ReportScoreResponse> ReportAsync(string board, Player player, long score, CancellationToken cancel) =>
+        _dialect.WriteAsync(async (connection, transaction) =>
         {
-            await using var upsert = Command(
+            int changed;
+            await using (var upsert = Command(connection, transaction,
                 "INSERT INTO scores (board, player_id, best, reached_at) VALUES (@board, @player, @score, @now) "
                 + "ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at WHERE excluded.best > scores.best",
-                ("board", board), ("player", player.Id), ("score", score), ("now", Now()));
-            return await upsert.ExecuteNonQueryAsync(cancel);
-        }, cancel);
-        await using var read = Command(
-            "SELECT s.best, (SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1 "
-            + "FROM scores s WHERE s.board = @board AND s.player_id = @player",
-            ("board", board), ("player", player.Id));
-        await using var reader = await read.ExecuteReaderAsync(cancel);
-        await reader.ReadAsync(cancel);
-        return new ReportScoreResponse(reader.GetInt64(0), reader.GetInt64(1), changed > 0);
-    }
+                ("board", board), ("player", player.Id), ("score", score), ("now", Now())))
+            {
+                changed = await upsert.ExecuteNonQueryAsync();
+            }
+            await using var read = Command(connection, transaction,
+                "SELECT s.best, (SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1 "
+                + "FROM scores s WHERE s.board = @board AND s.player_id = @player",
+                ("board", board), ("player", player.Id));
+            await using var reader = await read.ExecuteReaderAsync();
+            await reader.ReadAsync();
+            return new ReportScoreResponse(reader.GetInt64(0), reader.GetInt64(1), changed > 0);
+        });
 
     /// <summary>
     /// A page best first: from the top, or placed so the player's row is in its middle (the top
@@ -82,36 +96,57 @@ internal sealed class ScoreDatabase
     /// </summary>
     public async Task<ScorePageResponse> PageAsync(string board, Player player, bool aroundPlayer, int count, CancellationToken cancel)
     {
-        long total = await CountAsync(board, cancel);
-        var own = player == null ? null : await OwnPositionAsync(board, player, cancel);
-        long offset = 0;
-        if (aroundPlayer && own != null) offset = Math.Clamp(own.Value.Position - count / 2, 0, Math.Max(0, total - count));
+        await using var connection = await _dialect.DataSource.OpenConnectionAsync(cancel);
+        long total;
+        ScoreRowResponse own = null;
+        long position = 0;
+        // The board's size and the player's own row, rank and place in the order, in one query.
+        await using (var head = Command(connection, null,
+            "SELECT (SELECT COUNT(*) FROM scores WHERE board = @board), s.best, p.name, "
+            + "(SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1, "
+            + "(SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND (g.best > s.best OR (g.best = s.best AND "
+            + "(g.reached_at < s.reached_at OR (g.reached_at = s.reached_at AND g.player_id < s.player_id))))) "
+            + "FROM (SELECT 1 AS one) AS always LEFT JOIN scores s ON s.board = @board AND s.player_id = @player "
+            + "LEFT JOIN players p ON p.id = s.player_id",
+            ("board", board), ("player", player?.Id ?? -1)))
+        await using (var reader = await head.ExecuteReaderAsync(cancel))
+        {
+            await reader.ReadAsync(cancel);
+            total = reader.GetInt64(0);
+            if (!reader.IsDBNull(1))
+            {
+                own = new ScoreRowResponse(reader.GetInt64(3), reader.GetString(2), reader.GetInt64(1));
+                position = reader.GetInt64(4);
+            }
+        }
+        long offset = aroundPlayer && own != null ? Math.Clamp(position - count / 2, 0, Math.Max(0, total - count)) : 0;
 
         var rows = new List<ScoreRowResponse>(Math.Min(count, (int)Math.Min(total, OnlineLeaderboardApi.MaximumRows)));
-        await using (var page = Command(
-            "SELECT p.name, s.best FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = @board "
-            + "ORDER BY s.best DESC, s.reached_at, s.player_id LIMIT @count OFFSET @offset",
+        // The page, with the rank of its first row; the others follow from their places.
+        await using (var page = Command(connection, null,
+            "WITH page AS (SELECT player_id, best, reached_at FROM scores WHERE board = @board "
+            + "ORDER BY best DESC, reached_at, player_id LIMIT @count OFFSET @offset) "
+            + "SELECT p.name, page.best, (SELECT COUNT(*) FROM scores g WHERE g.board = @board AND g.best > (SELECT MAX(best) FROM page)) + 1 "
+            + "FROM page JOIN players p ON p.id = page.player_id ORDER BY page.best DESC, page.reached_at, page.player_id",
             ("board", board), ("count", count), ("offset", offset)))
         await using (var reader = await page.ExecuteReaderAsync(cancel))
         {
             while (await reader.ReadAsync(cancel))
             {
-                string name = reader.GetString(0);
                 long best = reader.GetInt64(1);
-                long rank = rows.Count == 0 ? await RankOfAsync(board, best, cancel)
-                    : best == rows[^1].Score ? rows[^1].Rank : offset + rows.Count + 1;
-                rows.Add(new ScoreRowResponse(rank, name, best));
+                long rank = rows.Count == 0 ? reader.GetInt64(2) : best == rows[^1].Score ? rows[^1].Rank : offset + rows.Count + 1;
+                rows.Add(new ScoreRowResponse(rank, reader.GetString(0), best));
             }
         }
-        var ownRow = own == null ? null : new ScoreRowResponse(own.Value.Rank, player.Name, own.Value.Best);
-        return new ScorePageResponse(total, rows, ownRow);
+        return new ScorePageResponse(total, rows, own);
     }
 
     /// <summary>Up to <paramref name="count"/> rows whose player name holds <paramref name="fragment"/>, ignoring case, best first.</summary>
     public async Task<IReadOnlyList<ScoreRowResponse>> SearchAsync(string board, string fragment, int count, CancellationToken cancel)
     {
         var pattern = "%" + fragment.ToLowerInvariant().Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_") + "%";
-        await using var command = Command(
+        await using var connection = await _dialect.DataSource.OpenConnectionAsync(cancel);
+        await using var command = Command(connection, null,
             "SELECT p.name, s.best, (SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1 "
             + "FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = @board AND lower(p.name) LIKE @pattern ESCAPE '\\' "
             + "ORDER BY s.best DESC, s.reached_at, s.player_id LIMIT @count",
@@ -124,34 +159,29 @@ internal sealed class ScoreDatabase
 
     public async Task<long> CountAsync(string board, CancellationToken cancel)
     {
-        await using var command = Command("SELECT COUNT(*) FROM scores WHERE board = @board", ("board", board));
-        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
+        await using var connection = await _dialect.DataSource.OpenConnectionAsync(cancel);
+        await using var command = Command(connection, null, "SELECT COUNT(*) FROM scores WHERE board = @board", ("board", board));
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), CultureInfo.InvariantCulture);
     }
 
-    private async Task<long> RankOfAsync(string board, long best, CancellationToken cancel)
+    private static async Task<Player> FindAsync(DbConnection connection, DbTransaction transaction, byte[] keyHash)
     {
-        await using var command = Command("SELECT COUNT(*) FROM scores WHERE board = @board AND best > @best", ("board", board), ("best", best));
-        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture) + 1;
+        await using var command = Command(connection, transaction, "SELECT id, name FROM players WHERE key_hash = @hash", ("hash", keyHash));
+        await using var reader = await command.ExecuteReaderAsync();
+        return await reader.ReadAsync() ? new Player(reader.GetInt64(0), reader.GetString(1)) : null;
     }
 
-    /// <summary>The player's best, rank and place in the board's order (from 0), or null before their first report.</summary>
-    private async Task<(long Best, long Rank, long Position)?> OwnPositionAsync(string board, Player player, CancellationToken cancel)
+    private void Remember(byte[] keyHash, Player player)
     {
-        await using var command = Command(
-            "SELECT s.best, "
-            + "(SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1, "
-            + "(SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND (g.best > s.best OR (g.best = s.best AND "
-            + "(g.reached_at < s.reached_at OR (g.reached_at = s.reached_at AND g.player_id < s.player_id))))) "
-            + "FROM scores s WHERE s.board = @board AND s.player_id = @player",
-            ("board", board), ("player", player.Id));
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        if (!await reader.ReadAsync(cancel)) return null;
-        return (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
+        if (_known.Count >= MostKnownPlayers) _known.Clear();
+        _known[Convert.ToHexString(keyHash)] = player;
     }
 
-    private DbCommand Command(string sql, params (string Name, object Value)[] parameters)
+    private static DbCommand Command(DbConnection connection, DbTransaction transaction, string sql, params (string Name, object Value)[] parameters)
     {
-        var command = _dialect.DataSource.CreateCommand(sql);
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
         foreach (var (name, value) in parameters)
         {
             var parameter = command.CreateParameter();
