@@ -1,5 +1,6 @@
 using Voltway.Content.Audio.Effects;
 using Voltway.Content.Audio.Music;
+using Voltway.Content.Audio.Synthesis;
 using Voltway.Engine;
 using Voltway.Game;
 
@@ -7,9 +8,11 @@ namespace Voltway.Content.Audio;
 
 /// <summary>
 /// The clip of every kind of sound that has a source in the sound bank, made in code. Each is
-/// built the first time it is asked for and kept: the effects take a few milliseconds, the
-/// music longer (some hundreds of milliseconds, built side by side), so nothing is built
-/// before it is needed.
+/// built the first time it is asked for and kept: the effects take a few milliseconds and are
+/// built at once; the music takes longer (some hundreds of milliseconds), so its clips are
+/// handed out at once with their length known and made side by side on workers, never holding
+/// up a frame or a headless command (which never plays them aloud and so never makes them,
+/// unless it records what sounded).
 /// </summary>
 public static class SynthesizedSounds
 {
@@ -23,7 +26,7 @@ public static class SynthesizedSounds
         [Global.gSoundType.Click2] = Make(Global.gSoundType.Click2, MechanicalClicks.Click2),
         [Global.gSoundType.Led] = Make(Global.gSoundType.Led, LightSounds.Led),
         [Global.gSoundType.Star] = Make(Global.gSoundType.Star, LightSounds.Star),
-        [Global.gSoundType.GameMusic] = Make(Global.gSoundType.GameMusic, GameMusic.Render),
+        [Global.gSoundType.GameMusic] = MakeMusic(Global.gSoundType.GameMusic, GameMusic.Seconds, GameMusic.Render),
         [Global.gSoundType.FirstSceneDoor] = Make(Global.gSoundType.FirstSceneDoor, DoorSound.Build),
         [Global.gSoundType.Lamp2] = Make(Global.gSoundType.Lamp2, LightSounds.Lamp2),
         [Global.gSoundType.Explosition1] = Make(Global.gSoundType.Explosition1, n => ExplosionSound.Build(n, 1)),
@@ -46,31 +49,16 @@ public static class SynthesizedSounds
         Global.gSoundType.MusicPart1, Global.gSoundType.MusicPart3,
     };
 
-    private static int _musicStarted;
-
     /// <summary>The kind's clip, or null for a kind without a source in the bank.</summary>
-    public static AudioClip For(Global.gSoundType kind)
-    {
-        if (!Clips.TryGetValue(kind, out var clip)) return null;
-        if (!clip.IsValueCreated && MusicKinds.Contains(kind)) StartAllMusic();
-        return clip.Value;
-    }
+    public static AudioClip For(Global.gSoundType kind) => Clips.TryGetValue(kind, out var clip) ? clip.Value : null;
 
-    // The music clips take longest to build and are asked for together (the sound bank holds
-    // them all), so the first request builds all of them side by side.
-    private static void StartAllMusic()
+    /// <summary>
+    /// Starts making every music clip on workers, ahead of need (the window does so as it opens:
+    /// the music is then there by the time the first scene plays it).
+    /// </summary>
+    public static void PrepareMusic()
     {
-        if (Interlocked.Exchange(ref _musicStarted, 1) == 1) return;
-        foreach (var kind in MusicKinds)
-        {
-            var clip = Clips[kind];
-            ThreadPool.QueueUserWorkItem(_ =>
-            {
-                // A failed build is kept by the lazy value and reported to whoever asks for the clip.
-                try { _ = clip.Value; }
-                catch (Exception) { }
-            });
-        }
+        foreach (var kind in MusicKinds) Clips[kind].Value.Prepare();
     }
 
     /// <summary>Every kind that has a clip.</summary>
@@ -81,5 +69,10 @@ public static class SynthesizedSounds
         new(() => build(kind.ToString()), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static Lazy<AudioClip> MakeLayer(Global.gSoundType kind) =>
-        new(() => IntroMusic.Render(IntroMusic.Layer(kind)), LazyThreadSafetyMode.ExecutionAndPublication);
+        MakeMusic(kind, IntroMusic.Seconds(IntroMusic.Layer(kind)), _ => IntroMusic.Render(IntroMusic.Layer(kind)));
+
+    // A music clip whose length is known before it is made.
+    private static Lazy<AudioClip> MakeMusic(Global.gSoundType kind, double seconds, Func<string, AudioClip> render) =>
+        new(() => AudioClip.Deferred(kind.ToString(), AudioMixer.DefaultSampleRate, SampleBuffer.CountFor(seconds),
+            () => render(kind.ToString()).Samples), LazyThreadSafetyMode.ExecutionAndPublication);
 }

@@ -1,3 +1,4 @@
+using Voltway.Content.Audio;
 using Voltway.Desktop.Audio;
 using Voltway.Desktop.Window;
 using Voltway.Engine;
@@ -20,6 +21,8 @@ public static class WindowCommand
         if (level != null && args.Has("--scene")) throw new UsageException("give one of --level and --scene");
         using var data = DataDirOption.OpenPlayer(args);
         ContentSetup.RegisterAll();
+        // The music is made on workers while the window opens, so the first scene finds it made.
+        SynthesizedSounds.PrepareMusic();
         // The shortcuts must be on before the first scene is built, or it carries none.
         DeveloperSwitch.Apply(args.Has("--dev"));
         string scene = args.Get("--scene");

@@ -1,14 +1,87 @@
 namespace Voltway.Engine;
 
-/// <summary>Mono samples at a sample rate: a sound the mixer can play. Clips are shared resources.</summary>
+/// <summary>
+/// Mono samples at a sample rate: a sound the mixer can play. Clips are shared resources. A clip
+/// may be made later (<see cref="Deferred"/>): its length is known at once, and its samples are
+/// made on a worker the first time they are wanted, or earlier when asked to.
+/// </summary>
 public sealed class AudioClip
 {
+    private float[] _samples = Array.Empty<float>();
+    private readonly Lazy<float[]>? _making;
+    private readonly int _count;
+    private int _started;
+
+    public AudioClip() { }
+
+    private AudioClip(Func<float[]> make, int count)
+    {
+        _making = new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+        _count = count;
+    }
+
     public string Name { get; init; } = "";
     public int SampleRate { get; init; } = AudioMixer.DefaultSampleRate;
-    /// <summary>Samples from -1 to 1.</summary>
-    public float[] Samples { get; init; } = Array.Empty<float>();
 
-    public double Length => Samples.Length / (double)SampleRate;
+    /// <summary>Samples from -1 to 1; of a deferred clip, waits until they are made.</summary>
+    public float[] Samples
+    {
+        get => _making?.Value ?? _samples;
+        init => _samples = value;
+    }
+
+    /// <summary>How many samples the clip holds (known before a deferred clip's are made).</summary>
+    public int SampleCount => _making == null ? _samples.Length : _count;
+
+    public double Length => SampleCount / (double)SampleRate;
+
+    /// <summary>
+    /// A clip of <paramref name="count"/> samples made by <paramref name="make"/>, which must
+    /// return exactly that many; nothing is made until the samples are first wanted or <see cref="Prepare"/> is called.
+    /// </summary>
+    public static AudioClip Deferred(string name, int sampleRate, int count, Func<float[]> make)
+    {
+        return new AudioClip(() =>
+        {
+            var samples = make();
+            if (samples.Length != count)
+                throw new InvalidOperationException($"The clip \"{name}\" was made with {samples.Length} samples instead of {count}.");
+            return samples;
+        }, count) { Name = name, SampleRate = sampleRate };
+    }
+
+    /// <summary>Starts making a deferred clip's samples on a worker, if that has not begun.</summary>
+    public void Prepare()
+    {
+        if (_making == null || _making.IsValueCreated || Interlocked.Exchange(ref _started, 1) == 1) return;
+        ThreadPool.QueueUserWorkItem(static making =>
+        {
+            // A failed making is kept by the lazy value and reported to whoever waits for the samples.
+            try { _ = ((Lazy<float[]>)making!).Value; }
+            catch (Exception) { }
+        }, _making);
+    }
+
+    /// <summary>
+    /// The samples if they are there, without waiting; a deferred clip not yet made starts
+    /// being made and gives false meanwhile (it sounds as silence, its time kept).
+    /// </summary>
+    public bool TryGetSamples(out float[] samples)
+    {
+        if (_making == null)
+        {
+            samples = _samples;
+            return true;
+        }
+        if (_making.IsValueCreated)
+        {
+            samples = _making.Value;
+            return true;
+        }
+        Prepare();
+        samples = Array.Empty<float>();
+        return false;
+    }
 
     /// <summary>A silent clip of a given length (headless content, tests).</summary>
     public static AudioClip Silent(string name, double seconds, int sampleRate = AudioMixer.DefaultSampleRate) =>

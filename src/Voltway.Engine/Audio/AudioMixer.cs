@@ -140,19 +140,24 @@ public sealed class AudioMixer
                 s.Sounding = true;
                 Record(from, AudioEventKind.Started, s);
             }
-            var samples = clip.Samples;
-            long clipLength = samples.Length;
+            long clipLength = clip.SampleCount;
             if (clipLength == 0) { _active.RemoveAt(i); continue; }
             long until = Math.Min(blockEnd, end);
             if (!loop) until = Math.Min(until, start + clipLength);
-            if (buffer != null && until > from)
+            // A sound device is never kept waiting for a clip still being made: it sounds as
+            // silence until it is there, its time kept. Headless, what is rendered is recorded,
+            // so it waits for the samples.
+            float[]? samples = buffer == null || until <= from ? null
+                : !DeviceDriven ? clip.Samples
+                : clip.TryGetSamples(out var made) ? made : null;
+            if (samples != null)
             {
                 float gain = s.Volume * (s.IgnoreListenerVolume ? 1f : ListenerVolume);
                 for (long t = from; t < until; t++)
                 {
                     long p = t - start;
                     if (loop) p %= clipLength;
-                    buffer[t - blockStart] += samples[p] * gain;
+                    buffer![t - blockStart] += samples[p] * gain;
                 }
             }
             long stopAt = loop ? end : Math.Min(end, start + clipLength);

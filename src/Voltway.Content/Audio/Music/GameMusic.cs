@@ -61,9 +61,12 @@ public static class GameMusic
         return s;
     }
 
+    /// <summary>The tune's length: its clip is known to be this long before it is made.</summary>
+    public const double Seconds = Bars * BeatsPerBar * 60 / BeatsPerMinute;
+
     public static AudioClip Render(string name)
     {
-        var buffer = new SampleBuffer(Bars * BeatsPerBar * 60 / BeatsPerMinute);
+        var buffer = new SampleBuffer(Seconds);
         Score().Render(buffer);
         return buffer.Normalize(0.6f).ToClip(name);
     }

@@ -47,10 +47,13 @@ public static class IntroMusic
         return score;
     }
 
+    /// <summary>A layer's length: its clip is known to be this long before it is made.</summary>
+    public static double Seconds(MusicLayer layer) => layer.Bars * BarSeconds;
+
     public static AudioClip Render(MusicLayer layer)
     {
         var score = Score(layer);
-        var buffer = new SampleBuffer(layer.Bars * BarSeconds);
+        var buffer = new SampleBuffer(Seconds(layer));
         // Notes are kept from ringing past the layer's scheduled end, so the end cuts nothing off.
         score.Render(buffer, layer.Window / score.SecondsPerBeat);
         return buffer.Normalize(layer.Peak).ToClip(layer.Kind.ToString());

@@ -11,8 +11,11 @@ public sealed class SampleBuffer
     public SampleBuffer(double seconds, int rate = AudioMixer.DefaultSampleRate)
     {
         Rate = rate;
-        Samples = new float[(int)Math.Round(seconds * rate)];
+        Samples = new float[CountFor(seconds, rate)];
     }
+
+    /// <summary>How many samples a buffer of <paramref name="seconds"/> holds.</summary>
+    public static int CountFor(double seconds, int rate = AudioMixer.DefaultSampleRate) => (int)Math.Round(seconds * rate);
 
     public int Length => Samples.Length;
     public double Seconds => Samples.Length / (double)Rate;

@@ -125,4 +125,59 @@ public class AudioRenderTests
 
         Assert.Equal(1470.0 / Rate, _mixer.DspTime);
     }
+
+    // A clip made on a worker, held back until the test lets it be made.
+    private static (AudioClip Clip, ManualResetEventSlim Gate) HeldBack(float value, int length)
+    {
+        var gate = new ManualResetEventSlim(false);
+        var clip = AudioClip.Deferred("Music", Rate, length, () =>
+        {
+            gate.Wait();
+            return Constant(value, length);
+        });
+        return (clip, gate);
+    }
+
+    [Fact]
+    public void AClipStillBeingMadeSoundsAsSilenceWithItsTimeKeptThenComesInWhereItWouldBe()
+    {
+        var (clip, gate) = HeldBack(0.5f, 1000);
+        var source = new GameObject("Source").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Play();
+
+        // The device is not kept waiting: silence while the clip is made, but the source sounds.
+        Assert.All(Render(300), v => Assert.Equal(0f, v));
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1000, clip.SampleCount);
+
+        gate.Set();
+        Assert.Equal(1000, clip.Samples.Length);
+        // It loops on from where its clock got to (300 samples in), not from its start.
+        var block = Render(800);
+        Assert.All(block, v => Assert.Equal(0.5f, v, 6));
+    }
+
+    [Fact]
+    public void WithoutASoundDeviceTheMixWaitsForTheClip()
+    {
+        _mixer.DeviceDriven = false;
+        var (clip, gate) = HeldBack(0.25f, 500);
+        var source = new GameObject("Source").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        // What is rendered headless is recorded: it holds the music, however long the making takes.
+        var made = Task.Run(() => { Thread.Sleep(50); gate.Set(); });
+        Assert.All(Render(200), v => Assert.Equal(0.25f, v, 6));
+        made.Wait();
+    }
+
+    [Fact]
+    public void AClipMadeWithAnotherLengthThanItsOwnIsAFault()
+    {
+        var clip = AudioClip.Deferred("Music", Rate, 100, () => new float[99]);
+        var fault = Assert.Throws<InvalidOperationException>(() => clip.Samples);
+        Assert.Contains("\"Music\"", fault.Message);
+    }
 }
