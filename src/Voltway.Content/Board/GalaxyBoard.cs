@@ -48,6 +48,12 @@ public static class GalaxyBoard
         var renderer = plate.AddComponent<MeshRenderer>();
         renderer.Mesh = BoardMeshes.Plate;
         renderer.Material = BoardMaterials.Plate;
+        // Broken pieces land on the plate: its volume stops what falls onto it.
+        plate.AddComponent<Voltway.Game.Board>();
+        var floor = plate.AddComponent<BoxCollider>();
+        floor.IsTrigger = true;
+        floor.Size = new Vector3(BoardLayout.ColumnCount * CellSpacing + 40, 1f, BoardLayout.RowCount * CellSpacing + 40);
+        floor.Center = new Vector3(0, -0.2f, 0);
         var traces = new GameObject("Traces", plate) { LocalPosition = new Vector3(0, 0.5f, 0) };
         var tracesRenderer = traces.AddComponent<MeshRenderer>();
         tracesRenderer.Mesh = BoardMeshes.Traces;

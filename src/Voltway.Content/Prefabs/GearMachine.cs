@@ -26,8 +26,11 @@ public static class GearMachine
         var holder = Build.Node(machine, "LampHolder", scale: new Vector3(withGrowth ? 1.3f : 1f));
         gear.gLight = VictoryLamp(holder);
         gear.gTourSpeed = 40f;
-        var blast = RobotModel.Explosion(machine, "Explosion", new Vector3(0, 2.5f, -0.5f), 4f).Inactive();
+        var blast = RobotModel.Explosion(machine, "Explosion", new Vector3(0, 2.5f, -0.5f), 4f, kind: Global.gExplotionType.Large).Inactive();
         gear.gExplostion = blast;
+        blast.AddComponent<PieceWaker>().gPieces = machine;
+        // Glass shards inside the bulb: the blast bursts them out over the board.
+        Debris.Scatter(holder, "Shards", new Vector3(0, 1.8f, 0), 7, 1.6f, Look.Glass, 0.45f);
         if (!withGrowth) return machine;
 
         var baseBlock = Build.Node(machine, "Base");
@@ -44,6 +47,8 @@ public static class GearMachine
         for (int i = 1; i <= 2; i++)
         {
             var burst = Build.Node(particles, "Particle" + i, new Vector3(i == 1 ? -1.2f : 1.2f, 1.5f, -0.5f)).Inactive();
+            // The sparks burn out three seconds after the break.
+            burst.AddComponent<Destroy>().gDelay = 150;
             for (int k = 0; k < 5; k++)
                 Build.Solid(burst, "Spark" + k, Shapes.Ball, Look.Spark, new Vector3(MathF.Cos(k * 1.3f), k * 0.35f, MathF.Sin(k * 1.3f)) * 0.8f, scale: new Vector3(0.2f));
             bursts[i - 1] = burst;
@@ -108,6 +113,7 @@ public static class GearMachine
             var g = Build.Node(gears, "Gear" + (i + 1), new Vector3(x, y, -0.05f * (i % 3))).Inactive();
             Build.Solid(g, "Cog", Shapes.Cog, i % 2 == 0 ? Look.Brass : Look.Copper, euler: new Vector3(90, 0, 0), scale: new Vector3(size, 0.18f, size));
             Build.Solid(g, "Hub", Shapes.Rod, Look.Steel, new Vector3(0, 0, -0.1f), new Vector3(90, 0, 0), new Vector3(size * 0.25f, 0.24f, size * 0.25f));
+            Debris.Piece(g).GetComponent<BoxCollider>().Size = new Vector3(size, size, 0.3f);
             if (i < 6)
             {
                 var tick = g.AddComponent<AudioSource>();
@@ -153,6 +159,7 @@ public static class GearMachine
             float x = i < 9 ? -0.6f + 0.15f * (i % 3) : 0.6f - 0.15f * (i % 3);
             var rod = Build.Solid(rods, "Connection" + (i + 1), Shapes.Rod, Look.Copper, new Vector3(x, y, 0), new Vector3(0, 0, i < 9 ? 70 : -70),
                 new Vector3(0.12f, 1.4f, 0.12f)).Inactive();
+            Debris.Piece(rod);
             made[i] = rod;
         }
         return made;

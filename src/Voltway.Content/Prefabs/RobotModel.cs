@@ -18,6 +18,9 @@ public static class RobotModel
 {
     public static readonly Vector3 RootEuler = new(-90, 0, 0);
 
+    /// <summary>Width and depth of the robot's volumes, in the board's parent's units (5 a cell).</summary>
+    public const float Footprint = 1f;
+
     // Hazard orange: the robot is the board's enemy and must not pass for a yellow toy digger.
     private static readonly Material Paint = Look.Plain("RobotPaint", new Rgba(0.9f, 0.36f, 0.1f), 0.45f);
 
@@ -35,7 +38,9 @@ public static class RobotModel
         root.Tag = "Robot";
         var robot = root.AddComponent<Robot>();
         robot.Enabled = false;
-        Build.Box(root, new Vector3(3f, 3f, 3.5f) * size, trigger: true, center: new Vector3(0, 0, 4f)).Enabled = colliderEnabled;
+        // The root's volume and the attack's stand on the same footprint, so both meet a marker
+        // in the same step; a footprint a cell's fifth wide keeps the snap onto a marker small.
+        Build.Box(root, new Vector3(Footprint, Footprint, 3f * size), trigger: true, center: new Vector3(0, 0, 4f + 0.5f * size)).Enabled = colliderEnabled;
         GameParts.Initial(root, initialName, 0, enabled: false);
         var hum = root.AddComponent<AudioSource>();
         hum.Clip = SoundBank.Clip("RobotHum", 2, true);
@@ -44,13 +49,15 @@ public static class RobotModel
 
         var attack = Build.Node(root, "Attack", new Vector3(0, 0, 4f), new Vector3(90, 0, 0), new Vector3(size));
         attack.AddComponent<RobotAttack>();
-        Build.Box(attack, new Vector3(2.4f, 3f, 2.4f), trigger: true, center: new Vector3(0, 0.5f, 0));
+        Build.Box(attack, new Vector3(Footprint / size, 3f, Footprint / size), trigger: true, center: new Vector3(0, 0.5f, 0));
         var body = Build.Node(attack, "Body");
         robot.gHeadLight = Body(body);
 
         var release = Build.Node(root, "Params");
         Build.Node(release, "Release").Inactive().AddComponent<RobotParams>();
-        Explosion(root, "Explosion2", new Vector3(0, 0, 4.5f), 3f).Inactive();
+        // The second blast throws the robot's own parts apart.
+        var second = Explosion(root, "Explosion2", new Vector3(0, 0, 4.5f), 3f, "BrokenPieces2", Global.gExplotionType.Medium).Inactive();
+        second.AddComponent<PieceWaker>().gPieces = body;
         return root;
     }
 
@@ -81,7 +88,10 @@ public static class RobotModel
         Animate(headLamp, Clip("LampVictory", 0.8f,
             Track(At(0), TrackProperty.Glow, Keyframe.At(0, 4f), Keyframe.At(0.5f, 1f), Keyframe.At(0.8f, 0)),
             Track(At(1), TrackProperty.LightIntensity, Keyframe.At(0, 5f), Keyframe.At(0.8f, 0))));
-        Explosion(body, "Explosion1", new Vector3(0, 0.5f, 0), 2f).Inactive();
+        Explosion(body, "Explosion1", new Vector3(0, 0.5f, 0), 2f).Inactive().AddComponent<PieceWaker>().gPieces = body;
+        // Loose plates behind the backpack (child 4, after the first blast at child 3).
+        Debris.Scatter(body, "Plates", new Vector3(0, 0.2f, 0.3f), 5, 0.8f, Paint, 0.35f);
+        foreach (var part in parts.Children) Debris.Piece(part, "BrokenPieces2");
 
         Animate(body, WalkState(), TurnState(), StopState(), AttackState(), CreatedState());
         body.AddComponent<RobotWay>().gMoveSpeed = 0.06f;
@@ -100,13 +110,22 @@ public static class RobotModel
         return gear;
     }
 
-    /// <summary>A blast: a glowing ball that the explosion component grows and throws debris with.</summary>
-    public static GameObject Explosion(GameObject parent, string name, Vector3 position, float size)
+    /// <summary>
+    /// A blast: a glowing ball that the explosion component grows, with a trigger sphere that
+    /// throws the broken pieces of its tag it reaches, and a camera shake.
+    /// </summary>
+    public static GameObject Explosion(GameObject parent, string name, Vector3 position, float size,
+        string tag = "BrokenPieces", Global.gExplotionType kind = Global.gExplotionType.Small)
     {
         var blast = Build.Solid(parent, name, Shapes.Ball, Look.Fire, position, scale: new Vector3(size * 0.4f));
         blast.GetComponent<MeshRenderer>().Glow = 2f;
         Build.Glow(blast, "Flash", new Rgba(1f, 0.6f, 0.2f), 6f, 20f);
-        blast.AddComponent<Explositon>().gExplositonWide = size;
+        var sphere = blast.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        var explosion = blast.AddComponent<Explositon>();
+        explosion.gExplositonWide = size;
+        explosion.gTag = tag;
+        explosion.gExplositionType = kind;
         blast.AddComponent<Effects>().gCamTrhill = true;
         return blast;
     }

@@ -14,12 +14,17 @@ public static class RobotWayModel
     // Dull amber boot prints: they show the robot's way without outshining the wires.
     private static readonly Material Footprint = Look.Plain("Footprint", new Rgba(0.3f, 0.22f, 0.07f), 0.9f);
 
+    /// <summary>How far from the marker's spot a robot's centre is when their volumes meet.</summary>
+    public const float Reach = 1.6f;
+
     public static void Register() => Resources.Register("RobotWay", () => Create());
 
     private static GameObject Create()
     {
         var root = Build.Template("RobotWay", "RobotWay");
-        Build.Box(root, new Vector3(2.5f, 3f, 2.5f), trigger: true, center: new Vector3(0, 1f, 0));
+        // A robot meets the marker 1.6 from its spot: the machine's robot lands 1.5 in front of
+        // the lamp it leaves, and a turn snaps the robot onto the spot from no farther.
+        Build.Box(root, new Vector3(Reach * 2 - RobotModel.Footprint, 3f, Reach * 2 - RobotModel.Footprint), trigger: true, center: new Vector3(0, 1f, 0));
         var plate = Build.Node(root, "Plate", new Vector3(0, 0.15f, 0));
         var marks = Build.Node(plate, "Marks");
         for (int i = 0; i < 4; i++)

@@ -26,7 +26,9 @@ public static class VictoryLampModels
         root.LocalEulerAngles = RobotModel.RootEuler;
         var frame = Build.Node(root, "Frame", euler: new Vector3(90, 0, 0));
         GearMachine.Create(frame, withGrowth: true);
-        var robot = Build.Node(root, "MachineRobot", new Vector3(2.6f, -0.4f, 0f));
+        // On the machine's front face (the root's local y points at the viewer): freed, it drops
+        // to the board within a marker's reach of the lamp's cell.
+        var robot = Build.Node(root, "MachineRobot", new Vector3(0f, RobotWayModel.Reach - 0.1f, 0f));
         RobotModel.Fill(robot, "Robot", colliderEnabled: true, size: 0.6f);
         root.GetChild(0).GetChild(0).GetComponent<Gear>().gRobot = robot;
         return root;

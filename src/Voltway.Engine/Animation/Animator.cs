@@ -150,6 +150,7 @@ public sealed class Animator : Component
         if (_poseTaken) return;
         _poseTaken = true;
         foreach (var clip in _states.Values) Bind(clip);
+        FindEventCalls();
     }
 
     // Keeps the current pose of each target of the clip not bound before.
@@ -213,12 +214,39 @@ public sealed class Animator : Component
             using var components = new Snapshot<Component>(GameObject.ComponentList);
             foreach (var c in components.Items)
             {
-                var m = c.GetType().GetMethod(e.Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
-                m?.Invoke(c, null);
+                EventMethod(c.GetType(), e.Method)?.Invoke(c);
             }
             if (_plays != plays) return false;
         }
         return true;
+    }
+
+    // Events of looping states fire every pass: each kind of component and name is looked up
+    // once, into a direct call (a reflected call builds code of its own on its second use).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Action<Component>?> EventMethods = new();
+
+    private static Action<Component>? EventMethod(Type type, string name) =>
+        EventMethods.GetOrAdd((type, name), static key =>
+        {
+            var method = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+            if (method == null) return null;
+            var make = typeof(Animator).GetMethod(nameof(DirectCall), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(key.Item1);
+            return (Action<Component>?)make.Invoke(null, new object[] { method });
+        });
+
+    private static Action<Component> DirectCall<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
+
+    // The events' calls are found when the animator binds, not in the middle of play.
+    private void FindEventCalls()
+    {
+        foreach (var clip in _states.Values)
+            foreach (var e in clip.Events)
+                foreach (var c in GameObject.ComponentList)
+                    EventMethod(c.GetType(), e.Method);
     }
 
     private static Vector4 Read(GameObject target, TrackProperty property, out string? text)

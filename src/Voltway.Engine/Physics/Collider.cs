@@ -36,7 +36,8 @@ public abstract class Collider : Component
     internal int SeenTransformVersion = -1;
     internal bool Registered;
     internal bool Listed;
-    internal List<long> HashKeys = new();
+    // Room for a volume that straddles the hash cells on all three axes (2 x 2 x 2).
+    internal List<long> HashKeys = new(8);
 
     /// <summary>
     /// The next step measures the volume again, as it does for one that moved: a volume resized
@@ -73,6 +74,6 @@ public abstract class Collider : Component
         Registered = false;
         Listed = false;
         SeenTransformVersion = -1;
-        HashKeys = new List<long>();
+        HashKeys = new List<long>(8);
     }
 }

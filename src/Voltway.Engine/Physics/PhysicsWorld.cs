@@ -3,9 +3,15 @@ using System.Numerics;
 namespace Voltway.Engine;
 
 /// <summary>
-/// The physics step: bodies move, then overlaps are found and trigger-enter events raised in
-/// collider creation order. A spatial hash keeps the probes cheap: only colliders that moved or
-/// were enabled since the last step are tested, against their neighbours in the hash.
+/// The physics step: bodies move, then overlaps are found and trigger-enter events raised. The
+/// pairs that began in one step are reported deepest first: a pair whose deeper object lies
+/// deeper in the hierarchy goes before one whose objects both lie higher. So a part of an
+/// object (a child's volume) always settles what it has met before the object it belongs to
+/// hears of the same thing in that step, whatever the order the volumes were made in. Pairs at
+/// the same depth go in collider creation order, and within a pair the older volume's object
+/// hears first. A
+/// spatial hash keeps the probes cheap: only colliders that moved or were enabled since the
+/// last step are tested, against their neighbours in the hash.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -21,9 +27,21 @@ public sealed class PhysicsWorld
     private readonly List<(Collider A, Collider B)> _entered = new();
     private readonly HashSet<Collider> _candidateSeen = new();
     private readonly List<Collider> _huge = new();
+    private readonly Stack<List<Collider>> _spareBuckets = SpareBuckets(64);
+
+    // A cell's centre meets its four probes, its way marker and a robot passing over it.
+    private const int PartnerRoom = 8;
     private bool _listDirty;
 
     public int ColliderCount => _colliders.Count;
+
+    // A few spare cells from the start: the first walk of a volume over empty space takes them.
+    private static Stack<List<Collider>> SpareBuckets(int count)
+    {
+        var spare = new Stack<List<Collider>>(count);
+        for (int i = 0; i < count; i++) spare.Push(new List<Collider>(4));
+        return spare;
+    }
 
     internal void Add(Collider c)
     {
@@ -34,6 +52,8 @@ public sealed class PhysicsWorld
         if (c.Listed) return;
         c.Listed = true;
         _colliders.Add(c);
+        // Made now rather than at its first meeting, which may come in the middle of play.
+        if (!_partners.ContainsKey(c)) _partners[c] = new List<Collider>(PartnerRoom);
     }
 
     internal void Remove(Collider c)
@@ -79,7 +99,7 @@ public sealed class PhysicsWorld
         if (_dirty.Count == 0) return;
         _entered.Clear();
         foreach (var c in _dirty) Refresh(c);
-        _entered.Sort((x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
+        _entered.Sort(ReportOrder);
         foreach (var (a, b) in _entered)
         {
             // Either side may have been switched off by an earlier event of this step.
@@ -87,6 +107,21 @@ public sealed class PhysicsWorld
             Notify(a.GameObject, b);
             Notify(b.GameObject, a);
         }
+    }
+
+    private static int ReportOrder((Collider A, Collider B) x, (Collider A, Collider B) y)
+    {
+        int dx = Math.Max(Depth(x.A.GameObject), Depth(x.B.GameObject));
+        int dy = Math.Max(Depth(y.A.GameObject), Depth(y.B.GameObject));
+        if (dx != dy) return dy.CompareTo(dx);
+        return x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
+    }
+
+    private static int Depth(GameObject o)
+    {
+        int depth = 0;
+        for (var p = o.Parent; p != null; p = p.Parent) depth++;
+        return depth;
     }
 
     private void Refresh(Collider c)
@@ -130,7 +165,7 @@ public sealed class PhysicsWorld
 
     private List<Collider> Partners(Collider c)
     {
-        if (!_partners.TryGetValue(c, out var list)) _partners[c] = list = new List<Collider>();
+        if (!_partners.TryGetValue(c, out var list)) _partners[c] = list = new List<Collider>(PartnerRoom);
         return list;
     }
 
@@ -164,7 +199,7 @@ public sealed class PhysicsWorld
                 for (int z = z0; z <= z1; z++)
                 {
                     long key = Pack(x, y, z);
-                    if (!_hash.TryGetValue(key, out var bucket)) _hash[key] = bucket = new List<Collider>(4);
+                    if (!_hash.TryGetValue(key, out var bucket)) _hash[key] = bucket = _spareBuckets.Count > 0 ? _spareBuckets.Pop() : new List<Collider>(4);
                     bucket.Add(c);
                     c.HashKeys.Add(key);
                 }
@@ -173,7 +208,12 @@ public sealed class PhysicsWorld
     private void Unhash(Collider c)
     {
         foreach (long key in c.HashKeys)
-            if (_hash.TryGetValue(key, out var bucket)) bucket.Remove(c);
+            if (_hash.TryGetValue(key, out var bucket))
+            {
+                bucket.Remove(c);
+                // A moving volume leaves empty cells behind it; they are kept for the cells it enters.
+                if (bucket.Count == 0 && _hash.Remove(key)) _spareBuckets.Push(bucket);
+            }
         c.HashKeys.Clear();
         _huge.Remove(c);
     }

@@ -7,9 +7,15 @@ public class Effects : Component
 {
     public bool gCamTrhill;
 
+    protected override void Awake()
+    {
+        if (gCamTrhill) gCamThrillProcess();
+    }
+
     /// <summary>Asks the camera to shake.</summary>
     public void gCamThrillProcess()
     {
-        // Will raise the shake flag of the camera component on the main camera.
+        var rCamera = Global.gMainCam != null && !Global.gMainCam.IsDestroyed ? Global.gMainCam.GetComponent<Camera>() : null;
+        if (rCamera != null) rCamera.gThrilActive = true;
     }
 }

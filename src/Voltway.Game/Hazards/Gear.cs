@@ -6,7 +6,7 @@ namespace Voltway.Game;
 /// The gear machine carried by the victory lamp (and by the walking robot's body): gears,
 /// lamp, LEDs, rods, fire and a small robot, all set in the content.
 /// </summary>
-public class Gear : Component
+public partial class Gear : Component
 {
     public GameObject gGear1, gGear2, gGear3, gGear4, gGear5, gGear6, gGear7, gGear8, gGear9, gGear10, gGear11;
     public GameObject gLight;
@@ -22,6 +22,32 @@ public class Gear : Component
     public int gLevelRange = 1;
     public GameObject gRobot;
     public GameObject gFire1, gFire2, gFire3, gFire4;
+
+    protected override void Start()
+    {
+        if (gBase != null) gLevelGearSetUp();
+        gLight?.GetComponent<Animator>()?.Play("LampVictoryDefault", 0, 0f);
+        foreach (var rLed in leds())
+            if (rLed != null && housingActive(rLed)) rLed.GetComponent<Animator>()?.Play("Lamp2Default", 0, 0f);
+    }
+
+    protected override void FixedUpdate() => GearProcess();
+
+    /// <summary>Turns every gear about its own z axis, odd ones one way and even ones the other.</summary>
+    public void GearProcess()
+    {
+        if (!gTourActivated) return;
+        float rStep = gTourSpeed * GameTime.FixedDeltaTime;
+        // Gathered once: the machine turns every physics step for the whole level.
+        var rGears = gTurning ??= gears();
+        for (int i = 0; i < rGears.Length; i++)
+            rGears[i]?.RotateLocal(System.Numerics.Vector3.UnitZ, TurnSign[i] * rStep);
+    }
+
+    private GameObject[] gTurning;
+
+    // Gears 1, 5, 7, 9 and 11 turn forwards; the others mesh with them and turn back.
+    private static readonly float[] TurnSign = { 1, -1, -1, -1, 1, -1, 1, -1, 1, -1, 1 };
 
     /// <summary>Toggles the turning of the gears.</summary>
     public void gTourActive() => gTourActivated = !gTourActivated;
@@ -52,6 +78,8 @@ public class Gear : Component
         foreach (var rGear in new[] { gGear1, gGear2, gGear3, gGear4, gGear5, gGear6 })
             rGear?.GetComponent<AudioSource>()?.Stop();
     }
+
+    private GameObject[] gears() => new[] { gGear1, gGear2, gGear3, gGear4, gGear5, gGear6, gGear7, gGear8, gGear9, gGear10, gGear11 };
 
     private GameObject[] leds() => new[] { gLed1, gLed2, gLed3, gLed4, gLed5, gLed6 };
 

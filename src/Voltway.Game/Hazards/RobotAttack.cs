@@ -4,24 +4,91 @@ namespace Voltway.Game;
 
 /// <summary>
 /// On the robot's child 0: decides what the robot does at a way marker whose cell holds
-/// something. An open switch is closed after a pause; a consumer is attacked and broken.
+/// something. An open switch is closed after a pause; a consumer is attacked and broken. Its
+/// flag also tells the robot not to lay the wire of such a cell: a part hears of a marker
+/// before the object it belongs to, so the flag is settled when the robot reads it.
 /// </summary>
 public class RobotAttack : Component
 {
-    // The cell of the last marker touched that carries a tap receiver.
-#pragma warning disable CS0169
     private GameObject gCircuit;
-#pragma warning restore CS0169
     public bool gIsSwitchOrLamp = false;
     public bool gAttackAvailable = false;
 
-    // Will, at a way marker on a switch or a consumer, stop the robot, close the open switch or
-    // arm the attack, and strike each physics step once the blow lands.
+    /// <summary>The cell of the last marker touched that links to one.</summary>
+    public GameObject gTarget => gCircuit;
 
-    /// <summary>The blow.</summary>
+    protected override void OnTriggerEnter(Collider other) => Attack(other);
+
+    /// <summary>A marker reached: stop at an open switch or at a consumer other than the victory lamp.</summary>
+    public void Attack(Collider other)
+    {
+        var rMarker = other.GameObject;
+        if (rMarker.Tag != "RobotWay") return;
+        bool rFlag = false;
+        var rLink = rMarker.GetComponent<LockClick>();
+        if (rLink != null && rLink.gCircuit != null)
+        {
+            gCircuit = rLink.gCircuit;
+            var rPower = gCircuit.GetComponent<Power>();
+            var rConsumer = gCircuit.GetComponent<ObjectActivate>();
+            if (rPower != null && rPower.gIsSwitch)
+            {
+                if (rPower.gLock)
+                {
+                    playOnBody("RobotStop");
+                    Invoke(nameof(LockProcessInvoke), 2f);
+                    Invoke(nameof(RobotMoveInvoke), 2.5f);
+                }
+                rFlag = true;
+            }
+            else if (rConsumer != null && rConsumer.gObjectInstant != Global.gObjectType.LampVictory)
+            {
+                gAttackAvailable = true;
+                playOnBody("RobotStop");
+                Invoke(nameof(RobotAttackInvoke), 2.5f);
+                rFlag = true;
+            }
+        }
+        gIsSwitchOrLamp = rFlag;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (gAttackAvailable && walkController() is { gRobotHit: true }) gHit();
+    }
+
+    /// <summary>The blow: the consumer still on the attacked cell breaks, and the robot walks on 2 s later.</summary>
     public void gHit()
     {
-        // Will break the consumer still standing on the attacked cell and send the robot
-        // walking again 2 s later; a cell without a consumer is left alone.
+        var rConsumer = gCircuit?.GetComponent<ObjectActivate>();
+        if (rConsumer == null || rConsumer.IsDestroyed) return;
+        gStruck = gCircuit;
+        rConsumer.gObjectActivated(true);
+        Invoke(nameof(RobotMoveInvoke), 2f);
     }
+
+    /// <summary>The last cell whose consumer a blow broke (for the trace).</summary>
+    public GameObject gStruck { get; private set; }
+
+    private void LockProcessInvoke()
+    {
+        var rPower = gCircuit?.GetComponent<Power>();
+        if (rPower == null) return;
+        bool rWasOpen = rPower.gLock;
+        rPower.gLockValue();
+        if (rWasOpen && !rPower.gLock) gShut = gCircuit;
+    }
+
+    /// <summary>The last switch the robot closed (for the trace).</summary>
+    public GameObject gShut { get; private set; }
+
+    private void RobotMoveInvoke() => playOnBody("RobotWalk2");
+
+    private void RobotAttackInvoke() => playOnBody("RobotAttack");
+
+    private void playOnBody(string _state) => body()?.GetComponent<Animator>()?.Play(_state, 0, 0f);
+
+    private GameObject body() => GameObject.ChildCount > 0 ? GameObject.GetChild(0) : null;
+
+    private RobotWay walkController() => body()?.GetComponent<RobotWay>();
 }

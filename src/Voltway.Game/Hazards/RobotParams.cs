@@ -8,6 +8,13 @@ namespace Voltway.Game;
 /// </summary>
 public class RobotParams : Component
 {
-    // Will, when the component is created, enable the robot root's Robot component and move
-    // the root under the board's parent.
+    protected override void Awake()
+    {
+        var rRoot = GameObject.Parent?.Parent;
+        if (rRoot == null) return;
+        var rRobot = rRoot.GetComponent<Robot>();
+        if (rRobot != null) rRobot.Enabled = true;
+        var rBoardParent = Global.gGalaxy?.Parent;
+        if (rBoardParent != null) rRoot.SetParent(rBoardParent, true);
+    }
 }

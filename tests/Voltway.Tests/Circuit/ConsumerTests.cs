@@ -144,7 +144,8 @@ public class ConsumerTests
         b.Host.RunSeconds(1);
         Assert.True(b.P(Row, 7).gPowerActive);
         Assert.False(Global.gGameAchived);
-        Assert.Null(CircuitBoard.AnimatorOn(gear.gLight).CurrentState);
+        // The lamp keeps its idle glow: it never blows in hint mode.
+        Assert.Equal("LampVictoryDefault", CircuitBoard.AnimatorOn(gear.gLight).CurrentState);
         Assert.False(b.ArmFeeds(Row, 5, 1));
         Assert.Equal(2, Global.gHintCounter);
     }

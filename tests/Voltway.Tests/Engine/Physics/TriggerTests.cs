@@ -68,6 +68,38 @@ public class TriggerTests
     }
 
     [Fact]
+    public void APartHearsOfWhatItMeetsBeforeTheObjectItBelongsTo()
+    {
+        // The whole's volume is made first, the part's later, and the marker before both: by
+        // creation alone the whole would hear first. A part settles what its whole then reads.
+        var marker = Logged(Box("Marker", Vector3.Zero));
+        var whole = Logged(Box("Whole", new Vector3(10, 0, 0)));
+        var part = Logged(Box("Part", Vector3.Zero, Vector3.One, trigger: true, parent: whole.GameObject));
+        part.GameObject.LocalPosition = Vector3.Zero;
+        _host.RunPhysicsSteps(1);
+        _events.Clear();
+
+        whole.GameObject.Position = new Vector3(0.2f, 0, 0);
+        _host.RunPhysicsSteps(1);
+
+        Assert.Equal(new[] { "Marker<Part", "Part<Marker", "Marker<Whole", "Whole<Marker" }, _events);
+    }
+
+    [Fact]
+    public void ASolidVolumeMadeATriggerReportsWhatItAlreadyOverlaps()
+    {
+        var piece = Logged(Box("Piece", Vector3.Zero, 1, trigger: false));
+        Logged(Box("Floor", new Vector3(0, -0.4f, 0), 1, trigger: false));
+        _host.RunPhysicsSteps(2);
+        Assert.Empty(_events);
+
+        piece.IsTrigger = true;
+        _host.RunPhysicsSteps(1);
+
+        Assert.Equal(new[] { "Piece<Floor", "Floor<Piece" }, _events);
+    }
+
+    [Fact]
     public void OverlapThatEndsAndStartsAgainFiresAgain()
     {
         Logged(Box("Trigger", Vector3.Zero));
