@@ -48,6 +48,13 @@ public sealed class GameSession : IDisposable
         return args.Has(DataDirOption.Name) ? InFolder(Engine.DataDirectory.Resolve(args.Get(DataDirOption.Name))) : InTemporaryFolder();
     }
 
+    /// <summary>The folder <c>--data-dir</c> names, else the player's own: for the commands that read or change the player's designs.</summary>
+    public static GameSession ForPlayer(ParsedArgs args)
+    {
+        DataDirOption.Check(args);
+        return InFolder(Engine.DataDirectory.Resolve(args.Get(DataDirOption.Name)));
+    }
+
     /// <summary>Writes what is pending and lets go of the files; a temporary folder is removed.</summary>
     public void Dispose() => _data.Dispose();
 

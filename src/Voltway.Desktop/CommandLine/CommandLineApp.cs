@@ -31,13 +31,13 @@ public static class CommandLineApp
         },
         WindowCommand.Run);
 
-    public static readonly Command Shot = new("shot", "(--level N | --design TEXT | --scene NAME) --out FILE.png",
+    public static readonly Command Shot = new("shot", "(--level N | --design TEXT | --code CODE | --scene NAME) --out FILE.png",
         "open the window, play to a game time and save that frame as a PNG",
         "opens the window, plays the level as `play` does (or loads the scene) on a fixed clock and saves the frame at " +
         "game time S (default 3) as a PNG; two runs give the same picture",
         new[]
         {
-            HeadlessCommands.Level, HeadlessCommands.Design, Scene,
+            HeadlessCommands.Level, HeadlessCommands.Design, HeadlessCommands.Code, Scene,
             new CommandOption("--out", "FILE.png", "where to save the picture"),
             new CommandOption("--at", "S", "the game time of the frame (default 3)"),
             HeadlessCommands.Toggle, HeadlessCommands.TapStart, Size,

@@ -11,11 +11,12 @@ public static class HeadlessCommands
         "keep progress, settings and the log in DIR (else $VOLTWAY_DATA_DIR, else the platform's folder; play, solve and bench use a fresh temporary folder)");
     public static readonly CommandOption Level = new("--level", "N", "the built-in or generated level N");
     public static readonly CommandOption Design = new("--design", "TEXT", "a design string, played as an editor test play (level 10000, nothing stored)");
+    public static readonly CommandOption Code = new(ShareCodeOption.Name, "CODE", "an editor share code in place of --design");
     public static readonly CommandOption Toggle = new("--toggle", "CELL", "tap the switch of CELL at 0.5 s (one a frame, in the order given)", Repeats: true);
     public static readonly CommandOption TapStart = new("--tap-start", "S", "tap the start switch at game time S (default 1.0)");
     public static readonly CommandOption RecordAudio = new(RecordAudioOption.Name, "FILE.wav", "write what the game sounded to FILE.wav");
 
-    public static readonly Command Play = new("play", "(--level N | --design TEXT)",
+    public static readonly Command Play = new("play", "(--level N | --design TEXT | --code CODE)",
         "play a level headless and print how it ended",
         "plays a level headless through the real scene: sets the stored stars to K, taps the named switch cells at 0.5 s " +
         "(one a frame, in order), taps the start switch at S (default 1.0; the hint button with `--hint`), and runs until the " +
@@ -26,7 +27,7 @@ public static class HeadlessCommands
         "a design token that is skipped) go to standard error",
         new[]
         {
-            Level, Design, Toggle, TapStart,
+            Level, Design, Code, Toggle, TapStart,
             new CommandOption("--stars", "K", "set the stored total of stars to K first"),
             new CommandOption("--hint", null, "tap the hint button instead of the start switch"),
             new CommandOption("--seconds", "S", "stop at game time S at the latest (default 20)"),
@@ -65,9 +66,44 @@ public static class HeadlessCommands
 
     public static readonly Command Designs = new("designs", "",
         "print every built-in design as LEVEL<TAB>DESIGN",
-        "prints every filled built-in design as `LEVEL<TAB>DESIGN`, in level order",
-        new[] { DataDir },
+        "prints every filled built-in design as `LEVEL<TAB>DESIGN`, in level order; `--saved` prints the designs saved in the " +
+        "editor instead, as `NAME<TAB>DESIGN` in the order of saving (from the player's data folder unless `--data-dir` is given)",
+        new[] { new CommandOption("--saved", null, "print the editor's saved designs as NAME<TAB>DESIGN instead"), DataDir },
         DesignsCommand.Run);
+
+    public static readonly Command Edit = new("edit", "[--load NAME | --design TEXT | --code CODE]",
+        "work the level editor from the command line and print the design",
+        "works the editor scene as a player's taps would, in this order: opens a saved design (`--load`), a design string or a " +
+        "share code; places each `--place CELL=KIND` (KIND a tag of the save table: `Switch`, `SwitchOpen`, `Ampul`, `Start`, " +
+        "`Victory`, `Tip`, `RobotWay`, ..., or `Path` for a bare path cell); erases each `--remove CELL`; places a run " +
+        "`--run FROM-TO=KIND` as a tap on FROM, the kind, and a tap on TO; saves under `--save NAME`; deletes `--delete NAME`; " +
+        "then prints the board's design string. Works in the player's data folder unless `--data-dir` is given. A name the " +
+        "editor refuses, or a kind that makes no run, is reported on standard error with status 1",
+        new[]
+        {
+            new CommandOption("--load", "NAME", "open the design saved under NAME"),
+            Design with { Help = "start from a design string" },
+            Code with { Help = "start from a share code" },
+            new CommandOption("--place", "CELL=KIND", "tap CELL and choose KIND in the palette", Repeats: true),
+            new CommandOption("--remove", "CELL", "tap CELL and choose ERASE", Repeats: true),
+            new CommandOption("--run", "FROM-TO=KIND", "place KIND on FROM, then tap TO: the run fills the cells between"),
+            new CommandOption("--save", "NAME", "save the board under NAME"),
+            new CommandOption("--delete", "NAME", "delete the design saved under NAME"),
+            DataDir,
+        },
+        EditCommand.Run);
+
+    public static readonly Command ShareCodes = new("code", "(--design TEXT | --decode CODE)",
+        "print a design's share code, or a code's design",
+        "prints the editor's share code of a design string (`--design`), or the design string of a code (`--decode`); a code " +
+        "that is cut, changed or of an unknown format version is refused on standard error with status 1",
+        new[]
+        {
+            Design with { Help = "the design string to make a code of" },
+            new CommandOption("--decode", "CODE", "the share code to read"),
+            DataDir,
+        },
+        CodeCommand.Run);
 
     public static readonly Command Grid = new("grid", "",
         "print the board's connection text",
@@ -83,7 +119,7 @@ public static class HeadlessCommands
         BenchCommand.Run);
 
     /// <summary>The headless commands in the order the help lists them.</summary>
-    public static IReadOnlyList<Command> All { get; } = new[] { Designs, Grid, Generate, Play, Solve, Bench };
+    public static IReadOnlyList<Command> All { get; } = new[] { Designs, Grid, Generate, Play, Solve, Edit, ShareCodes, Bench };
 
     /// <summary>The headless commands alone, as the tests and tools run them (the executable adds the window's).</summary>
     public static CommandTable Table { get; } = new(All);

@@ -31,7 +31,12 @@ public static class PlayCommand
         args.RequireNoPositionals();
         int? level = args.GetInt("--level");
         string design = args.Get("--design");
-        if ((level == null) == (design == null)) throw new UsageException("give exactly one of --level N or --design TEXT");
+        if (args.Has(ShareCodeOption.Name))
+        {
+            if (design != null) throw new UsageException("give one of --design TEXT and --code CODE");
+            design = ShareCodeOption.Decode(args.Get(ShareCodeOption.Name));
+        }
+        if ((level == null) == (design == null)) throw new UsageException("give exactly one of --level N, --design TEXT or --code CODE");
         if (level is < 1) throw new UsageException("--level needs a level number of 1 or more");
         var toggles = new List<int>();
         foreach (string t in args.GetAll("--toggle"))

@@ -17,7 +17,7 @@ public sealed record ShotOptions
     /// <summary>Reads the options shared by <c>shot</c> and <c>bench --window</c>.</summary>
     public static ShotOptions From(ParsedArgs args, bool sourceRequired)
     {
-        bool level = args.Has("--level") || args.Has("--design");
+        bool level = args.Has("--level") || args.Has("--design") || args.Has(ShareCodeOption.Name);
         if (args.Has("--scene") && level) throw new UsageException("give one of --level, --design and --scene");
         if (!args.Has("--scene") && !level && sourceRequired) throw new UsageException("say what to show: --level N, --design TEXT or --scene NAME");
         if (!level && (args.Has("--toggle") || args.Has("--tap-start")))
