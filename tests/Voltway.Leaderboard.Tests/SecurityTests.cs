@@ -105,6 +105,29 @@ public sealed class SecurityTests
         Assert.Equal(12, (await TestLeaderboard.PageAsync(ada, aroundPlayer: true)).Player.Score);
     }
 
+    [Theory, OnPostgres]
+    public async Task APostgreSqlThatDropsItsConnectionsAnswers503AndTheNextReportGetsThrough(string database)
+    {
+        await using var server = new TestLeaderboard(database);
+        var ada = await server.PlayerAsync("ada");
+        Assert.Equal(HttpStatusCode.OK, (await TestLeaderboard.ReportAsync(ada, 5)).StatusCode);
+        // The database server goes away under the pooled connections, as in a restart or a failover.
+        await using (var admin = new Npgsql.NpgsqlConnection(TestDatabases.PostgresAdmin))
+        {
+            await admin.OpenAsync();
+            await using var kill = new Npgsql.NpgsqlCommand(
+                "SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE datname = @db AND pid <> pg_backend_pid()", admin);
+            kill.Parameters.AddWithValue("db", new Npgsql.NpgsqlConnectionStringBuilder(server.PostgresConnection).Database!);
+            await kill.ExecuteNonQueryAsync();
+        }
+        var refused = await TestLeaderboard.ReportAsync(ada, 9);
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+        Assert.Equal("application/problem+json", refused.Content.Headers.ContentType?.MediaType);
+        // The broken connections are dropped; the report sent again is kept.
+        Assert.Equal(HttpStatusCode.OK, (await TestLeaderboard.ReportAsync(ada, 9)).StatusCode);
+        Assert.Equal(9, (await TestLeaderboard.PageAsync(ada, aroundPlayer: true)).Player.Score);
+    }
+
     [Fact]
     public async Task ThePageShowsNamesEscapedAndAllowsNoScript()
     {

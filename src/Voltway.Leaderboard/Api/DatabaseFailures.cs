@@ -12,6 +12,7 @@ internal sealed class DatabaseFailures(ScoreDatabase database, ILogger<DatabaseF
     public async ValueTask<bool> TryHandleAsync(HttpContext context, Exception exception, CancellationToken cancel)
     {
         if (!database.Dialect.IsUnavailable(exception)) return false;
+        database.Dialect.Unavailable();
         log.LogWarning("The database ({Database}) is unavailable: {Reason}", database.Dialect.Name, exception.Message);
         context.Response.Headers.RetryAfter = "5";
         await Results.Problem("The leaderboard's database cannot be reached just now; try again later.", statusCode: 503,

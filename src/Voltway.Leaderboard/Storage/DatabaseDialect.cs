@@ -34,6 +34,11 @@ internal abstract class DatabaseDialect
     /// </summary>
     public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write);
 
+    /// <summary>Called after a failure that <see cref="IsUnavailable"/> owned: the pooled connections may all be dead.</summary>
+    public virtual void Unavailable()
+    {
+    }
+
     /// <summary>Whether the failure means the database cannot be reached or is busy: the client should try again later.</summary>
     public abstract bool IsUnavailable(Exception error);
 }

@@ -49,5 +49,9 @@ internal sealed class PostgresDialect : DatabaseDialect, IDisposable
         _ => false,
     };
 
+    // After a restart or a failover every idle connection of the pool is dead: drop them all at once
+    // rather than fail one request for each.
+    public override void Unavailable() => ((NpgsqlDataSource)DataSource).Clear();
+
     public void Dispose() => DataSource.Dispose();
 }
