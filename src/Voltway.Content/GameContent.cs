@@ -27,6 +27,7 @@ public static class GameContent
         ContentMaterials.Register();
         BulbModels.Register();
         LedModels.Register();
+        StarAwardModel.Register();
         StartModel.Register();
         VictoryLampModels.Register();
         MachineModel.Register();

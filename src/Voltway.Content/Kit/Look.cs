@@ -47,6 +47,7 @@ public static class Look
     public static readonly Material Tip = Lit("TipMarker", new Rgba(0.2f, 0.85f, 1f, 0.8f), Cyan, 0.3f, transparent: true);
     // A dark glass read-out: the bright digits on it are what glows.
     public static readonly Material ReadOutScreen = Lit("ReadOutScreen", new Rgba(0.02f, 0.05f, 0.035f), new Rgba(0.02f, 0.07f, 0.04f), 0.3f);
+    public static readonly Material StarGold = Lit("StarGold", Star, new Rgba(0.45f, 0.35f, 0f), 0.4f);
     public static readonly Material Help = Lit("HelpIcon", new Rgba(0.1f, 0.55f, 1f), new Rgba(0.3f, 0.7f, 1f), 0.4f);
 
     public static Material Metal(string name, Rgba color, float roughness) =>

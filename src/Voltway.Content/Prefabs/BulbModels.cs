@@ -30,6 +30,7 @@ public static class BulbModels
         var root = Build.Template("Ampul", "Ampul");
         Parts(root, tall: false);
         Animate(root, LightUp("Ampul_light"), Burst("AmpulRobot"));
+        Award(root, AmpulStars);
         return root;
     }
 
@@ -39,8 +40,15 @@ public static class BulbModels
         var bulb = Build.Node(root, "Bulb");
         Parts(bulb, tall: true);
         Animate(bulb, LightUp("Ampul2"), Burst("Ampul2Robot"));
+        Award(bulb, Ampul2Stars);
         return root;
     }
+
+    // Stars a lit bulb gives: the tall bulb is the rarer.
+    public const int AmpulStars = 10, Ampul2Stars = 15;
+
+    /// <summary>The star award the lighting state floats up.</summary>
+    public static void Award(GameObject animated, int stars) => animated.AddComponent<AwardOnLight>().gPoint = stars;
 
     private static GameObject Broken()
     {
@@ -85,10 +93,17 @@ public static class BulbModels
     }
 
     /// <summary>Lighting: the filament flares, the glass glows warm and the light comes up, then all stay lit.</summary>
-    private static AnimationClip LightUp(string name) => Clip(name, 0.6f,
+    private static AnimationClip LightUp(string name) => WithAward(Clip(name, 0.6f,
         GlowFlare(At(Glass), 1.8f, 1.3f, 0.15f),
         GlowFlare(At(Filament), 5f, 3.5f, 0.1f),
-        Track(At(Light), TrackProperty.LightIntensity, Keyframe.At(0, 0), Keyframe.At(0.15f, 3.2f), Keyframe.At(0.4f, 2.4f)));
+        Track(At(Light), TrackProperty.LightIntensity, Keyframe.At(0, 0), Keyframe.At(0.15f, 3.2f), Keyframe.At(0.4f, 2.4f))));
+
+    /// <summary>A lighting state that floats the consumer's star award up as it starts.</summary>
+    public static AnimationClip WithAward(AnimationClip lighting)
+    {
+        lighting.Events.Add(new AnimationEventKey(0, nameof(AwardOnLight.gSpawnAward)));
+        return lighting;
+    }
 
     /// <summary>A robot's blow: a last bright flash, then the glass is gone and only shards remain.</summary>
     private static AnimationClip Burst(string name) => Clip(name, 0.5f,

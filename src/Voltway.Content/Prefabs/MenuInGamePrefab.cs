@@ -30,7 +30,8 @@ public static class MenuInGamePrefab
 
         SubMenu(root);
 
-        var bar = Ui.Rect(root, "TopBar", Ui.Top, new Vector2(0, -40), new Vector2(900, 60));
+        // Narrow enough to stay clear of the star panel on a 4:3 window.
+        var bar = Ui.Rect(root, "TopBar", Ui.Top, new Vector2(0, -40), new Vector2(600, 60));
         Ui.Image(bar, Ui.PanelColor.WithAlpha(0.5f), corner: 30, blocks: false);
 
         WinPanel.Build(root);
@@ -46,9 +47,12 @@ public static class MenuInGamePrefab
 
         var level = Ui.Rect(root, "LevelNumber", Ui.Top, new Vector2(0, -40), new Vector2(400, 60));
         MenuControls.MenuOf(level, Menu.MenuType.Lvl);
-        Ui.Text(level, "Number", "1", 46, Ui.Accent);
+        Ui.Label(Ui.Rect(level, "Number", Ui.Center, new Vector2(72, 0), new Vector2(160, 60)), "1", 46, Ui.Accent, bold: true, align: TextAnchor.MiddleLeft);
+        // The one place the level's number shows during play; the word in front says what it counts.
+        Ui.Label(Ui.Rect(level, "Caption", Ui.Center, new Vector2(-84, 0), new Vector2(140, 60)), "LEVEL", 30, Rgba.White.WithAlpha(0.75f), bold: true,
+            align: TextAnchor.MiddleRight);
 
-        var light = Ui.Rect(root, "MenuLight", Ui.Top, new Vector2(0, -74), new Vector2(860, 6));
+        var light = Ui.Rect(root, "MenuLight", Ui.Top, new Vector2(0, -74), new Vector2(570, 6));
         Ui.Image(light, Ui.Accent, blocks: false);
 
         ViewGroup(root);

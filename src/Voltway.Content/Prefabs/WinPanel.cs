@@ -50,7 +50,10 @@ public static class WinPanel
         Ui.Label(level, "0", 52, Look.Star, bold: true);
         var total = Ui.Rect(score, "TotalStars", Ui.Bottom, new Vector2(200, 80), new Vector2(300, 70)).Inactive();
         Ui.Label(total, "0", 52, Look.Star, bold: true);
-        Ui.Label(Ui.Rect(score, "Caption", Ui.Bottom, new Vector2(0, 20), new Vector2(700, 40)), "STARS            TOTAL", 30, Rgba.White);
+        // One caption under each number, saying which it is.
+        var caption = Ui.Rect(score, "Caption", Ui.Bottom, new Vector2(0, 20), new Vector2(700, 40));
+        Ui.Label(Ui.Rect(caption, "Won", Ui.Center, new Vector2(-200, 0), new Vector2(300, 40)), "STARS WON", 30, Rgba.White);
+        Ui.Label(Ui.Rect(caption, "Total", Ui.Center, new Vector2(200, 0), new Vector2(300, 40)), "TOTAL STARS", 30, Rgba.White);
         var reward = Ui.Rect(score, "Reward", Ui.Bottom, new Vector2(0, -30), new Vector2(600, 50)).Inactive();
         Ui.Label(reward, "WELL DONE!", 40, Look.Cyan, bold: true);
 

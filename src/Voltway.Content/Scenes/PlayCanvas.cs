@@ -9,7 +9,7 @@ namespace Voltway.Content.Scenes;
 /// <summary>
 /// The play scene's screen canvas: the button canvas `Menu` (which makes the sound bank, the
 /// in-game menu and the score panel when it starts), the hint button, the help-open button
-/// "HelpButton" with the master information panel, the level number, and the rewarded video
+/// "HelpButton" with the master information panel, and the rewarded video
 /// (`PlayAds`).
 /// </summary>
 public static class PlayCanvas
@@ -23,9 +23,6 @@ public static class PlayCanvas
         HintButton(canvas, controller);
         var panel = InformationPanel(canvas);
         HelpButton(canvas, panel);
-        var level = Ui.Rect(canvas, "LevelText", Ui.BottomLeft, new Vector2(170, 50), new Vector2(300, 60));
-        Ui.Label(level, "Level: 1", 40, Rgba.White, bold: true);
-        level.AddComponent<ScoreText>().gTextType = ScoreText.gScoreTextType.Level;
         PlayAds.Create(canvas);
         return canvas;
     }

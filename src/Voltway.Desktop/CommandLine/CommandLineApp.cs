@@ -34,7 +34,9 @@ public static class CommandLineApp
     public static readonly Command Shot = new("shot", "(--level N | --design TEXT | --code CODE | --scene NAME) --out FILE.png",
         "open the window, play to a game time and save that frame as a PNG",
         "opens the window, plays the level as `play` does (or loads the scene) on a fixed clock and saves the frame at " +
-        "game time S (default 3) as a PNG; two runs give the same picture",
+        "game time S (default 3) as a PNG; two runs give the same picture; `--report` then prints " +
+        "`cells_on_screen=K/N fill=F hud_overlap=H`: the circuit's cells inside the window, its screen box over the part of the " +
+        "window the controls leave free (the larger of the width and height shares), and the cells under a control",
         new[]
         {
             HeadlessCommands.Level, HeadlessCommands.Design, HeadlessCommands.Code, Scene,
@@ -43,6 +45,7 @@ public static class CommandLineApp
             HeadlessCommands.Toggle, HeadlessCommands.TapStart, Size,
             new CommandOption("--spot", "NAME", "print where the object NAME is in the picture, as spot NAME X Y (pixels from the top left)", Repeats: true),
             HeadlessCommands.DataDir,
+            new CommandOption("--report", null, "print how the saved frame shows the circuit"),
         },
         ShotCommand.Run);
 

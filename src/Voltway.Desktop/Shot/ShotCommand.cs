@@ -14,7 +14,8 @@ namespace Voltway.Desktop.Shot;
 /// asked game time (3 s by default) and saves that frame as a PNG of the asked size, then
 /// exits. The frame is drawn off screen at twice the size and scaled down, for smooth edges.
 /// Progress goes to a store in memory unless <c>--data-dir</c> names one. <c>--spot NAME</c>
-/// prints where the object NAME is in the picture, for checks that look at it.
+/// prints where the object NAME is in the picture, for checks that look at it. <c>--report</c>
+/// prints how the saved frame shows the circuit (<see cref="Voltway.Game.FramingReport"/>).
 /// </summary>
 public static class ShotCommand
 {
@@ -45,6 +46,7 @@ public static class ShotCommand
             Capture(renderer, options.Width, options.Height, Path.GetFullPath(output));
             foreach (string name in args.GetAll("--spot"))
                 if (ScreenSpot.Line(name) is { } line) Console.Out.Write(line + "\n");
+            if (args.Has("--report")) Console.WriteLine(Voltway.Game.FramingReport.Measure());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

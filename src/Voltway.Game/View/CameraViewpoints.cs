@@ -8,20 +8,20 @@ public partial class Camera
 {
     private static readonly Vector3 gOpenViewPosition = new(172, 202, -33.2f);
 
-    /// <summary>The start view: above and behind the start switch.</summary>
-    public void gCamPositionFirst() => place(new Vector3(startObjectX(), 155, -85), 48.35f);
+    /// <summary>The start view: above and behind the circuit, all of it in sight.</summary>
+    public void gCamPositionFirst() => frame(new Vector3(startObjectX(), 155, -85), 48.35f);
 
     /// <summary>The play view: lower and flatter, following the flow.</summary>
     public void gPositonGamePlay()
     {
-        place(new Vector3(startObjectX(), 140, -89), 32);
+        frame(new Vector3(startObjectX(), 140, -89), 32);
         gPowerActive = true;
     }
 
     /// <summary>The default view of a finished level.</summary>
     public void gPositonDefault()
     {
-        place(new Vector3(145.4f, 147, -78.4f), 48.35f);
+        frame(new Vector3(145.4f, 147, -78.4f), 48.35f);
         gPowerActive = false;
     }
 

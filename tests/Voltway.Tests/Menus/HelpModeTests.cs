@@ -65,7 +65,11 @@ public class HelpModeTests
     {
         Prefs.SetInt("ScoreTotal", 17);
         _game.StartInLevel(3);
-        Assert.Equal("Level: 3", _game.Host.Find("LevelText").GetComponent<Label>().Text);
+        // The level's number shows once, in the top bar, with the word that says what it is.
+        var number = Global.gMenuInGame.FindDescendant("LevelNumber");
+        Assert.Equal("3", number.GetChild(0).GetComponent<Label>().Text);
+        Assert.Equal("LEVEL", number.GetChild(1).GetComponent<Label>().Text);
+        Assert.Null(_game.Host.Find("LevelText"));
         var total = Global.gScoreMenuObject.FindDescendant("Total");
         Assert.Equal("17", total.GetComponent<Label>().Text);
         Assert.Same(total, Global.gScoreTotalObject);

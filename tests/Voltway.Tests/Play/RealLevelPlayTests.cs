@@ -30,6 +30,19 @@ public class RealLevelPlayTests
     }
 
     [Fact]
+    public void AWinOnLevelFiveAddsTheStarsOfTheConsumersItLitToTheTotal()
+    {
+        Prefs.SetInt("ScoreTotal", 4);
+        var (outcome, trace) = Play(new PlayOptions { Level = 5, Toggles = new[] { 221 }, Seconds = 8 });
+        Assert.Equal("won", outcome.Result);
+        // The one bulb on the way (cell 150) floats up its award as it lights.
+        Assert.Contains(trace, e => e.Event == "lit" && e.Argument == "150");
+        int awarded = Voltway.Content.Prefabs.BulbModels.AmpulStars;
+        Assert.Equal(awarded, Prefs.GetInt("Score5"));
+        Assert.Equal(4 + awarded, Prefs.GetInt("ScoreTotal"));
+    }
+
+    [Fact]
     public void LevelTwoNeedsItsOpenSwitchClosed()
     {
         var (untouched, _) = Play(new PlayOptions { Level = 2 });
