@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltway.Desktop.Play;
+using Voltway.Headless.Play;
 using Voltway.Engine;
 using Voltway.Game;
 using Xunit.Abstractions;
