@@ -14,7 +14,7 @@ namespace Voltway.Content.Prefabs;
 public static class BulbModels
 {
     // Child indices of a bulb's parts below the object that carries its animator.
-    private const int Glass = 1, Filament = 2, Light = 3, Shards = 4;
+    private const int Glass = 1, Filament = 2, Light = 3, Shards = 4, Award = 5;
 
     public static void Register()
     {
@@ -29,8 +29,8 @@ public static class BulbModels
     {
         var root = Build.Template("Ampul", "Ampul");
         Parts(root, tall: false);
+        StarAwardModel.AddTo(root, AmpulStars);
         Animate(root, LightUp("Ampul_light"), Burst("AmpulRobot"));
-        Award(root, AmpulStars);
         return root;
     }
 
@@ -39,16 +39,13 @@ public static class BulbModels
         var root = Build.Template("Ampul2", "Ampul2");
         var bulb = Build.Node(root, "Bulb");
         Parts(bulb, tall: true);
+        StarAwardModel.AddTo(bulb, Ampul2Stars);
         Animate(bulb, LightUp("Ampul2"), Burst("Ampul2Robot"));
-        Award(bulb, Ampul2Stars);
         return root;
     }
 
     // Stars a lit bulb gives: the tall bulb is the rarer.
     public const int AmpulStars = 10, Ampul2Stars = 15;
-
-    /// <summary>The star award the lighting state floats up.</summary>
-    public static void Award(GameObject animated, int stars) => animated.AddComponent<AwardOnLight>().gPoint = stars;
 
     private static GameObject Broken()
     {
@@ -92,18 +89,12 @@ public static class BulbModels
         return at;
     }
 
-    /// <summary>Lighting: the filament flares, the glass glows warm and the light comes up, then all stay lit.</summary>
-    private static AnimationClip LightUp(string name) => WithAward(Clip(name, 0.6f,
+    /// <summary>Lighting: the filament flares, the glass glows warm and the light comes up, then all stay lit; the star award floats up.</summary>
+    private static AnimationClip LightUp(string name) => Clip(name, 0.6f,
         GlowFlare(At(Glass), 1.8f, 1.3f, 0.15f),
         GlowFlare(At(Filament), 5f, 3.5f, 0.1f),
-        Track(At(Light), TrackProperty.LightIntensity, Keyframe.At(0, 0), Keyframe.At(0.15f, 3.2f), Keyframe.At(0.4f, 2.4f))));
-
-    /// <summary>A lighting state that floats the consumer's star award up as it starts.</summary>
-    public static AnimationClip WithAward(AnimationClip lighting)
-    {
-        lighting.Events.Add(new AnimationEventKey(0, nameof(AwardOnLight.gSpawnAward)));
-        return lighting;
-    }
+        Track(At(Light), TrackProperty.LightIntensity, Keyframe.At(0, 0), Keyframe.At(0.15f, 3.2f), Keyframe.At(0.4f, 2.4f)),
+        StarAwardModel.Shown(Award));
 
     /// <summary>A robot's blow: a last bright flash, then the glass is gone and only shards remain.</summary>
     private static AnimationClip Burst(string name) => Clip(name, 0.5f,

@@ -12,7 +12,7 @@ namespace Voltway.Content.Prefabs;
 /// </summary>
 public static class LedModels
 {
-    private const int Dome = 1, Light = 3, Burnt = 4;
+    private const int Dome = 1, Light = 3, Burnt = 4, Award = 5;
 
     /// <summary>Stars a lit LED gives.</summary>
     public const int LedStars = 5;
@@ -29,16 +29,17 @@ public static class LedModels
         var root = Build.Template(name, name);
         // Board LEDs are drawn large: a small dome would vanish at the play camera's distance.
         Parts(root, glass, color, 1.6f);
+        StarAwardModel.AddTo(root, LedStars);
         Animate(root,
-            BulbModels.WithAward(Clip("Led", 0.3f,
+            Clip("Led", 0.3f,
                 GlowFlare(At(Dome), 3.2f, 2.4f, 0.08f),
-                Track(At(Light), TrackProperty.LightIntensity, Keyframe.At(0, 0), Keyframe.At(0.08f, 2.5f), Keyframe.At(0.2f, 1.8f)))),
+                Track(At(Light), TrackProperty.LightIntensity, Keyframe.At(0, 0), Keyframe.At(0.08f, 2.5f), Keyframe.At(0.2f, 1.8f)),
+                StarAwardModel.Shown(Award)),
             Clip("LedRobot", 0.4f,
                 Track(At(Dome), TrackProperty.Glow, Keyframe.At(0, 4f), Keyframe.At(0.1f, 0)),
                 Show(At(Dome), false, 0.1f),
                 Show(At(Burnt), true, 0.1f),
                 Light(At(Light), 4f, 0f, 0.25f)));
-        BulbModels.Award(root, LedStars);
         return root;
     }
 

@@ -10,7 +10,7 @@ namespace Voltway.Content.Prefabs;
 /// "StarAward": the stars a consumer gives when it lights. A `ScoreInGame` whose child 0 is the
 /// "+N" label and whose visible star (child 1, hidden until the award starts) is its
 /// `gScoreObject`; "ScoreAnimation" pops the award up over the consumer, lets it rise and
-/// fade, and hides it.
+/// shrinks it away.
 /// </summary>
 public static class StarAwardModel
 {
@@ -35,11 +35,28 @@ public static class StarAwardModel
         var award = root.AddComponent<ScoreInGame>();
         award.gScoreObject = star;
         Animate(root, Clip("ScoreAnimation", Rise,
-            Scale(Self, (0, new Vector3(0.2f)), (0.15f, new Vector3(1.25f)), (0.3f, Vector3.One), (Rise - 0.3f, Vector3.One), (Rise, new Vector3(0.6f))),
-            Move(Self, (0, new Vector3(0, 5, 0)), (Rise, new Vector3(0, 13, 0))),
-            Show(Self, false, Rise)));
+            // It shrinks away at the end rather than being hidden: an award's whole life makes no garbage.
+            Scale(Self, (0, new Vector3(0.2f)), (0.15f, new Vector3(1.25f)), (0.3f, Vector3.One), (Rise - 0.3f, Vector3.One), (Rise, Vector3.Zero)),
+            Move(Self, (0, new Vector3(0, 5, 0)), (Rise, new Vector3(0, 13, 0)))));
         return root;
     }
+
+    /// <summary>
+    /// Puts a hidden award worth <paramref name="stars"/> as the last child of a consumer's
+    /// animated object, for its lighting state to show: it counts when it first shows, once in
+    /// an attempt. Made with the model and labelled beforehand, so lighting makes no garbage.
+    /// </summary>
+    public static GameObject AddTo(GameObject animated, int stars)
+    {
+        var award = GameObject.Instantiate(Resources.Load<GameObject>(Name), animated);
+        award.SetActive(false);
+        award.GetComponent<ScoreInGame>().gPoint = stars;
+        award.GetChild(0).GetComponent<TextMesh>().Text = "+" + stars.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return award;
+    }
+
+    /// <summary>The track of a lighting state that shows the award at child <paramref name="child"/>.</summary>
+    public static AnimationTrack Shown(int child) => Show(At(child), true);
 
     // A point of the star: its base on the hub, its tip outwards.
     private static Vector3 PointOffset(int i)

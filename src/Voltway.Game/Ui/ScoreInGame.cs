@@ -34,7 +34,15 @@ public class ScoreInGame : Component
 
         var rLabel = TextHolders.Of(GameObject.GetChild(0));
         if (rLabel == null) return;
-        rLabel.Text = "+" + gPoint.ToString(CultureInfo.InvariantCulture);
+        // A label that already reads right is left alone: lighting a consumer makes no garbage.
+        if (!reads(rLabel.Text, gPoint)) rLabel.Text = "+" + gPoint.ToString(CultureInfo.InvariantCulture);
         TextHolders.SetColor(rLabel, gColor);
+    }
+
+    private static bool reads(string _text, int _point)
+    {
+        Span<char> rDigits = stackalloc char[12];
+        return _point.TryFormat(rDigits, out int rLength, default, CultureInfo.InvariantCulture)
+            && _text != null && _text.Length == rLength + 1 && _text[0] == '+' && _text.AsSpan(1).SequenceEqual(rDigits[..rLength]);
     }
 }

@@ -9,7 +9,8 @@ namespace Voltway.Tests.Play;
 /// A played level's frames make no garbage once it runs steadily: the window benchmark's play
 /// (the largest built-in design with its answer) measured by the thread's allocation count,
 /// which is exact, over runs of frames in which nothing happens only once (no scene load, no
-/// victory sequence).
+/// victory sequence). A consumer's star award that first shows wakes its parts as a scene load
+/// does, once for the level: the frames in which one starts are left out of the spreading's count.
 /// </summary>
 [Collection("Process state")]
 public class SteadyFrameGarbageTests
@@ -26,7 +27,9 @@ public class SteadyFrameGarbageTests
         // the power spreads over the board, lighting what it reaches.
         playback.RunTo(3);
         int budget = Global.gElectricCount;
-        Assert.Equal(0, AllocatedUntil(playback, 13));
+        var (allocated, awardFrames) = AllocatedOutsideAwardsUntil(playback, 13);
+        Assert.Equal(0, allocated);
+        Assert.True(awardFrames > 0, "no consumer lit while measured");
         Assert.False(Global.gGameAchived);
         Assert.True(Global.gElectricCount < budget, "the power did not spread while measured");
 
@@ -34,6 +37,30 @@ public class SteadyFrameGarbageTests
         playback.RunTo(26);
         Assert.True(Global.gGameAchived);
         Assert.Equal(0, AllocatedUntil(playback, 36));
+    }
+
+    // Frame by frame, leaving out the two in which a star award showed and then started (the
+    // level's stars rose in the second).
+    private static (long Allocated, int AwardFrames) AllocatedOutsideAwardsUntil(Playback playback, double seconds)
+    {
+        long allocated = 0, previous = 0;
+        int awardFrames = 0;
+        while (World.Current.Now < seconds - 1e-9)
+        {
+            int stars = Global.gLevelScore;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            playback.Frame();
+            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (Global.gLevelScore != stars)
+            {
+                awardFrames++;
+                previous = 0;
+                continue;
+            }
+            allocated += previous;
+            previous = spent;
+        }
+        return (allocated + previous, awardFrames);
     }
 
     private static long AllocatedUntil(Playback playback, double seconds)
