@@ -41,19 +41,47 @@ public sealed class GameSession : IDisposable
         return new GameSession(PlayerData.OpenTemporary());
     }
 
-    /// <summary>The folder <c>--data-dir</c> names, else a temporary one.</summary>
+    /// <summary>
+    /// The folder <c>--data-dir</c> names, else a temporary one. Throws <see cref="DataFolderInUseException"/>
+    /// when another copy of the game holds the folder: a command writes what it plays.
+    /// </summary>
     public static GameSession ForCommand(ParsedArgs args)
     {
         DataDirOption.Check(args);
-        return args.Has(DataDirOption.Name) ? InFolder(Engine.DataDirectory.Resolve(args.Get(DataDirOption.Name))) : InTemporaryFolder();
+        if (!args.Has(DataDirOption.Name)) return InTemporaryFolder();
+        var session = InFolder(Engine.DataDirectory.Resolve(args.Get(DataDirOption.Name)));
+        if (!session.InUse) return session;
+        session.Dispose();
+        throw new DataFolderInUseException(session.DataDirectory);
     }
 
-    /// <summary>The folder <c>--data-dir</c> names, else the player's own: for the commands that read or change the player's designs.</summary>
-    public static GameSession ForPlayer(ParsedArgs args)
+    /// <summary>
+    /// The folder <c>--data-dir</c> names, else the player's own: for the commands that read or
+    /// change the player's designs. Unless it only reads, throws <see cref="DataFolderInUseException"/>
+    /// when another copy of the game holds the folder.
+    /// </summary>
+    public static GameSession ForPlayer(ParsedArgs args, bool readsOnly = false)
     {
         DataDirOption.Check(args);
-        return InFolder(Engine.DataDirectory.Resolve(args.Get(DataDirOption.Name)));
+        var session = InFolder(Engine.DataDirectory.Resolve(args.Get(DataDirOption.Name)));
+        if (readsOnly || !session.InUse) return session;
+        session.Dispose();
+        throw new DataFolderInUseException(session.DataDirectory);
     }
+
+    /// <summary>
+    /// 0 when everything the run changed is stored, else 1 with one line on standard error saying
+    /// why: a command that reports a win must not hide that the win was not kept.
+    /// </summary>
+    public static int StoredStatus()
+    {
+        if (Prefs.Flush()) return 0;
+        Console.Error.WriteLine($"voltway: progress could not be saved ({Prefs.Store.SaveProblem})");
+        return 1;
+    }
+
+    /// <summary>Another copy of the game holds the folder: it was read, and nothing is written there.</summary>
+    public bool InUse => _data.InUse;
 
     /// <summary>Writes what is pending and lets go of the files; a temporary folder is removed.</summary>
     public void Dispose() => _data.Dispose();

@@ -90,4 +90,50 @@ public sealed class WindowSettingsTests : IDisposable
         var loaded = WindowSettings.Load(_folder.Path);
         Assert.Equal((640, 360), (loaded.Width, loaded.Height));
     }
+
+    // A window.json asking for 16384 x 16384 used to open that window on a 1920 x 1080 screen, and save it back.
+    [Theory]
+    [InlineData(16384, 16384, 40, 30, 1920, 1080, 0, 0)]
+    [InlineData(1600, 900, 1800, 1000, 1920, 1080, 320, 180)]
+    [InlineData(1600, 900, -500, -20, 1920, 1080, 0, 0)]
+    [InlineData(1280, 720, 100, 50, 1920, 1080, 100, 50)]
+    [InlineData(3000, 2000, 2000, 100, 1920, 1080, 1920, 0)]
+    public void The_window_is_fitted_to_the_monitor_it_opens_on(int width, int height, int x, int y, int monitorWidth, int monitorHeight, int wantX, int wantY)
+    {
+        // The last case is the second of two side by side monitors, starting at x = 1920.
+        int monitorX = wantX >= 1920 ? 1920 : 0;
+        var fitted = new WindowSettings { Width = width, Height = height, X = x, Y = y }.FittedTo(monitorX, 0, monitorWidth, monitorHeight);
+
+        Assert.Equal(Math.Min(width, monitorWidth), fitted.Width);
+        Assert.Equal(Math.Min(height, monitorHeight), fitted.Height);
+        Assert.Equal((wantX, wantY), (fitted.X, fitted.Y));
+    }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("50 MB")]
+    public void A_window_json_that_is_no_small_regular_file_is_set_aside_unread(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Path.Combine(_folder.Path, "window.json");
+        switch (what)
+        {
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                File.WriteAllBytes(path, new byte[50 << 20]);
+                break;
+        }
+
+        var load = Task.Run(() => WindowSettings.Load(_folder.Path));
+        Assert.True(load.Wait(TimeSpan.FromMinutes(1)), "the read did not finish");
+
+        Assert.Equal(WindowSettings.Defaults, load.Result);
+        Assert.StartsWith("window.json.corrupt-", Assert.Single(_folder.FileNames()));
+    }
 }

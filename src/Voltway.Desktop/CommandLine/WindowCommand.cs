@@ -20,6 +20,7 @@ public static class WindowCommand
         if (level is < 1) throw new UsageException("--level needs a level number of 1 or more");
         if (level != null && args.Has("--scene")) throw new UsageException("give one of --level and --scene");
         using var data = DataDirOption.OpenPlayer(args);
+        if (data.InUse) Console.Error.WriteLine($"voltway: {data.Directory}: {PlayerData.InUseReason}; this window saves nothing");
         ContentSetup.RegisterAll();
         // The music is made on workers while the window opens, so the first scene finds it made.
         SynthesizedSounds.PrepareMusic();
@@ -35,7 +36,7 @@ public static class WindowCommand
         AudioDevice.Open(recorder == null ? null : recorder.Write);
         try
         {
-            return new GameWindow(data.Directory, args.Has("--dev")).Run(scene);
+            return new GameWindow(data.Directory, data.InUse, args.Has("--dev")).Run(scene);
         }
         finally
         {

@@ -41,6 +41,29 @@ public sealed class FrameLoop
     /// <summary>Drawn a picture in the last step.</summary>
     public bool Drew { get; private set; }
 
+    /// <summary>A line the window shows across its top over the game (its data cannot be kept), or null.</summary>
+    public string Notice
+    {
+        get => _notice;
+        set
+        {
+            if (value == _notice) return;
+            _notice = value;
+            // Shown at once, not when the scene next changes.
+            _lastSignature = long.MinValue;
+        }
+    }
+
+    private string _notice;
+
+    private void DrawNotice(int width)
+    {
+        if (_notice == null) return;
+        const int size = 20, margin = 8;
+        Raylib.DrawRectangle(0, 0, width, size + 2 * margin, new Color(120, 20, 20, 230));
+        Raylib.DrawText(_notice, margin, margin, size, Color.White);
+    }
+
     /// <summary>Runs one frame; tells what the input asked of the window.</summary>
     public HostActions Step()
     {
@@ -66,6 +89,7 @@ public sealed class FrameLoop
             Raylib.SetTargetFPS(TargetFps);
             Raylib.BeginDrawing();
             _renderer.Draw(width, height, (float)World.Current.Now);
+            DrawNotice(width);
             Raylib.EndDrawing();
             _lastSignature = signature;
             _lastDraw = start;

@@ -4,6 +4,7 @@ using Voltway.Desktop.CommandLine;
 using Voltway.Desktop.Rendering;
 using Voltway.Engine;
 using Voltway.Headless.CommandLine;
+using Voltway.Headless;
 using Voltway.Headless.Play;
 
 namespace Voltway.Desktop.Shot;
@@ -58,7 +59,7 @@ public static class ShotCommand
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return GameSession.StoredStatus();
     }
 
     private static void Capture(SceneRenderer renderer, int width, int height, string path)

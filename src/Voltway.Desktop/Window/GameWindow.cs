@@ -15,13 +15,22 @@ public sealed class GameWindow
 {
     public const string Title = "Voltway";
 
+    public const string ReadOnlyNotice = "Read only: another copy of the game is using this data folder, so nothing is saved";
+    public const string SaveFailedNotice = "Progress could not be saved";
+    // Long enough to read twice; the log keeps it for good.
+    private const double SaveFailedNoticeSeconds = 8;
+
     private readonly string _dataDirectory;
+    private readonly bool _readOnly;
     private readonly bool _developerKeys;
     private volatile bool _closeAsked;
+    private volatile string _saveProblem;
 
-    public GameWindow(string dataDirectory, bool developerKeys)
+    /// <param name="readOnly">Another copy of the game holds the folder: the window says so and saves nothing there.</param>
+    public GameWindow(string dataDirectory, bool readOnly, bool developerKeys)
     {
         _dataDirectory = dataDirectory;
+        _readOnly = readOnly;
         _developerKeys = developerKeys;
     }
 
@@ -51,25 +60,50 @@ public sealed class GameWindow
             renderer = new SceneRenderer(stillLayer: !settings.Antialiasing);
             if (firstScene != null) World.Current.LoadSceneNow(firstScene, LoadSceneMode.Single);
             var loop = new FrameLoop(renderer, new InputBridge { DeveloperKeys = _developerKeys });
+            if (_readOnly) loop.Notice = ReadOnlyNotice;
+            PreferenceStore.SaveFailed += OnSaveFailed;
+            double noticeEnds = 0;
             while (!Raylib.WindowShouldClose() && !_closeAsked)
             {
+                if (Interlocked.Exchange(ref _saveProblem, null) is { } problem)
+                {
+                    loop.Notice = $"{SaveFailedNotice}: {problem}";
+                    noticeEnds = Raylib.GetTime() + SaveFailedNoticeSeconds;
+                }
+                else if (noticeEnds > 0 && Raylib.GetTime() >= noticeEnds)
+                {
+                    loop.Notice = _readOnly ? ReadOnlyNotice : null;
+                    noticeEnds = 0;
+                }
                 var actions = loop.Step();
                 placement.Track();
                 if ((actions & HostActions.ToggleFullscreen) != 0)
                 {
                     placement.Toggle();
-                    placement.Current.Save(_dataDirectory);
+                    SaveWindow(placement);
                 }
             }
         }
         finally
         {
-            placement.Current.Save(_dataDirectory);
+            PreferenceStore.SaveFailed -= OnSaveFailed;
+            SaveWindow(placement);
             Prefs.Flush();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private void SaveWindow(WindowPlacement placement)
+    {
+        if (!_readOnly) placement.Current.Save(_dataDirectory);
+    }
+
+    // Told on the thread that saved; shown by the window's loop.
+    private void OnSaveFailed(PreferenceStore store, string problem)
+    {
+        if (store == Prefs.Store) _saveProblem = problem;
     }
 
     private void AskToClose(PosixSignalContext context)

@@ -15,10 +15,22 @@ public sealed class WindowPlacement
 
     public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Right after the window opened: its remembered position (when on a monitor) and fullscreen state.</summary>
+    /// <summary>
+    /// Right after the window opened: its remembered position (when on a monitor) and fullscreen
+    /// state, its size and position fitted to the monitor it opens on, so a file asking for more
+    /// than the screen never opens a window past its edges.
+    /// </summary>
     public void Restore()
     {
-        if (_windowed.X is { } x && _windowed.Y is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        int monitor = _windowed.X is { } x && _windowed.Y is { } y ? MonitorAt(x, y) : -1;
+        bool remembered = monitor >= 0;
+        if (!remembered) monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var fitted = _windowed.FittedTo((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!remembered) fitted = fitted with { X = _windowed.X, Y = _windowed.Y };
+        if (fitted.Width != Raylib.GetScreenWidth() || fitted.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (remembered) Raylib.SetWindowPosition(fitted.X.Value, fitted.Y.Value);
+        _windowed = fitted;
         if (_windowed.Fullscreen && !Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
@@ -38,14 +50,14 @@ public sealed class WindowPlacement
     public WindowSettings Current => _windowed with { Fullscreen = Fullscreen };
 
     // The title bar's corner must land on a monitor, or a monitor that was unplugged would hide the window.
-    private static bool OnSomeMonitor(int x, int y)
+    private static int MonitorAt(int x, int y)
     {
         for (int m = 0; m < Raylib.GetMonitorCount(); m++)
         {
             var origin = Raylib.GetMonitorPosition(m);
             int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
-            if (x >= origin.X && y >= origin.Y && x < origin.X + w - 64 && y < origin.Y + h - 64) return true;
+            if (x >= origin.X && y >= origin.Y && x < origin.X + w - 64 && y < origin.Y + h - 64) return m;
         }
-        return false;
+        return -1;
     }
 }

@@ -35,7 +35,10 @@ public sealed record WindowSettings
 
     public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, FileName);
 
-    private static SafeFile FileIn(string dataDirectory) => new(PathIn(dataDirectory), "Window settings", ProblemOf);
+    // A window's settings are a few lines; anything past this is not one.
+    private const long MaxFileBytes = 1 << 20;
+
+    private static SafeFile FileIn(string dataDirectory) => new(PathIn(dataDirectory), "Window settings", ProblemOf, MaxFileBytes);
 
     /// <summary>The settings kept in the folder (from the backup when the file is damaged), else the defaults.</summary>
     public static WindowSettings Load(string dataDirectory)
@@ -68,6 +71,21 @@ public sealed record WindowSettings
         }
     }
 
+    /// <summary>
+    /// The settings fitted to a monitor: no larger than it (nor below the minimum), and a position
+    /// that keeps the whole window on it.
+    /// </summary>
+    public WindowSettings FittedTo(int monitorX, int monitorY, int monitorWidth, int monitorHeight)
+    {
+        // A monitor that reports no size (some virtual ones) leaves the window as it is.
+        if (monitorWidth <= 0 || monitorHeight <= 0) return this;
+        int width = Math.Clamp(Width, MinimumWidth, Math.Max(MinimumWidth, monitorWidth));
+        int height = Math.Clamp(Height, MinimumHeight, Math.Max(MinimumHeight, monitorHeight));
+        int? x = X is { } left ? Math.Clamp(left, monitorX, Math.Max(monitorX, monitorX + monitorWidth - width)) : null;
+        int? y = Y is { } top ? Math.Clamp(top, monitorY, Math.Max(monitorY, monitorY + monitorHeight - height)) : null;
+        return this with { Width = width, Height = height, X = x, Y = y };
+    }
+
     private static string ProblemOf(byte[] bytes) => TryParse(bytes, out _, out var problem) ? null : problem;
 
     private static bool TryParse(byte[] bytes, out Stored stored, out string problem)
@@ -75,7 +93,7 @@ public sealed record WindowSettings
         stored = null;
         try
         {
-            stored = JsonSerializer.Deserialize<Stored>(bytes, Json);
+            stored = JsonSerializer.Deserialize<Stored>(ByteOrderMark.Skip(bytes).Span, Json);
             problem = stored == null ? "the file holds null" : null;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)

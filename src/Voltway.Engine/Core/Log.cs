@@ -2,13 +2,20 @@ namespace Voltway.Engine;
 
 /// <summary>
 /// Plain text log lines, no levels. Each line goes to standard error, to the log file in the
-/// data directory once one is attached, and to an in-memory list that tests read.
+/// data directory once one is attached, and to an in-memory list that tests read. The file is
+/// "voltway.log", moved to "voltway.log.1" (replacing the one before) when it passes
+/// <see cref="MaxFileBytes"/>. A log that cannot be written is let go with one line on standard
+/// error: the game goes on without it.
 /// </summary>
 public static class Log
 {
+    public const string FileName = "voltway.log";
+    public const long MaxFileBytes = 1 << 20;
+
     private static readonly object Gate = new();
     private static readonly List<string> Recent = new();
     private static StreamWriter? _file;
+    private static string? _filePath;
 
     /// <summary>Lines written since start or the last <see cref="Clear"/>, oldest first.</summary>
     public static IReadOnlyList<string> Lines
@@ -38,8 +45,8 @@ public static class Log
             Recent.Add(line);
             // Keep memory bounded in long sessions: the file has the full history.
             if (Recent.Count > 20000) Recent.RemoveRange(0, 10000);
-            if (warning || EchoToStandardError) Console.Error.WriteLine(line);
-            _file?.WriteLine(line);
+            if (warning || EchoToStandardError) TryEcho(line);
+            WriteToFile(line);
         }
         LineWritten?.Invoke(line);
     }
@@ -54,17 +61,17 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseFile();
             try
             {
                 Directory.CreateDirectory(directory);
-                var stream = new FileStream(Path.Combine(directory, "voltway.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                _file = new StreamWriter(stream) { AutoFlush = true };
+                _filePath = Path.Combine(directory, FileName);
+                OpenFile();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine("Log file unavailable: " + e.Message);
+                _filePath = null;
+                TryEcho("Log file unavailable: " + e.Message);
             }
         }
     }
@@ -73,8 +80,76 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseFile();
+            _filePath = null;
+        }
+    }
+
+    private static void OpenFile()
+    {
+        if (_filePath == null) return;
+        var stream = new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _file = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    // Called with the gate held.
+    private static void WriteToFile(string line)
+    {
+        if (_file == null) return;
+        try
+        {
+            if (_file.BaseStream.Length >= MaxFileBytes) Rotate();
+            _file?.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            var path = _filePath;
+            CloseFile();
+            _filePath = null;
+            TryEcho($"Log file {path} could not be written ({e.Message}); the log goes on without it");
+        }
+    }
+
+    // The full log becomes the one old file kept, and a fresh one is begun.
+    private static void Rotate()
+    {
+        if (_filePath == null) return;
+        CloseFile();
+        File.Move(_filePath, _filePath + ".1", overwrite: true);
+        OpenFile();
+    }
+
+    // A writer whose last bytes cannot reach the disk throws on close as well: it is let go all the same.
+    private static void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        if (file == null) return;
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                file.BaseStream.Dispose();
+            }
+            catch (Exception f) when (f is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    // Standard error itself may be closed or full; a log line is never worth a crash.
+    private static void TryEcho(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
         }
     }
 }

@@ -64,9 +64,7 @@ internal static class PreferenceFile
         problem = DescribeBlank(bytes);
         if (problem != null) return false;
 
-        // A byte order mark comes from a hand edit in some editors; the reader does not skip it.
-        var content = new ReadOnlyMemory<byte>(bytes);
-        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) content = content[3..];
+        var content = ByteOrderMark.Skip(bytes);
 
         try
         {

@@ -36,5 +36,6 @@ public static class Prefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    public static void Flush() => Store.Flush();
+    /// <summary>Saves what changed; true when everything is on disk (see <see cref="PreferenceStore.SaveProblem"/>).</summary>
+    public static bool Flush() => Store.Flush();
 }

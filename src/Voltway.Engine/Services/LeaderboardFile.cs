@@ -50,7 +50,7 @@ internal static class LeaderboardFile
         }
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(ByteOrderMark.Skip(bytes));
             return TryReadRoot(document.RootElement, out boards, out problem);
         }
         catch (JsonException e)

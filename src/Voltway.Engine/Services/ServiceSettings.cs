@@ -11,6 +11,9 @@ public sealed class ServiceSettings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>A settings file is a few hundred bytes; anything past this is not one.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     /// <summary>The leaderboard that receives the player's progress.</summary>
     public string LeaderboardId { get; init; } = "local-leaderboard-progress";
 
@@ -70,7 +73,8 @@ public sealed class ServiceSettings
         if (!File.Exists(path)) return new ServiceSettings();
         try
         {
-            var settings = JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllBytes(path), Options) ?? new ServiceSettings();
+            var bytes = RegularFile.Read(path, MaxFileBytes);
+            var settings = JsonSerializer.Deserialize<ServiceSettings>(ByteOrderMark.Skip(bytes).Span, Options) ?? new ServiceSettings();
             var problem = settings.Problem();
             if (problem == null) return settings;
             Log.Warn($"Settings: {path} ignored ({problem})");

@@ -36,14 +36,16 @@ public static class Services
 
     /// <summary>
     /// Reads the settings of the data directory: the online leaderboard when they name its server,
-    /// else the local leaderboard kept in the directory.
+    /// else the local leaderboard kept in the directory. With <paramref name="readOnly"/> (another
+    /// copy of the game owns the folder) nothing of theirs is kept there: it lives in memory.
     /// </summary>
-    public static void UseDataDirectory(string directory)
+    public static void UseDataDirectory(string directory, bool readOnly = false)
     {
         var settings = ServiceSettings.Load(directory);
+        var kept = readOnly ? null : directory;
         IGameServices gameServices = settings.LeaderboardServer is { } server
-            ? new HttpGameServices(server, directory, settings)
-            : new LocalGameServices(directory, settings);
+            ? new HttpGameServices(server, kept, settings)
+            : new LocalGameServices(kept, settings);
         Replace(settings, gameServices, new LocalAdvertising(settings));
     }
 

@@ -1,41 +1,58 @@
+using System.Text.RegularExpressions;
+
 namespace Voltway.Engine;
 
 /// <summary>
 /// The data folder a run of the game uses, opened in one place so that every file of it (the
 /// preferences, the log, the services' settings and leaderboard, the window settings) comes from
-/// the same folder. Disposing it saves what is pending, lets go of the files and, for a temporary
-/// folder, removes it.
+/// the same folder, and held by one copy of the game at a time (<see cref="DataFolderLock"/>).
+/// A copy that finds the folder held reads it and writes nothing there. Disposing saves what is
+/// pending, lets go of the files and the lock and, for a temporary folder, removes it.
 /// </summary>
-public sealed class PlayerData : IDisposable
+public sealed partial class PlayerData : IDisposable
 {
+    public const string InUseReason = "another copy of the game is using this data folder";
+
+    // A temporary folder left by a run that was killed is removed by a later run once it is this
+    // old and nobody holds it: younger, its owner may still be taking its lock.
+    private static readonly TimeSpan AbandonedAfter = TimeSpan.FromMinutes(1);
+    private const string TemporaryPrefix = "voltway-";
+
     private readonly bool _temporary;
+    private readonly DataFolderLock? _lock;
     private bool _disposed;
 
-    private PlayerData(string? directory, bool temporary)
+    private PlayerData(string? directory, bool temporary, DataFolderLock? folderLock)
     {
         Directory = directory;
         _temporary = temporary;
+        _lock = folderLock;
     }
 
     /// <summary>The folder as a full path; null when nothing is kept on disk.</summary>
     public string? Directory { get; }
 
+    /// <summary>Another copy of the game holds the folder: its data was read, and nothing is written there.</summary>
+    public bool InUse => Directory != null && _lock == null;
+
     /// <summary>Opens the files of <paramref name="directory"/> (created when missing) for this process.</summary>
     public static PlayerData Open(string directory)
     {
         if (string.IsNullOrWhiteSpace(directory)) throw new ArgumentException("The data folder needs a name.", nameof(directory));
-        var data = new PlayerData(Path.GetFullPath(directory), temporary: false);
-        Attach(data);
+        var full = Path.GetFullPath(directory);
+        var data = new PlayerData(full, temporary: false, DataFolderLock.TryTake(full));
+        data.Attach();
         return data;
     }
 
     /// <summary>A fresh folder of its own, removed on dispose: a run that must not touch the player's progress.</summary>
     public static PlayerData OpenTemporary()
     {
-        var directory = Path.Combine(Path.GetTempPath(), "voltway-" + Guid.NewGuid().ToString("N"));
+        RemoveAbandonedTemporaryFolders();
+        var directory = Path.Combine(Path.GetTempPath(), TemporaryPrefix + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(directory);
-        var data = new PlayerData(directory, temporary: true);
-        Attach(data);
+        var data = new PlayerData(directory, temporary: true, DataFolderLock.TryTake(directory));
+        data.Attach();
         return data;
     }
 
@@ -43,12 +60,18 @@ public sealed class PlayerData : IDisposable
     public static PlayerData InMemory()
     {
         Prefs.Store = PreferenceStore.Open(null);
-        return new PlayerData(null, temporary: false);
+        return new PlayerData(null, temporary: false, null);
     }
 
-    private static void Attach(PlayerData data)
+    private void Attach()
     {
-        var directory = data.Directory ?? throw new InvalidOperationException("A data folder kept in memory has no files to open.");
+        var directory = Directory ?? throw new InvalidOperationException("A data folder kept in memory has no files to open.");
+        if (InUse)
+        {
+            Prefs.Store = PreferenceStore.OpenReadOnly(directory, InUseReason);
+            Services.UseDataDirectory(directory, readOnly: true);
+            return;
+        }
         Log.AttachFile(directory);
         Prefs.Store = PreferenceStore.Open(directory);
         Services.UseDataDirectory(directory);
@@ -61,7 +84,8 @@ public sealed class PlayerData : IDisposable
         Prefs.Flush();
         // Nothing writes into the folder after this: the services' worker would even make a removed one again.
         Services.Reset();
-        Log.DetachFile();
+        if (!InUse) Log.DetachFile();
+        _lock?.Dispose();
         if (!_temporary) return;
         Prefs.Store = null;
         try
@@ -72,4 +96,40 @@ public sealed class PlayerData : IDisposable
         {
         }
     }
+
+    // Runs killed before they could remove their folder leave it behind; the lock inside tells
+    // whether its owner is still alive.
+    private static void RemoveAbandonedTemporaryFolders()
+    {
+        string[] candidates;
+        try
+        {
+            candidates = System.IO.Directory.GetDirectories(Path.GetTempPath(), TemporaryPrefix + "*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var folder in candidates)
+        {
+            if (!TemporaryName().IsMatch(Path.GetFileName(folder))) continue;
+            try
+            {
+                if (!File.Exists(Path.Combine(folder, DataFolderLock.FileName))) continue;
+                if (DateTime.UtcNow - System.IO.Directory.GetLastWriteTimeUtc(folder) < AbandonedAfter) continue;
+                using (var probe = DataFolderLock.TryTake(folder))
+                {
+                    if (probe is not { Holds: true }) continue;
+                }
+                System.IO.Directory.Delete(folder, recursive: true);
+                Log.Write($"Data folder: removed {folder}, left by a run that did not finish");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    [GeneratedRegex("^voltway-[0-9a-f]{32}$")]
+    private static partial Regex TemporaryName();
 }

@@ -15,18 +15,24 @@ public sealed class SafeFile
 {
     private const string TemporarySuffix = ".tmp";
 
+    /// <summary>The largest file read unless a smaller bound is given: far beyond any real store.</summary>
+    public const long DefaultMaxBytes = 16 << 20;
+
     private readonly string _owner;
     private readonly Func<byte[], string?> _problemOf;
+    private readonly long _maxBytes;
 
     /// <param name="path">The file.</param>
     /// <param name="owner">Who keeps it, the first word of its log lines ("Preferences").</param>
     /// <param name="problemOf">Why the bytes cannot be used, in a few words, or null when they can.</param>
-    public SafeFile(string path, string owner, Func<byte[], string?> problemOf)
+    /// <param name="maxBytes">A larger file is damage, set aside unread.</param>
+    public SafeFile(string path, string owner, Func<byte[], string?> problemOf, long maxBytes = DefaultMaxBytes)
     {
         Path = System.IO.Path.GetFullPath(path);
         Folder = System.IO.Path.GetDirectoryName(Path) ?? throw new ArgumentException($"{path} is not a file in a folder", nameof(path));
         _owner = owner;
         _problemOf = problemOf;
+        _maxBytes = maxBytes;
     }
 
     public string Path { get; }
@@ -45,16 +51,23 @@ public sealed class SafeFile
 
     /// <summary>
     /// The bytes of the file, else of its backup, else null. What cannot be read is set aside and
-    /// logged; nothing here throws for the disk's problems.
+    /// logged (only logged when <paramref name="readOnly"/>: another copy of the game owns the
+    /// folder); nothing here throws for the disk's problems.
     /// </summary>
-    public byte[]? Load()
+    public byte[]? Load(bool readOnly = false)
     {
-        var bytes = TryLoad(Path);
+        var bytes = TryLoad(Path, readOnly);
         if (bytes != null) return bytes;
-        bytes = TryLoad(BackupPath);
+        bytes = TryLoad(BackupPath, readOnly);
         if (bytes != null) Log.Warn($"{_owner}: loaded the backup {BackupPath}");
         return bytes;
     }
+
+    /// <summary>The backup's bytes when it reads, else null; it is left as it is either way.</summary>
+    public byte[]? ReadBackup() => File.Exists(BackupPath) && ProblemOfFile(BackupPath, out var bytes) == null ? bytes : null;
+
+    /// <summary>The file's bytes as they are on disk now when they read, else null; nothing is set aside.</summary>
+    public byte[]? ReadCurrent() => File.Exists(Path) && ProblemOfFile(Path, out var bytes) == null ? bytes : null;
 
     /// <summary>
     /// Replaces the file whole with <paramref name="bytes"/>, the previous file kept as the backup.
@@ -71,14 +84,14 @@ public sealed class SafeFile
             WriteNewFile(temporary, bytes);
             // The file about to become the backup must be one worth keeping: a damaged one is set
             // aside instead, and the backup before it stays.
-            if (File.Exists(Path) && ProblemOfFile(Path) is { } problem)
+            if (File.Exists(Path) && ProblemOfFile(Path, out _) is { } problem)
             {
                 SetAside(Path, problem);
                 if (Refusal != null) throw new IOException(Refusal);
             }
             if (File.Exists(Path))
             {
-                if (File.Exists(BackupPath) && ProblemOfFile(BackupPath) is { } backupProblem) SetAside(BackupPath, backupProblem);
+                if (File.Exists(BackupPath) && ProblemOfFile(BackupPath, out _) is { } backupProblem) SetAside(BackupPath, backupProblem);
                 File.Replace(temporary, Path, BackupPath, ignoreMetadataErrors: true);
             }
             else
@@ -127,36 +140,43 @@ public sealed class SafeFile
         }
     }
 
-    private byte[]? TryLoad(string path)
+    private byte[]? TryLoad(string path, bool readOnly)
     {
         if (!File.Exists(path)) return null;
-        string? problem;
-        byte[]? bytes = null;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-            problem = _problemOf(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
+        var problem = ProblemOfFile(path, out var bytes);
         if (problem == null) return bytes;
-        SetAside(path, problem);
+        if (readOnly) Log.Warn($"{_owner}: {System.IO.Path.GetFileName(path)} could not be read ({problem})");
+        else SetAside(path, problem);
         return null;
     }
 
-    private string? ProblemOfFile(string path)
+    private string? ProblemOfFile(string path, out byte[]? bytes)
     {
+        bytes = null;
         try
         {
-            return _problemOf(File.ReadAllBytes(path));
+            bytes = RegularFile.Read(path, _maxBytes);
+            return _problemOf(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return e.Message;
         }
     }
+
+    /// <summary>What a failed write means to the player, in a few words: "the disk is full", "the folder is read-only".</summary>
+    public static string Reason(Exception e) => e switch
+    {
+        IOException { HResult: NoSpace or DiskFullOnWindows or HandleDiskFullOnWindows } => "the disk is full",
+        IOException { HResult: ReadOnlyFileSystem } or UnauthorizedAccessException => "the folder is read-only",
+        _ => e.Message,
+    };
+
+    // The system's numbers for these failures: errno on Linux and macOS, HRESULTs on Windows.
+    private const int NoSpace = 28;
+    private const int ReadOnlyFileSystem = 30;
+    private const int DiskFullOnWindows = unchecked((int)0x80070070);
+    private const int HandleDiskFullOnWindows = unchecked((int)0x80070027);
 
     private void SetAside(string path, string problem)
     {

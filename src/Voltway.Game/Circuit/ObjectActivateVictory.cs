@@ -48,6 +48,8 @@ public partial class ObjectActivate
         Prefs.SetInt("Star" + rLevel, rStars);
         Prefs.SetInt("Score" + rLevel, Global.gLevelScore);
         Global.gSetTotalScore();
+        // Stored at once: a crash before the next save point would take the level's stars with it.
+        Prefs.Flush();
     }
 
     /// <summary>The stars a victory earns now: 3 when every tip cell is live, else 1.</summary>

@@ -11,11 +11,13 @@ public class AutoProcess : Component
         if (Keyboard.WasPressed(Key.Space))
         {
             Prefs.DeleteAll();
+            Prefs.Flush();
             Log.Write("Delete All");
         }
         else if (Keyboard.WasPressed(Key.O))
         {
             Prefs.SetInt("Lvl", 15);
+            Prefs.Flush();
             Log.Write("Lvl 15");
         }
     }

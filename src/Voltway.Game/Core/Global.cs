@@ -217,6 +217,8 @@ public partial class Global : Component
     {
         int rTotal = gTotalScore() + _add;
         Prefs.SetInt("ScoreTotal", rTotal);
+        // Stars paid out are stored at once: a crash must not take a reward back.
+        Prefs.Flush();
         // Scenes without a total read-out still pay out.
         var rText = gScoreTotalObject?.GetComponent<ITextHolder>();
         if (rText != null) rText.Text = rTotal.ToString(CultureInfo.InvariantCulture);

@@ -28,7 +28,12 @@ public class HelpAndTip : Component
         rAnimated.GetComponent<Animator>()?.Play("Tip", 0, 0);
 
         // A design tried out from the editor costs nothing.
-        if (!Global.gEditorTurnActive) Prefs.SetInt("ScoreTotal", Global.gTotalScore() - 1);
+        if (!Global.gEditorTurnActive)
+        {
+            Prefs.SetInt("ScoreTotal", Global.gTotalScore() - 1);
+            // A star spent is stored at once, so a crash cannot hand it back.
+            Prefs.Flush();
+        }
 
         var rHint = Global.gHintButton;
         if (rHint != null && !rHint.IsDestroyed) TextHolders.Write(rHint.GetChildAt(0, 0), "-" + rCounter);

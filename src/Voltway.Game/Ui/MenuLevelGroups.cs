@@ -61,6 +61,9 @@ public partial class Menu
 
     public void gResertPrefeb()
     {
-        if (gResertKey) Prefs.DeleteAll();
+        if (!gResertKey) return;
+        Prefs.DeleteAll();
+        // Stored at once: a reset that comes back after a crash was no reset.
+        Prefs.Flush();
     }
 }

@@ -5,7 +5,7 @@ namespace Voltway.Headless.CommandLine;
 /// <summary>
 /// A program's commands: picks the one a command line names, checks its options, answers
 /// <c>--help</c> and <c>help</c> from the same table, and reports a command line it cannot act
-/// on in one line with status 2.
+/// on in one line with status 2, and a data folder held by another copy of the game with status 3.
 /// </summary>
 public sealed class CommandTable
 {
@@ -37,6 +37,11 @@ public sealed class CommandTable
         {
             Console.Error.WriteLine("voltway: " + e.Message);
             return 2;
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine("voltway: " + e.Message);
+            return 3;
         }
     }
 

@@ -18,7 +18,7 @@ public static class DataDirOption
         if (args.Has(Name) && string.IsNullOrWhiteSpace(args.Get(Name))) throw new UsageException($"{Name} needs a folder name");
     }
 
-    /// <summary>The folder given, else the player's own.</summary>
+    /// <summary>The folder given, else the player's own; read only when another copy of the game holds it.</summary>
     public static PlayerData OpenPlayer(ParsedArgs args)
     {
         Check(args);
@@ -29,6 +29,10 @@ public static class DataDirOption
     public static PlayerData OpenGivenOrInMemory(ParsedArgs args)
     {
         Check(args);
-        return args.Has(Name) ? PlayerData.Open(DataDirectory.Resolve(args.Get(Name))) : PlayerData.InMemory();
+        if (!args.Has(Name)) return PlayerData.InMemory();
+        var data = PlayerData.Open(DataDirectory.Resolve(args.Get(Name)));
+        if (!data.InUse) return data;
+        data.Dispose();
+        throw new DataFolderInUseException(data.Directory);
     }
 }

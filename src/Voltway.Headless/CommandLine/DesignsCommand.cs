@@ -22,7 +22,7 @@ public static class DesignsCommand
     /// <summary>The saved designs of the data directory as NAME, a tab and the design, in the order of saving.</summary>
     private static int PrintSaved(ParsedArgs args)
     {
-        using var session = GameSession.ForPlayer(args);
+        using var session = GameSession.ForPlayer(args, readsOnly: true);
         var output = Console.Out;
         foreach (var (name, design) in DesignStore.Saved()) output.Write($"{name}\t{design}\n");
         return 0;

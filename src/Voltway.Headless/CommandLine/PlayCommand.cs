@@ -20,9 +20,8 @@ public static class PlayCommand
         using var recorder = RecordAudioOption.Open(args);
         var outcome = HeadlessPlay.Run(options, trace ? e => Console.Out.Write(e + "\n") : null,
             recorder == null ? null : world => recorder.Attach(world.Audio));
-        Prefs.Flush();
         Console.Out.Write(outcome + "\n");
-        return 0;
+        return GameSession.StoredStatus();
     }
 
     /// <summary>The level or design and the taps of a scripted play, shared by play, shot and solve.</summary>

@@ -38,7 +38,8 @@ public static class SolveCommand
         };
         var outcome = HeadlessPlay.Run(play);
         Console.Out.Write(outcome + "\n");
-        return outcome.Result == "won" ? 0 : 1;
+        int stored = GameSession.StoredStatus();
+        return outcome.Result == "won" ? stored : 1;
     }
 
     /// <summary>

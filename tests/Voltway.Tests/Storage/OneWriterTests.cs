@@ -1,0 +1,118 @@
+using Voltway.Engine;
+using Voltway.Tests.Engine.Preferences;
+
+namespace Voltway.Tests.Storage;
+
+/// <summary>Two copies of the game on one data folder: the first writes, the second only reads.</summary>
+[Collection("Process state")]
+public sealed class OneWriterTests : IDisposable
+{
+    private readonly TemporaryFolder _folder = new();
+
+    public OneWriterTests() => FreshProcessState.Reset();
+
+    public void Dispose()
+    {
+        FreshProcessState.Reset();
+        _folder.Dispose();
+    }
+
+    private void WriteStore(int level)
+    {
+        var store = PreferenceStore.Open(_folder.Path);
+        store.SetInt("Lvl", level);
+        store.SetInt("Star" + level, 3);
+        Assert.True(store.Flush());
+    }
+
+    [Fact]
+    public void A_second_copy_reads_the_folder_and_writes_nothing_there()
+    {
+        WriteStore(5);
+        File.WriteAllText(_folder.File("leaderboard.json"), "{\"format\":1,\"leaderboards\":{}}");
+        using var first = PlayerData.Open(_folder.Path);
+        var firstStore = Prefs.Store;
+        // A save of the first copy that is still on its way to its rename.
+        var unfinished = _folder.File($"prefs.json.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(unfinished, "{");
+        // The lock file is held, so it cannot even be read here; that it stays is checked by name.
+        var before = _folder.FileNames().Where(n => n != DataFolderLock.FileName).ToDictionary(n => n, n => File.ReadAllBytes(_folder.File(n)));
+
+        using (var second = PlayerData.Open(_folder.Path))
+        {
+            Assert.True(second.InUse);
+            Assert.Equal(5, Prefs.GetInt("Lvl"));
+            Prefs.SetInt("Lvl", 2);
+            Prefs.DeleteKey("Star5");
+            Assert.False(Prefs.Flush());
+            Assert.Equal(PlayerData.InUseReason, Prefs.Store.SaveProblem);
+        }
+
+        Assert.Equal(before.Keys.Append(DataFolderLock.FileName).Order(), _folder.FileNames());
+        foreach (var (name, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(_folder.File(name)));
+        Prefs.Store = firstStore;
+    }
+
+    [Fact]
+    public void The_folder_is_free_again_once_its_copy_has_closed_it()
+    {
+        using (var first = PlayerData.Open(_folder.Path)) Assert.False(first.InUse);
+
+        using var next = PlayerData.Open(_folder.Path);
+
+        Assert.False(next.InUse);
+    }
+
+    [Theory]
+    [InlineData("play", "--level", "1")]
+    [InlineData("solve", "--level", "2")]
+    [InlineData("bench")]
+    public void A_command_on_a_folder_in_use_says_so_and_exits_with_three(params string[] args)
+    {
+        WriteStore(5);
+        using var holder = new FileStream(_folder.File(DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        var before = File.ReadAllBytes(_folder.File("prefs.json"));
+
+        var (status, output, error) = CommandRun.Of(args.Concat(new[] { "--data-dir", _folder.Path }).ToArray());
+
+        Assert.Equal(3, status);
+        Assert.Equal("", output);
+        Assert.Equal($"voltway: {_folder.Path}: {PlayerData.InUseReason}", error.TrimEnd('\n', '\r'));
+        Assert.Equal(before, File.ReadAllBytes(_folder.File("prefs.json")));
+    }
+
+    // Each save used to write its whole map: closing an older copy took "Lvl" from 6 back to 5 and removed "Star6".
+    [Fact]
+    public void A_save_carries_only_its_own_changes_and_never_lowers_the_highest_level_won()
+    {
+        WriteStore(5);
+        var older = PreferenceStore.Open(_folder.Path);
+        var newer = PreferenceStore.Open(_folder.Path);
+        newer.SetInt("Lvl", 6);
+        newer.SetInt("Star6", 3);
+        Assert.True(newer.Flush());
+
+        older.SetFloat("Voice", 0.5f);
+        older.SetInt("Lvl", 5);
+        Assert.True(older.Flush());
+
+        var stored = PreferenceStore.Open(_folder.Path);
+        Assert.Equal(6, stored.GetInt("Lvl"));
+        Assert.Equal(3, stored.GetInt("Star6"));
+        Assert.Equal(0.5f, stored.GetFloat("Voice"));
+        Assert.Equal(6, older.GetInt("Lvl"));
+    }
+
+    [Fact]
+    public void A_reset_still_empties_the_store()
+    {
+        WriteStore(5);
+        var store = PreferenceStore.Open(_folder.Path);
+
+        store.DeleteAll();
+        store.SetInt("MusicClose", 2);
+        Assert.True(store.Flush());
+
+        Assert.Equal(new[] { "MusicClose" }, PreferenceStore.Open(_folder.Path).Keys);
+    }
+}
