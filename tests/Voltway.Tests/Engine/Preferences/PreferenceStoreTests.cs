@@ -2,6 +2,8 @@ using Voltway.Engine;
 
 namespace Voltway.Tests.Engine.Preferences;
 
+// Its warnings reach the process's standard error, which other tests read.
+[Collection("Process state")]
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();
