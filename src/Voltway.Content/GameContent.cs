@@ -21,6 +21,7 @@ public static class GameContent
         BoardResources.Register();
         GameSceneAuto.Register();
         EditorScene.Register();
+        MachineEditorScene.Register();
         IntroScene.Register();
         LevelMenuScene.Register();
         LvlScene.Register();

@@ -74,11 +74,11 @@ public static class EditorCanvas
     /// <summary>The tool bar along the bottom: play, save, list, undo, redo and the share code buttons.</summary>
     private static void ToolBar(GameObject canvas, Editor editor)
     {
-        var bar = Ui.Rect(canvas, "ToolBar", Ui.Bottom, new Vector2(120, 70), new Vector2(1400, 100));
+        var bar = Ui.Rect(canvas, "ToolBar", Ui.Bottom, new Vector2(160, 70), new Vector2(1600, 100));
         var tools = new (string Name, string Caption)[]
         {
             ("Play", "PLAY"), ("Save", "SAVE"), ("List", "DESIGNS"), ("Undo", "UNDO"), ("Redo", "REDO"),
-            ("CopyCode", "COPY CODE"), ("PasteCode", "PASTE CODE"),
+            ("CopyCode", "COPY CODE"), ("PasteCode", "PASTE CODE"), ("Machines", "MACHINES"),
         };
         for (int i = 0; i < tools.Length; i++)
         {
@@ -95,6 +95,7 @@ public static class EditorCanvas
                 case "Redo": button.OnClick.AddPersistent(editor, nameof(Editor.gRedo)); break;
                 case "CopyCode": button.OnClick.AddPersistent(tool, nameof(EditorMenu.gCopyCode)); break;
                 case "PasteCode": button.OnClick.AddPersistent(tool, nameof(EditorMenu.gPasteCode)); break;
+                case "Machines": button.OnClick.AddPersistent(tool, nameof(EditorMenu.gMachineEditorOpen)); break;
             }
         }
     }

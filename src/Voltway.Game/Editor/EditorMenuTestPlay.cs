@@ -15,9 +15,7 @@ public partial class EditorMenu
     public void gGameSceneOpen()
     {
         PlayerMessage.Show("Loading..", 2f, 0, 0);
-        Prefs.SetString(DesignStore.WorkingKey, EditorBoard.DesignOf(Global.gGalaxy));
-        Global.gDesignCurrent = DesignStore.WorkingKey;
-        Global.gEditorTurnActive = true;
+        keepBoard();
         Global.gEditor = false;
         Invoke(nameof(gameSceneOpenInvoke), 0.2f);
     }
@@ -26,6 +24,24 @@ public partial class EditorMenu
     {
         Global.glv = EditorPlayLevel;
         Scenes.Load("GameSceneAuto");
+    }
+
+    /// <summary>The editor's MACHINES button: opens the machine workshop; the board comes back with the editor.</summary>
+    public void gMachineEditorOpen()
+    {
+        keepBoard();
+        Scenes.Load("MachineEditor");
+    }
+
+    /// <summary>
+    /// Keeps the board as it is under the editor's own key and marks the way back, so the editor
+    /// scene started again reopens it (as after a test play).
+    /// </summary>
+    private static void keepBoard()
+    {
+        Prefs.SetString(DesignStore.WorkingKey, EditorBoard.DesignOf(Global.gGalaxy));
+        Global.gDesignCurrent = DesignStore.WorkingKey;
+        Global.gEditorTurnActive = true;
     }
 
     /// <summary>The in-game button that goes back to the editor, which reopens the design just played.</summary>
