@@ -69,10 +69,10 @@ internal sealed class Sketch
 
     public string ToDesign(bool trailingSpace)
     {
-        var tokens = new List<string>();
+        var cells = new List<DesignCell>();
         for (int cell = 0; cell < BoardLayout.CellCount; cell++)
             if (Main[cell] != Free)
-                tokens.Add($"{cell}.{Main[cell]}.{Overlay[cell]}" + (Tip[cell] ? ".12" : ""));
-        return string.Join(" ", tokens) + (trailingSpace ? " " : "");
+                cells.Add(new DesignCell(cell, Main[cell], Overlay[cell], Tip[cell]));
+        return DesignText.Write(cells) + (trailingSpace ? " " : "");
     }
 }

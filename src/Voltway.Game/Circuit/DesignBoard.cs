@@ -1,9 +1,9 @@
 namespace Voltway.Game;
 
 /// <summary>
-/// A full-token design read the way the board builder reads it: which cells are on the board,
-/// what stands on them, and which neighbours their arm probes would find. Bad tokens are skipped
-/// rather than rejected, so any text gives a board.
+/// A design read the way the board builder reads it (through <see cref="DesignText"/>): which
+/// cells are on the board, what stands on them, and which neighbours their arm probes would find.
+/// What the loader leaves out is left out here too, so any text gives a board.
 /// </summary>
 public sealed class DesignBoard
 {
@@ -90,55 +90,59 @@ public sealed class DesignBoard
         ((Neighbour(cell, FlowDirection.Down) >= 0 && Neighbour(cell, FlowDirection.Up) >= 0) ||
          (Neighbour(cell, FlowDirection.Left) >= 0 && Neighbour(cell, FlowDirection.Right) >= 0));
 
-    public static DesignBoard Parse(string design)
+    /// <summary>The board a full-token design builds (the built-in levels, the editor's designs).</summary>
+    public static DesignBoard Parse(string design) => From(DesignText.Read(design, DesignTokenShape.Full));
+
+    /// <summary>The board a short-token design builds (the generator's).</summary>
+    public static DesignBoard ParseShort(string design) => From(DesignText.Read(design, DesignTokenShape.Short));
+
+    /// <summary>
+    /// The board the loader builds from the tokens: every token's cell becomes a path cell first,
+    /// then each token places its objects in order, so several on one cell add up as they do in
+    /// the scene.
+    /// </summary>
+    public static DesignBoard From(DesignReading reading)
     {
         var board = new DesignBoard();
-        if (!string.IsNullOrEmpty(design))
-            foreach (string token in design.Split(' '))
-            {
-                // The loader stops at the first empty token, so a double space ends the design.
-                if (token.Length == 0)
-                    break;
-                board.Read(token);
-            }
+        foreach (var token in reading.Tokens)
+            board.Mark(token.Cell);
+        foreach (var token in reading.Tokens)
+            foreach (var placement in token.Placements)
+                board.Place(token.Cell, placement);
         board.Connect();
         return board;
     }
 
-    private void Read(string token)
+    private void Mark(int cell)
     {
-        string[] fields = token.Split('.');
-        var numbers = new int[fields.Length];
-        for (int i = 0; i < fields.Length; i++)
-            if (!int.TryParse(fields[i], System.Globalization.NumberStyles.None, null, out numbers[i]))
-                return;
-        int cell = numbers[0];
-        if (!BoardLayout.IsCell(cell))
+        if (_main[cell] != Absent)
             return;
+        _main[cell] = DesignNumber.None;
+        _active[cell] = true;
+    }
 
-        if (_main[cell] == Absent)
+    private void Place(int cell, DesignPlacement placement)
+    {
+        switch (placement.Field)
         {
-            _main[cell] = DesignNumber.None;
-            _active[cell] = true;
-        }
-        if (fields.Length >= 2)
-            Place(cell, numbers[1]);
-        if (fields.Length >= 3 && numbers[2] is DesignNumber.TutorialHand1 or DesignNumber.TutorialHand2 or DesignNumber.RobotWay)
-            _overlay[cell] = numbers[2];
-        if (fields.Length >= 4 && numbers[3] == DesignNumber.Tip)
-        {
-            // Each tip token adds a tip object and so one unit of budget, even on the same cell.
-            Budget++;
-            _tip[cell] = true;
+            case DesignField.Main:
+                PlaceMain(cell, placement.Number);
+                break;
+            case DesignField.Overlay:
+                _overlay[cell] = placement.Number;
+                break;
+            case DesignField.Tip:
+                // Each tip adds a tip object and so one unit of budget, even on the same cell.
+                Budget++;
+                _tip[cell] = true;
+                break;
         }
     }
 
-    private void Place(int cell, int number)
+    private void PlaceMain(int cell, int number)
     {
-        // Numbers the loader does not map in the main field leave the bare path cell.
-        bool known = number is >= DesignNumber.Switch and <= DesignNumber.Start or DesignNumber.SwitchOpen
-            or >= DesignNumber.Dirt1 and <= DesignNumber.LunaVictory;
-        if (!known)
+        // The robot is no part of the circuit: for the flow its cell stays a bare path cell.
+        if (number == DesignNumber.Robot)
             return;
         _main[cell] = number;
         if (DesignNumber.IsSwitch(number))

@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Voltway.Game;
 
 /// <summary>
@@ -9,8 +7,7 @@ namespace Voltway.Game;
 /// </summary>
 public static class DesignRules
 {
-    private static readonly Regex FullToken = new(@"^(0|[1-9][0-9]{0,2})\.(0|[1-9][0-9]?)\.(0|[1-9][0-9]?)(\.12)?$");
-
+    // The main objects the built-in levels use: no hazards, decorations or robots.
     private static readonly HashSet<int> MainNumbers = new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 10, 39, 40 };
 
     public static IReadOnlyList<string> Check(int level, string design)
@@ -25,49 +22,58 @@ public static class DesignRules
         if (!CheckFormat(level, design, faults))
             return faults;
         var board = DesignBoard.Parse(design);
-        CheckObjects(level, design, board, faults);
+        CheckObjects(level, board, faults);
         CheckOverlays(level, board, faults);
         CheckSwitches(board, faults);
         CheckWiring(board, faults);
         return faults;
     }
 
+    // The design must read whole and exactly as the editor would write it back.
     private static bool CheckFormat(int level, string design, List<string> faults)
     {
-        bool readable = true;
         bool trailing = design.EndsWith(' ');
         if (trailing != BuiltInLevelShape.EndsWithSpace(level))
             faults.Add(trailing ? "ends with a space" : "lacks its closing space");
-        string[] tokens = (trailing ? design[..^1] : design).Split(' ');
-        int previous = -1, tips = 0;
-        foreach (string token in tokens)
-        {
-            Match match = FullToken.Match(token);
-            if (!match.Success)
+        var reading = DesignText.Read(design, DesignTokenShape.Full);
+        bool readable = reading.Skipped.Count == 0 && reading.EndedAt == null;
+        foreach (var skip in reading.Skipped)
+            faults.Add(skip.Field switch
             {
-                faults.Add($"token '{token}' is not a full token");
+                0 when skip.Cell is int cell => $"cell {cell} is off the board",
+                0 => $"token '{skip.Token}' is not a full token",
+                1 => $"token '{skip.Token}' carries main number {skip.FieldText}",
+                2 => $"token '{skip.Token}' carries overlay {skip.FieldText}",
+                _ => $"token '{skip.Token}' carries {skip.FieldText} where a tip is marked",
+            });
+        if (reading.EndedAt != null)
+            faults.Add($"token '{reading.EndedAt}' has no cell and ends the design early");
+        var flawed = reading.Skipped.Select(s => s.Token).ToHashSet();
+        int previous = -1, tips = 0;
+        foreach (var token in reading.Tokens)
+        {
+            if (!flawed.Contains(token.Text) && DesignText.FullToken(token) != token.Text)
+            {
+                faults.Add($"token '{token.Text}' is not a full token");
                 readable = false;
-                continue;
             }
-            int cell = int.Parse(match.Groups[1].Value);
-            if (cell >= BoardLayout.CellCount)
-                faults.Add($"cell {cell} is off the board");
-            if (cell == 0)
+            if (token.Cell == 0)
                 faults.Add("uses cell 0");
-            if (cell <= previous)
-                faults.Add($"cell {cell} is out of order or repeated");
-            previous = cell;
-            if (match.Groups[4].Success)
+            if (token.Cell <= previous)
+                faults.Add($"cell {token.Cell} is out of order or repeated");
+            previous = token.Cell;
+            if (token.Placements.Any(p => p.Field == DesignField.Tip))
                 tips++;
         }
-        if (tokens.Length != BuiltInLevelShape.TokensOf(level))
-            faults.Add($"{tokens.Length} tokens instead of {BuiltInLevelShape.TokensOf(level)}");
+        int count = reading.Tokens.Count + reading.Skipped.Count(s => s.Field == 0);
+        if (count != BuiltInLevelShape.TokensOf(level))
+            faults.Add($"{count} tokens instead of {BuiltInLevelShape.TokensOf(level)}");
         if (tips != BuiltInLevelShape.TipsOf(level))
             faults.Add($"{tips} tips instead of {BuiltInLevelShape.TipsOf(level)}");
         return readable;
     }
 
-    private static void CheckObjects(int level, string design, DesignBoard board, List<string> faults)
+    private static void CheckObjects(int level, DesignBoard board, List<string> faults)
     {
         int lampNumber = BuiltInLevelShape.UsesMoonLamp(level) ? DesignNumber.LunaVictory : DesignNumber.LampVictory;
         int starts = 0, lamps = 0;
@@ -89,13 +95,6 @@ public static class DesignRules
             faults.Add($"{starts} start switches");
         if (lamps != 1)
             faults.Add($"{lamps} victory lamps");
-        // Overlay numbers the board reader ignores would slip past it, so read them from the text.
-        foreach (string token in design.TrimEnd().Split(' '))
-        {
-            string[] fields = token.Split('.');
-            if (fields[2] is not ("8" or "9" or "11" or "41"))
-                faults.Add($"token '{token}' carries overlay {fields[2]}");
-        }
     }
 
     private static void CheckOverlays(int level, DesignBoard board, List<string> faults)

@@ -168,32 +168,25 @@ public partial class DesignAutoCreate : Component
         // A cell missing at the board's edge has no index to write; leaving it out keeps the
         // rest of the design readable.
         if (_circuit == null) return;
-        gSaveString += _circuit.SiblingIndex.ToString(CultureInfo.InvariantCulture) + saveCode(_type) + " ";
+        int rCell = _circuit.SiblingIndex;
+        // A kind the generator does not write is written as its bare cell, a path cell.
+        gSaveString += (WrittenKinds.Contains(_type) && DesignKinds.TryNumberOf(_type, out int rNumber, out _)
+            ? DesignText.ShortToken(rCell, rNumber)
+            : rCell.ToString(CultureInfo.InvariantCulture)) + " ";
     }
+
+    /// <summary>The kinds the generator writes with their design numbers; hazards and decorations are never generated.</summary>
+    private static readonly HashSet<Global.gObjectType> WrittenKinds = new()
+    {
+        Global.gObjectType.Switch, Global.gObjectType.Ampul, Global.gObjectType.Ampul2, Global.gObjectType.LedRed,
+        Global.gObjectType.LedBlue, Global.gObjectType.LedWhite, Global.gObjectType.LampVictory, Global.gObjectType.Start,
+        Global.gObjectType.Point, Global.gObjectType.SwitchOpen, Global.gObjectType.Tip, Global.gObjectType.Machine1,
+        Global.gObjectType.RobotWay, Global.gObjectType.Robot,
+    };
 
     /// <summary>One token for every entry of the list, in list order, duplicates included.</summary>
     internal void CreateDesignString(List<GameObject> _list, Global.gObjectType _type)
     {
         foreach (var rCell in _list) gSave(_type, rCell);
     }
-
-    /// <summary>The design-string code of a kind the generator writes; nothing for any other kind.</summary>
-    private static string saveCode(Global.gObjectType _type) => _type switch
-    {
-        Global.gObjectType.Switch => ".0",
-        Global.gObjectType.Ampul => ".1",
-        Global.gObjectType.Ampul2 => ".2",
-        Global.gObjectType.LedRed => ".3",
-        Global.gObjectType.LedBlue => ".4",
-        Global.gObjectType.LedWhite => ".5",
-        Global.gObjectType.LampVictory => ".6",
-        Global.gObjectType.Start => ".7",
-        Global.gObjectType.Point => ".8",
-        Global.gObjectType.SwitchOpen => ".10",
-        Global.gObjectType.Tip => ".12",
-        Global.gObjectType.Machine1 => ".39",
-        Global.gObjectType.RobotWay => ".41",
-        Global.gObjectType.Robot => ".42",
-        _ => "",
-    };
 }

@@ -30,7 +30,7 @@ public static class GenerateCommand
             string design = GeneratorBoard.Generate(level + i);
             if (solve)
             {
-                int stars = Solver.Solve(ShortTokenDesign.ToFullTokens(design))?.Result.Stars ?? 0;
+                int stars = Solver.Solve(DesignBoard.ParseShort(design))?.Result.Stars ?? 0;
                 Console.Out.Write((level + i).ToString(CultureInfo.InvariantCulture) + "\t" + stars + "\t");
             }
             Console.Out.Write(design + "\n");

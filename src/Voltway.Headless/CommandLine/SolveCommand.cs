@@ -16,8 +16,10 @@ public static class SolveCommand
         using var session = GameSession.ForCommand(args);
         // The game's chatter goes to the log file only; its warnings still reach standard error.
         Log.EchoToStandardError = false;
-        string design = options.Design ?? LevelDesign(options.Level!.Value) ?? GeneratedDesign(options.Level.Value);
-        var answer = Solver.Solve(design);
+        var board = options.Design != null ? DesignBoard.Parse(options.Design)
+            : LevelDesign(options.Level!.Value) is { } builtIn ? DesignBoard.Parse(builtIn)
+            : GeneratedBoard(options.Level.Value);
+        var answer = Solver.Solve(board);
         if (answer == null)
         {
             Console.Out.Write("outcome=unsolved\n");
@@ -26,7 +28,7 @@ public static class SolveCommand
         Console.Out.Write(answer.TogglesLine + "\n");
         // Switches that end open are tapped before the ones that end closed, so no arm stays
         // flagged toward a switch the answer opens.
-        var order = FlowModel.TapOrder(DesignBoard.Parse(design), answer.Toggles);
+        var order = FlowModel.TapOrder(board, answer.Toggles);
         FreshStart();
         var play = new PlayOptions
         {
@@ -43,14 +45,15 @@ public static class SolveCommand
     }
 
     /// <summary>
-    /// The design a generated level gets when its scene starts in a fresh program: its board is
-    /// built once to read the design, which the play afterwards makes again from the same state.
+    /// The board of the design a generated level gets when its scene starts in a fresh program:
+    /// the scene is built once to read the design, which the play afterwards makes again from the
+    /// same state.
     /// </summary>
-    private static string GeneratedDesign(int level)
+    private static DesignBoard GeneratedBoard(int level)
     {
         FreshStart();
         HeadlessPlay.Run(new PlayOptions { Level = level, TapStart = double.MaxValue, Seconds = 0.1 });
-        return ShortTokenDesign.ToFullTokens(Prefs.GetString(Global.gDesignLvl));
+        return DesignBoard.ParseShort(Prefs.GetString(Global.gDesignLvl));
     }
 
     // The shared state and the random generator as a freshly started program has them.

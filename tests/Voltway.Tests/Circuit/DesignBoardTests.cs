@@ -9,7 +9,8 @@ public class DesignBoardTests
         // Design text, the cells read, the budget.
         { "72.8.8.12 73.7.9.12 ", new[] { 72, 73 }, 2 },
         { "72.8.8.12  73.7.9.12", new[] { 72 }, 1 },
-        { "72.8.8.12 x.7.8.12 73.a.8 616.8.8.12 -1.8.8 74.8.8", new[] { 72, 74 }, 1 },
+        // A token whose cell is not a board cell is left out; a bad field leaves only that field out.
+        { "72.8.8.12 x.7.8.12 73.a.8 616.8.8.12 -1.8.8 74.8.8", new[] { 72, 73, 74 }, 1 },
         { "72.8.8.12 72.8.8.12", new[] { 72 }, 2 },
         // Short tokens still name their cells; a fourth field of 12 is a tip whatever follows.
         { "72.3 73.7.8.12.5 74", new[] { 72, 73, 74 }, 1 },

@@ -5,14 +5,14 @@ namespace Voltway.Tests.Circuit;
 /// <summary>Writes small test designs by grid position instead of by cell index.</summary>
 internal sealed class GridDesign
 {
-    private readonly SortedDictionary<int, string> _tokens = new();
+    private readonly Dictionary<int, DesignCell> _cells = new();
 
     public static int Cell(int row, int column) => BoardLayout.CellAt(row, column);
 
     public GridDesign Put(int row, int column, int main = DesignNumber.None, bool tip = true)
     {
         int cell = Cell(row, column);
-        _tokens[cell] = $"{cell}.{main}.8" + (tip ? ".12" : "");
+        _cells[cell] = new DesignCell(cell, main, DesignNumber.None, tip);
         return this;
     }
 
@@ -26,5 +26,5 @@ internal sealed class GridDesign
 
     public DesignBoard Board => DesignBoard.Parse(ToString());
 
-    public override string ToString() => string.Join(" ", _tokens.Values);
+    public override string ToString() => DesignText.Write(_cells.Values);
 }

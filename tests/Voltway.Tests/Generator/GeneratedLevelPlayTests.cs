@@ -23,12 +23,12 @@ public class GeneratedLevelPlayTests
     {
         Play(101, Array.Empty<int>(), out string design);
         Assert.NotEqual("", design);
-        var answer = Solver.Solve(ShortTokenDesign.ToFullTokens(design));
+        var answer = Solver.Solve(DesignBoard.ParseShort(design));
         Assert.NotNull(answer);
 
         var outcome = Play(101, answer.Toggles, out string replayed);
 
-        // The same random state makes the same board, and the taps found on its rewrite win it.
+        // The same random state makes the same board, and the taps found on its design win it.
         Assert.Equal(design, replayed);
         Assert.Equal("won", outcome.Result);
         Assert.Equal(answer.Result.Stars, outcome.Stars);

@@ -85,8 +85,8 @@ public class GeneratedLevelTests
             }
         }
 
-        // The rewrite into full tokens builds the same board for the solver.
-        var board = DesignBoard.Parse(ShortTokenDesign.ToFullTokens(design));
+        // The solver reads the same board from the design.
+        var board = DesignBoard.ParseShort(design);
         Assert.Equal(board.Cells.ToHashSet(), ActiveCells());
         Assert.Equal(Global.gTipList.Count, board.Budget);
         Assert.Equal(Global.gStartObject.SiblingIndex, board.Start);

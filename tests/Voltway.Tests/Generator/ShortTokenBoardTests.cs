@@ -2,15 +2,9 @@ using Voltway.Game;
 
 namespace Voltway.Tests.Generator;
 
-/// <summary>Generated designs rewritten as full tokens build what the single-code loader builds.</summary>
-public class ShortTokenDesignTests
+/// <summary>The solver's board of a generated design (short tokens) is what the single-code loader builds.</summary>
+public class ShortTokenBoardTests
 {
-    [Fact]
-    public void EveryCellIsMarkedOnceBeforeTheObjectsArePlacedInTokenOrder()
-    {
-        Assert.Equal("12.8.8.8 3.8.8.8 3.5.8.8 12.0.8.8 12.8.8.12", ShortTokenDesign.ToFullTokens("12.8 3.5 12.0 12.12 "));
-    }
-
     [Theory]
     // A switch, a way cell and a tip on one cell: marked once, a switch with a tip.
     [InlineData("12.8 12.0 12.12 ", 12, true, false, 1)]
@@ -22,7 +16,7 @@ public class ShortTokenDesignTests
     [InlineData("9.12 9.12 ", 9, false, false, 2)]
     public void SeveralObjectsOnOneCellAddUpAsTheBuilderPlacesThem(string design, int cell, bool isSwitch, bool consumer, int budget)
     {
-        var board = DesignBoard.Parse(ShortTokenDesign.ToFullTokens(design));
+        var board = DesignBoard.ParseShort(design);
 
         Assert.Equal(new[] { cell }, board.Cells);
         Assert.Equal(isSwitch, board.IsSwitch(cell));
@@ -31,9 +25,9 @@ public class ShortTokenDesignTests
     }
 
     [Fact]
-    public void TheStartAndTheRobotWayLandWhereTheFullReaderPutsThem()
+    public void TheStartAndTheRobotWayLandOnTheirCells()
     {
-        var board = DesignBoard.Parse(ShortTokenDesign.ToFullTokens("40.6 72.7 72.41 73.8 "));
+        var board = DesignBoard.ParseShort("40.6 72.7 72.41 73.8 ");
 
         Assert.Equal(72, board.Start);
         Assert.Equal(DesignNumber.RobotWay, board.OverlayOf(72));
@@ -51,7 +45,7 @@ public class ShortTokenDesignTests
     [InlineData("", new int[0])]
     public void OnlyTheTokensTheLoaderReadsBuildCells(string design, int[] cells)
     {
-        var board = DesignBoard.Parse(ShortTokenDesign.ToFullTokens(design));
+        var board = DesignBoard.ParseShort(design);
 
         Assert.Equal(cells, board.Cells);
         Assert.All(cells, c => Assert.Equal(DesignNumber.None, board.MainOf(c)));
