@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Voltway.Engine;
 
 /// <summary>
@@ -9,11 +11,12 @@ public static class Clipboard
     private static string _kept = "";
 
     /// <summary>Host side: reads the system clipboard (null when it holds no text).</summary>
-    public static Func<string> Reader { get; set; }
+    public static Func<string?>? Reader { get; set; }
 
     /// <summary>Host side: writes the system clipboard.</summary>
-    public static Action<string> Writer { get; set; }
+    public static Action<string>? Writer { get; set; }
 
+    [AllowNull]
     public static string Text
     {
         get => Reader != null ? Reader() ?? "" : _kept;
