@@ -109,4 +109,7 @@ public static class DesignKinds
         field = DesignField.Main;
         return false;
     }
+
+    /// <summary>The tags of the objects a design holds, in the order of their numbers (the plain path cell has none).</summary>
+    public static IEnumerable<string> EditorTags => Table.Select(r => r.EditorTag).OfType<string>();
 }

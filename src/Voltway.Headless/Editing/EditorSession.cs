@@ -35,13 +35,13 @@ public sealed class EditorSession
         if (tag == "Erase") return Global.gObjectType.Delete;
         if (tag == "Victory") return Global.gObjectType.LampVictory;
         if (tag == "Tip") return Global.gObjectType.Tip;
-        if (!EditorBoard.MainCodes.ContainsKey(tag) && !EditorBoard.OverlayCodes.ContainsKey(tag)) return null;
+        if (!DesignKinds.TryNumberOfTag(tag, out _, out _)) return null;
         return Enum.TryParse(tag, out Global.gObjectType kind) && EditorCanvas.PaletteKinds.Any(p => p.Kind == kind) ? kind : null;
     }
 
     /// <summary>The tags <see cref="KindOfTag"/> takes, for messages.</summary>
     public static IEnumerable<string> Tags =>
-        new[] { "Path", "Erase", "Tip" }.Concat(EditorBoard.MainCodes.Keys).Concat(EditorBoard.OverlayCodes.Keys);
+        new[] { "Path", "Erase" }.Concat(DesignKinds.EditorTags);
 
     /// <summary>Opens a saved design (or a level variant's number) on a clean board; false when nothing is stored under the name.</summary>
     public bool Load(string name)
