@@ -8,8 +8,9 @@ namespace Voltway.Headless;
 /// A fresh game state for a run without a window, as a freshly started program has it: the shared
 /// state and the design tables at their start, new local stand-ins for the outside services, an
 /// empty world, a store of its own, a clear log and the random state at its start. The headless
-/// commands, the tests and the forge all begin here, so nothing one run leaves behind in the
-/// game's static state reaches the next.
+/// commands and the tests begin here, so nothing one run leaves behind in the game's static
+/// state reaches the next. (The forge works on design text and the solver alone, which keep
+/// no shared state; a forge step that plays a scene would begin here too.)
 /// </summary>
 public sealed class GameSession : IDisposable
 {
