@@ -26,7 +26,8 @@ public static class GearMachine
         var holder = Build.Node(machine, "LampHolder", scale: new Vector3(withGrowth ? 1.3f : 1f));
         gear.gLight = VictoryLamp(holder);
         gear.gTourSpeed = 40f;
-        var blast = RobotModel.Explosion(machine, "Explosion", new Vector3(0, 2.5f, -0.5f), 4f, kind: Global.gExplotionType.Large).Inactive();
+        // Centred on the machine and wide enough to reach its lowest gears and the lamp's shards.
+        var blast = RobotModel.Explosion(machine, "Explosion", new Vector3(0, -0.2f, -0.8f), 8.5f, kind: Global.gExplotionType.Large).Inactive();
         gear.gExplostion = blast;
         blast.AddComponent<PieceWaker>().gPieces = machine;
         // Glass shards inside the bulb: the blast bursts them out over the board.

@@ -29,7 +29,7 @@ public static class VictoryLampModels
         // On the machine's front face (the root's local y points at the viewer): freed, it drops
         // to the board within a marker's reach of the lamp's cell.
         var robot = Build.Node(root, "MachineRobot", new Vector3(0f, RobotWayModel.Reach - 0.1f, 0f));
-        RobotModel.Fill(robot, "Robot", colliderEnabled: true, size: 0.6f);
+        RobotModel.Fill(robot, "Robot", colliderEnabled: true, size: 0.85f);
         root.GetChild(0).GetChild(0).GetComponent<Gear>().gRobot = robot;
         return root;
     }

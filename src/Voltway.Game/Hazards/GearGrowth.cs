@@ -20,7 +20,7 @@ public partial class Gear
         }
         if (GameObject.Parent != null) GameObject.Parent.LocalPosition = new Vector3(0, 0.2f, 4.8f);
         if (gLight?.Parent != null) gLight.Parent.LocalScale = Vector3.One;
-        int rStage = growthStage(rLevel, gLevelRange);
+        int rStage = gStageOf(rLevel, gLevelRange);
         if (rStage == 0) return;
         for (int s = 1; s <= rStage; s++)
             foreach (var rPart in stageParts(s))
@@ -34,7 +34,7 @@ public partial class Gear
     /// The growth stage of a level: the smallest s from 1 to 31 with the level below 15 + s
     /// times the range, else 32 up to 15 + 10000 ranges, else 0 (nothing shown).
     /// </summary>
-    public static int growthStage(int _level, int _range)
+    public static int gStageOf(int _level, int _range)
     {
         for (int s = 1; s <= 31; s++)
             if (_level < 15L + (long)s * _range) return s;

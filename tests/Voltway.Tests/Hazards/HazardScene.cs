@@ -25,13 +25,23 @@ internal sealed class HazardScene
     public static HazardScene Level(int level, IReadOnlyList<int> toggles = null, double tapStart = 1e9)
     {
         FreshProcessState.Reset();
-        return new HazardScene(new PlayOptions { Level = level, Toggles = toggles ?? Array.Empty<int>(), TapStart = tapStart, Seconds = 1e9 });
+        return new HazardScene(new PlayOptions { Level = level, Toggles = toggles ?? Array.Empty<int>(), TapStart = tapStart, Seconds = 1e9, Follow = true });
     }
 
-    public static HazardScene Design(string design, IReadOnlyList<int> toggles = null, double tapStart = 1e9)
+    public static HazardScene Design(string design, IReadOnlyList<int> toggles = null, double tapStart = 1e9, bool hint = false)
     {
         FreshProcessState.Reset();
-        return new HazardScene(new PlayOptions { Design = design, Toggles = toggles ?? Array.Empty<int>(), TapStart = tapStart, Seconds = 1e9 });
+        return new HazardScene(new PlayOptions
+        {
+            Design = design, Toggles = toggles ?? Array.Empty<int>(), TapStart = tapStart, Seconds = 1e9, Hint = hint, Stars = hint ? 50 : null, Follow = true,
+        });
+    }
+
+    /// <summary>Runs until the robot touches the marker of the cell; the game time then, or NaN.</summary>
+    public double RunUntilRobotAt(int cell, double latest = 120)
+    {
+        bool reached = RunUntil(() => RobotCell == cell, latest);
+        return reached ? Host.Time : double.NaN;
     }
 
     /// <summary>Runs frames until the game time reaches <paramref name="seconds"/> (or the run ends).</summary>
