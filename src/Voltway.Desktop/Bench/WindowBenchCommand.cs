@@ -30,14 +30,14 @@ public static class WindowBenchCommand
     {
         args.RequireNoPositionals();
         if (!args.Has("--window")) throw new UsageException("this build measures the window only: use bench --window");
-        int frames = args.GetInt("--frames") ?? 600;
-        int warmup = args.GetInt("--warmup") ?? 120;
+        int frames = args.GetInt("--frames", 1, CommandLimits.Frames) ?? 600;
+        int warmup = args.GetInt("--warmup", 0, CommandLimits.Frames) ?? 120;
         if (frames < 1 || warmup < 0) throw new UsageException("--frames needs 1 or more and --warmup 0 or more");
-        using var data = DataDirOption.OpenGivenOrInMemory(args);
+        double from = args.GetDouble("--from", 0, CommandLimits.GameSeconds) ?? 0;
         ContentSetup.RegisterAll();
         var options = ShotOptions.From(args, sourceRequired: false);
-        double from = args.GetDouble("--from") ?? 0;
-        if (from < 0) throw new UsageException("option --from needs a time of 0 or more");
+        Window.DisplayCheck.Require();
+        using var data = DataDirOption.OpenGivenOrInMemory(args);
         // By default the largest built-in design played with its answer and measured once every cell
         // of its path is lit and the victory's sequence has played out, the pulses running on: the
         // steady state of a won board, not a failed level reloaded in the middle.
@@ -54,6 +54,7 @@ public static class WindowBenchCommand
         // The game window's default: no multisampling unless its settings ask for it (--msaa measures that).
         if (args.Has("--msaa")) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Voltway bench");
+        int status = 0;
         SceneRenderer renderer = null;
         try
         {
@@ -110,14 +111,15 @@ public static class WindowBenchCommand
                 Print("finished_layer_shows", renderer.Finished.Shows);
             }
             passes?.Print(frames);
-            if (args.Get("--shot") is { } shot) SaveNextFrame(renderer, playback, shot);
+            // A picture asked for and not written is a failed run, whatever the figures say.
+            if (args.Get("--shot") is { } shot && !SaveNextFrame(renderer, playback, shot)) status = 1;
         }
         finally
         {
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return status;
     }
 
     // One frame; returns the bytes allocated by gathering and drawing it.
@@ -166,7 +168,7 @@ public static class WindowBenchCommand
 
     // What the measured frames look like: one more frame, read back before it is shown
     // (once shown, the window's back buffer holds no defined picture).
-    private static void SaveNextFrame(SceneRenderer renderer, Playback playback, string path)
+    private static bool SaveNextFrame(SceneRenderer renderer, Playback playback, string path)
     {
         playback.Frame();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -180,6 +182,7 @@ public static class WindowBenchCommand
         bool saved = Raylib.ExportImage(image, Path.GetFullPath(path));
         Raylib.UnloadImage(image);
         if (!saved) Console.Error.WriteLine("voltway: could not write " + path);
+        return saved;
     }
 
     private static void Print(string name, double value) =>

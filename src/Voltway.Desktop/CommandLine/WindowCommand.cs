@@ -16,9 +16,10 @@ public static class WindowCommand
     public static int Run(ParsedArgs args)
     {
         args.RequireNoPositionals();
-        int? level = args.GetInt("--level");
+        int? level = args.GetInt("--level", 1, CommandLimits.Level);
         if (level is < 1) throw new UsageException("--level needs a level number of 1 or more");
         if (level != null && args.Has("--scene")) throw new UsageException("give one of --level and --scene");
+        DisplayCheck.Require();
         using var data = DataDirOption.OpenPlayer(args);
         if (data.InUse) Console.Error.WriteLine($"voltway: {data.Directory}: {PlayerData.InUseReason}; this window saves nothing");
         ContentSetup.RegisterAll();

@@ -28,8 +28,9 @@ public static class ShotCommand
         var options = ShotOptions.From(args, sourceRequired: true);
         string output = args.Get("--out") ?? throw new UsageException("say where to save the picture: --out FILE.png");
         if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException("--out needs a file name ending in .png");
-        double at = args.GetDouble("--at") ?? DefaultTime;
+        double at = args.GetDouble("--at", 0, CommandLimits.GameSeconds) ?? DefaultTime;
         if (at < 0) throw new UsageException("option --at needs a time of 0 or more");
+        Window.DisplayCheck.Require();
         using var data = DataDirOption.OpenGivenOrInMemory(args);
         ContentSetup.RegisterAll();
 

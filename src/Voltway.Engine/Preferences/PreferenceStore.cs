@@ -119,6 +119,17 @@ public sealed class PreferenceStore
     }
 
     // A key of another type than asked answers the type's own default, as the platform's store does.
+    /// <summary>A store in memory only that starts with this store's values: a run whose changes must not be kept.</summary>
+    public PreferenceStore CopyInMemory()
+    {
+        var copy = new PreferenceStore(null, null);
+        lock (_gate)
+        {
+            foreach (var pair in _values) copy._values[pair.Key] = pair.Value;
+        }
+        return copy;
+    }
+
     public int GetInt(string key, int defaultValue = 0) => Read(key, PreferenceKind.Int, out var value) switch
     {
         Found.Yes => value.Int,

@@ -117,7 +117,7 @@ public partial class EditorMenu
     private static IReadOnlyList<DesignToken> readDesign(string _key, DesignTokenShape _shape)
     {
         string rDesign = Prefs.GetString(_key);
-        Log.Write(rDesign);
+        Log.Write(DesignDigest.Describe(rDesign));
         return readDesignText(rDesign, _shape);
     }
 

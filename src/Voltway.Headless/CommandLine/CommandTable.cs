@@ -43,6 +43,19 @@ public sealed class CommandTable
             Console.Error.WriteLine("voltway: " + e.Message);
             return 3;
         }
+        catch (IOException e)
+        {
+            // Most often the output itself: a full disk or a closed file behind standard output.
+            // What a command was asked for and could not write is a failed run, told in one line.
+            try
+            {
+                Console.Error.WriteLine("voltway: could not write: " + e.Message);
+            }
+            catch (IOException)
+            {
+            }
+            return 1;
+        }
     }
 
     /// <summary>What <c>voltway --help</c> prints: every command's usage line and summary.</summary>

@@ -75,6 +75,29 @@ public sealed class ParsedArgs
         return value;
     }
 
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, or null when not given.</summary>
+    public int? GetInt(string option, int min, int max)
+    {
+        string text = Get(option);
+        if (text == null) return null;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value < min || value > max)
+            throw new UsageException($"option {option} needs a whole number from {min} to {max}, not \"{text}\"");
+        return value;
+    }
+
+    /// <summary>
+    /// A number from <paramref name="min"/> to <paramref name="max"/>, or null when not given. Every
+    /// number has a bound: a game time of 1e308 would run for ever.
+    /// </summary>
+    public double? GetDouble(string option, double min, double max)
+    {
+        string text = Get(option);
+        if (text == null) return null;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !(value >= min && value <= max))
+            throw new UsageException($"option {option} needs a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not \"{text}\"");
+        return value;
+    }
+
     public void RequireNoPositionals()
     {
         if (Positionals.Count > 0) throw new UsageException($"unexpected argument \"{Positionals[0]}\" (see --help)");

@@ -28,7 +28,7 @@ public static class PlayCommand
     public static PlayOptions ReadOptions(ParsedArgs args)
     {
         args.RequireNoPositionals();
-        int? level = args.GetInt("--level");
+        int? level = args.GetInt("--level", 1, CommandLimits.Level);
         string design = args.Get("--design");
         if (args.Has(ShareCodeOption.Name))
         {
@@ -44,8 +44,8 @@ public static class PlayCommand
                 throw new UsageException($"--toggle needs a cell number, not \"{t}\"");
             toggles.Add(cell);
         }
-        double seconds = args.GetDouble("--seconds") ?? 20;
-        double tapStart = args.GetDouble("--tap-start") ?? 1.0;
+        double seconds = args.GetDouble("--seconds", 0, CommandLimits.GameSeconds) ?? 20;
+        double tapStart = args.GetDouble("--tap-start", 0, CommandLimits.GameSeconds) ?? 1.0;
         if (seconds <= 0) throw new UsageException("--seconds must be above 0");
         if (tapStart < 0) throw new UsageException("--tap-start cannot be negative");
         return new PlayOptions
@@ -55,7 +55,7 @@ public static class PlayCommand
             Toggles = toggles,
             TapStart = tapStart,
             Hint = args.Has("--hint"),
-            Stars = args.GetInt("--stars"),
+            Stars = args.GetInt("--stars", 0, CommandLimits.Stars),
             Seconds = seconds,
             Follow = args.Has("--follow"),
         };

@@ -25,6 +25,9 @@ public static class LevelSetup
 
     public static void ForDesign(string design)
     {
+        // A test play keeps nothing: the design and whatever the play changes ride in a copy of
+        // the store in memory, and the player's own store is left as it was.
+        Prefs.Store = Prefs.Store.CopyInMemory();
         Params.gDesignSetup();
         Global.glv = EditorPlayLevel;
         Global.gEditorTurnActive = true;

@@ -15,6 +15,12 @@ public class CommandLineTests
     [InlineData("play --level 0")]
     [InlineData("play --level 1 --toggle seven")]
     [InlineData("play --level 1 --seconds -1")]
+    // Numbers without a bound used to run for ever.
+    [InlineData("play --level 1 --tap-start 1e308")]
+    [InlineData("play --level 1 --seconds 1e308")]
+    [InlineData("play --level 99999999")]
+    [InlineData("play --level 1 --stars -1")]
+    [InlineData("solve --level 2 --seconds 1e308")]
     [InlineData("grid extra")]
     public void UnusableCommandLinesExitWithStatusTwo(string commandLine)
     {

@@ -1,0 +1,77 @@
+using Voltway.Desktop.CommandLine;
+
+namespace Voltway.Tests.Desktop.Faults;
+
+/// <summary>Command lines a new user's bad luck would try: each ends in one line and a status, never a hang or a crash.</summary>
+[Collection("Process state")]
+public sealed class CommandLineFaultTests
+{
+    private static (int Status, string Error) RunHere(params string[] args)
+    {
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            return (CommandLineApp.Run(args), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+    }
+
+    // These never ended.
+    [Theory]
+    [InlineData("shot", "--level", "1", "--out", "x.png", "--at", "1e308")]
+    [InlineData("shot", "--level", "1", "--out", "x.png", "--tap-start", "1e308")]
+    [InlineData("bench", "--window", "--warmup", "99999999")]
+    [InlineData("bench", "--window", "--from", "1e308")]
+    [InlineData("bench", "--window", "--frames", "-1")]
+    public void Every_number_has_a_bound(params string[] args)
+    {
+        var (status, error) = RunHere(args);
+
+        Assert.Equal(2, status);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("voltway: option --", error);
+    }
+
+    // Without a display these ended in a crash (status 139) after the graphics library's own line.
+    [Theory]
+    [InlineData("shot", "--level", "1", "--out", "x.png")]
+    [InlineData("bench", "--window")]
+    [InlineData("--level", "1")]
+    public void Without_a_display_a_window_command_says_so_in_one_line(params string[] args)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "voltway-tests-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (status, output, error) = VoltwayProcess.Run(args.Concat(new[] { "--data-dir", folder }),
+                new Dictionary<string, string> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+            Assert.Equal(2, status);
+            Assert.Equal("", output);
+            Assert.Equal("voltway: no display to open a window on (DISPLAY is not set)", error.TrimEnd('\n'));
+            Assert.False(Directory.Exists(folder));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Output that cannot be written used to end in a crash (status 134).
+    [Theory]
+    [InlineData("designs")]
+    [InlineData("grid")]
+    [InlineData("play --level 1")]
+    public void Output_that_cannot_be_written_is_a_failed_run(string command)
+    {
+        if (!File.Exists("/dev/full")) return;
+        var (status, error) = VoltwayProcess.RunWithOutputTo("/dev/full", command.Split(' '));
+
+        Assert.Equal(1, status);
+        Assert.Equal("voltway: could not write: No space left on device", error.TrimEnd('\n'));
+    }
+}

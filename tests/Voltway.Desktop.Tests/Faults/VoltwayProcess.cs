@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Voltway.Tests.Desktop.Faults;
+
+/// <summary>The real executable run as its own process, as a player's shell runs it: to be killed, or run without a display.</summary>
+public static class VoltwayProcess
+{
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string> environment = null)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "voltway.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (environment != null)
+            foreach (var (name, value) in environment)
+                if (value == null) start.Environment.Remove(name);
+                else start.Environment[name] = value;
+        return start;
+    }
+
+    /// <summary>Runs with standard output sent to <paramref name="path"/> by a shell, as "voltway ARGS > PATH" would.</summary>
+    public static (int Status, string Error) RunWithOutputTo(string path, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo("sh") { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "-c", "out=$1; shift; exec \"$@\" > \"$out\"", "sh", path,
+                     Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Path.Combine(AppContext.BaseDirectory, "voltway.dll") }.Concat(args))
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"voltway {string.Join(' ', args)} did not finish");
+        }
+        return (process.ExitCode, error.Result);
+    }
+
+    /// <summary>Runs to the end; a run that hangs fails the test instead of the suite (a safety net, not a timing check).</summary>
+    public static (int Status, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string> environment = null)
+    {
+        using var process = Process.Start(StartInfo(args, environment))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"voltway {string.Join(' ', args)} did not finish");
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}

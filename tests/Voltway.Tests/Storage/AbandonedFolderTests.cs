@@ -1,0 +1,47 @@
+using Voltway.Engine;
+
+namespace Voltway.Tests.Storage;
+
+/// <summary>The temporary folders of runs that were killed are removed by a later run, and only those.</summary>
+[Collection("Process state")]
+public sealed class AbandonedFolderTests : IDisposable
+{
+    private readonly List<string> _made = new();
+
+    public AbandonedFolderTests() => FreshProcessState.Reset();
+
+    public void Dispose()
+    {
+        foreach (var folder in _made.Where(Directory.Exists)) Directory.Delete(folder, recursive: true);
+        FreshProcessState.Reset();
+    }
+
+    private string Folder(TimeSpan age, bool withLock = true)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "voltway-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{}");
+        if (withLock) File.WriteAllText(Path.Combine(folder, DataFolderLock.FileName), "");
+        Directory.SetLastWriteTimeUtc(folder, DateTime.UtcNow - age);
+        _made.Add(folder);
+        return folder;
+    }
+
+    // A killed play used to leave its temporary folder behind for good.
+    [Fact]
+    public void A_left_folder_that_nobody_holds_is_removed_at_the_next_start()
+    {
+        var killed = Folder(TimeSpan.FromHours(2));
+        var young = Folder(TimeSpan.Zero);
+        var held = Folder(TimeSpan.FromHours(2));
+        var notOurs = Folder(TimeSpan.FromHours(2), withLock: false);
+        using var holder = new FileStream(Path.Combine(held, DataFolderLock.FileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+
+        using (var run = PlayerData.OpenTemporary()) Assert.False(run.InUse);
+
+        Assert.False(Directory.Exists(killed));
+        Assert.True(Directory.Exists(young));
+        Assert.True(Directory.Exists(held));
+        Assert.True(Directory.Exists(notOurs));
+    }
+}
