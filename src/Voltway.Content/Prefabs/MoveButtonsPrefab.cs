@@ -21,6 +21,8 @@ public static class MoveButtonsPrefab
         {
             var (name, position) = arrows[i];
             var button = Ui.Button(root, "Move" + name, Ui.Center, position, new Vector2(90, 90), "arrow" + name.ToLowerInvariant());
+            // An icon shows in its image's colour: light, so the arrows stand out on the dark board.
+            button.GetComponent<Image>().Color = Ui.Accent.WithAlpha(0.8f);
             var control = button.GameObject.AddComponent<Voltway.Game.Camera>();
             // The move start takes a number it does not use; each arrow passes its own.
             button.OnPointerDown.AddPersistent(control, nameof(Voltway.Game.Camera.gMoveStart), i);

@@ -41,29 +41,36 @@ public static class EditorCanvas
         menu.gButtonLongChoose = RunGroup(canvas);
         SavePanel(canvas, out var saveButton);
         ListPanel(canvas);
+        // The palette draws over the tool bar it may reach down to.
+        editor.gEditorMenu.SiblingIndex = canvas.ChildCount - 1;
         return canvas;
     }
 
-    /// <summary>The palette: "Kinds" holds a button per kind (its grandparent is the panel that closes), "Header" the title and close.</summary>
+    /// <summary>
+    /// The palette: "Kinds" holds a button per kind (its grandparent is the panel that closes),
+    /// "Header" the title and close. It opens on the side of the screen away from the tapped
+    /// cell, so the cell stays in view.
+    /// </summary>
     private static GameObject Palette(GameObject canvas)
     {
-        var panel = Ui.Rect(canvas, "Palette", Ui.Center, new Vector2(0, 40), new Vector2(1720, 760)).Inactive();
+        var panel = Ui.Rect(canvas, "Palette", Ui.Right, new Vector2(-420, 30), new Vector2(800, 860)).Inactive();
+        panel.AddComponent<AwayFromPointer>().gMargin = 420;
         Ui.Image(panel, Ui.PanelColor.WithAlpha(0.95f), corner: 36);
-        var header = Ui.Rect(panel, "Header", Ui.Top, new Vector2(0, -50), new Vector2(1640, 80));
-        Ui.Label(Ui.Fill(header, "Title"), "PLACE ON THE CELL", 52, Ui.Accent, bold: true);
-        var close = Ui.Button(header, "Close", Ui.Right, new Vector2(-40, 0), new Vector2(80, 80), "close");
+        var header = Ui.Rect(panel, "Header", Ui.Top, new Vector2(0, -50), new Vector2(740, 80));
+        Ui.Label(Ui.Fill(header, "Title"), "PLACE ON THE CELL", 46, Ui.Accent, bold: true);
+        var close = Ui.Button(header, "Close", Ui.Right, new Vector2(-30, 0), new Vector2(70, 70), "close");
         close.OnClick.AddPersistent(close.GameObject.AddComponent<EditorMenu>(), nameof(EditorMenu.gClose));
 
-        var kinds = Ui.Rect(panel, "Kinds", Ui.Top, new Vector2(0, -405), new Vector2(1640, 620));
-        const int columns = 8;
-        var size = new Vector2(195, 78);
+        var kinds = Ui.Rect(panel, "Kinds", Ui.Top, new Vector2(0, -480), new Vector2(740, 770));
+        const int columns = 4;
+        var size = new Vector2(176, 62);
         for (int i = 0; i < PaletteKinds.Length; i++)
         {
             var (kind, caption) = PaletteKinds[i];
             int column = i % columns, row = i / columns;
-            var position = new Vector2(size.X / 2 + column * 206, -size.Y / 2 - row * 102);
+            var position = new Vector2(size.X / 2 + column * 188, -size.Y / 2 - row * 70);
             var button = Ui.Button(kinds, kind.ToString(), Ui.TopLeft, position, size);
-            Ui.Text(button.GameObject, "Caption", caption, 28, Ui.Accent);
+            Ui.Text(button.GameObject, "Caption", caption, 24, Ui.Accent);
             var place = button.GameObject.AddComponent<EditorMenu>();
             place.gObjectInstant = kind;
             button.OnClick.AddPersistent(place, nameof(EditorMenu.gClickEvent), true);

@@ -21,7 +21,10 @@ public static class EditorScene
     private static void Create()
     {
         GameSceneAuto.Lights();
-        GameSceneAuto.MainCamera();
+        var camera = GameSceneAuto.MainCamera();
+        // Higher and steeper than the play view: the whole board, its near rows above the tool bar.
+        camera.LocalPosition = new Vector3(172, 182, -92);
+        camera.LocalEulerAngles = new Vector3(58, 0, 0);
         var circuit = GalaxyBoard.CreateCircuit();
         var galaxy = GalaxyBoard.Create(circuit, true);
         foreach (var cell in galaxy.Children) TapVolume(cell);

@@ -56,6 +56,28 @@ public sealed class LevelFileExportTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAFolderOfItsOwnTheExportGoesToTheDataFoldersExports()
+    {
+        using var session = Voltway.Headless.GameSession.InFolder(_folder);
+        Global.gMainCam = UiFixtures.MainCamera();
+        Prefs.SetString("1", "72.8.8.12 73.7.9.12");
+        Voltway.Game.File.gCreateLvlFile(12);
+        string path = Path.Combine(_folder, "exports", "Lvl12 .txt");
+        Assert.True(System.IO.File.Exists(path));
+        Assert.False(System.IO.File.Exists(Path.Combine(Directory.GetCurrentDirectory(), "Assets", "Resources", "Lvl12 .txt")));
+    }
+
+    [Fact]
+    public void AnExportBeforeALevelIsChosenIsRefused()
+    {
+        Voltway.Game.File.ExportRoot = _folder;
+        Voltway.Game.File.gCreateLvlFile(0);
+        _host.RunFrame();
+        Assert.Equal("Choose a level in the list first", UiFixtures.MessageLabel(_cam).Text);
+        Assert.False(Directory.Exists(_folder));
+    }
+
+    [Fact]
     public void AFailedWriteIsReportedInsteadOfStoppingTheGame()
     {
         // A file where the folder should be: nothing can be written below it.

@@ -190,3 +190,34 @@ public sealed class EditorSaveTests
         Assert.Equal("", Prefs.GetString("Desings1"));
     }
 }
+
+/// <summary>Saved designs in a data folder outlive the game.</summary>
+[Collection("Process state")]
+public sealed class SavedDesignRestartTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "voltway-saved-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void NamesBeyondAsciiSurviveARestart()
+    {
+        using (Voltway.Headless.GameSession.InFolder(_folder))
+        {
+            var editor = new EditorScene(fresh: false);
+            editor.Place(78, Global.gObjectType.Start);
+            editor.Save("電路⚡");
+            editor.Save("Déjà");
+        }
+        using (Voltway.Headless.GameSession.InFolder(_folder))
+        {
+            Assert.Equal(new[] { ("電路⚡", "78.7.8 "), ("Déjà", "78.7.8 ") }, DesignStore.Saved());
+            var editor = new EditorScene(fresh: false);
+            editor.Tool("List");
+            Assert.Equal(new[] { "電路⚡", "Déjà" }, editor.ListRows());
+        }
+    }
+}
