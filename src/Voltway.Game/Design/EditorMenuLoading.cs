@@ -23,7 +23,8 @@ public partial class EditorMenu
             deleteAll();
             Global.gDesignCurrent = rKey;
             // A level variant listed under its number is copied from "Lvl" + number on first opening.
-            if (Prefs.GetString(rKey) == "")
+            // Only a number names a variant: any other key with no text may hold the game's own data.
+            if (Prefs.GetString(rKey) == "" && DesignStore.IsVariantName(rKey))
             {
                 Prefs.SetString(rKey, Prefs.GetString("Lvl" + rKey));
                 Log.Write("Design " + rKey + " copied from Lvl" + rKey);

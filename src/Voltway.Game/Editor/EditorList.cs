@@ -30,10 +30,18 @@ public class EditorList : Component
         if (tryLevel(out int rLevel)) Global.gEditorActiveLvl = rLevel;
     }
 
-    /// <summary>A row for every saved design, in the order of saving.</summary>
+    /// <summary>
+    /// A row for every saved design, in the order of saving. A design that no longer loads
+    /// whole (edited by hand, from an older game) is marked; opening it builds what it can.
+    /// </summary>
     public void gCreateList()
     {
-        foreach (string rName in DesignStore.Names()) addRow(rName);
+        foreach (string rName in DesignStore.Names())
+        {
+            var rRow = addRow(rName);
+            bool rDamaged = DesignText.Read(Prefs.GetString(rName), DesignTokenShape.Full).Warnings.Any();
+            if (rRow != null && rRow.ChildCount > 3) rRow.GetChild(3).SetActive(rDamaged);
+        }
     }
 
     /// <summary>A row for every built-in variant of the level in the field, labelled 1, 2, ...</summary>
@@ -76,9 +84,9 @@ public class EditorList : Component
         return true;
     }
 
-    private void addRow(string _name)
+    private GameObject addRow(string _name)
     {
-        if (gPrefab == null) return;
+        if (gPrefab == null) return null;
         var rRow = GameObject.Instantiate(gPrefab, GameObject);
         rRow.SetActive(true);
         var rLabel = rRow.GetChild(0).GetComponent<ITextHolder>();
@@ -89,6 +97,7 @@ public class EditorList : Component
             var rButton = rRow.GetChild(i).GetComponent<EditorMenu>();
             if (rButton != null) rButton.gListMenu = rPanel;
         }
+        return rRow;
     }
 
     private static string textOf(GameObject _field) => _field?.GetComponent<ITextHolder>()?.Text ?? "";

@@ -63,6 +63,38 @@ public sealed class EditorSaveTests
     }
 
     [Fact]
+    public void ADesignThatNoLongerLoadsWholeIsMarkedAndOpensWhatItCan()
+    {
+        Prefs.SetString("Good", "72.8.8 78.7.8 ");
+        Prefs.SetString("Old", "72.8.8 abc.7.8 9999.1.8 78.x.8 81.6.8 ");
+        Prefs.SetString("Desings1", " Good Old");
+        _editor.Tool("List");
+        var rows = _editor.ListContent.Children.ToList();
+        Assert.False(rows[0].GetChild(3).ActiveSelf);
+        Assert.True(rows[1].GetChild(3).ActiveSelf);
+
+        _editor.Host.Tap(rows[1].GetChild(1));
+        Assert.Equal("72.8.8 78.8.8 81.6.8 ", EditorScene.Design);
+    }
+
+    [Fact]
+    public void OpeningAListedNameThatHoldsTheGamesOwnDataLeavesIt()
+    {
+        // A list written before such names were refused.
+        Prefs.SetInt("ScoreTotal", 42);
+        Prefs.SetString("Desings1", " ScoreTotal");
+        _editor.Tool("List");
+        _editor.Host.Tap(_editor.ListContent.GetChild(0).GetChild(1));
+        Assert.Equal(42, Prefs.GetInt("ScoreTotal"));
+        Assert.Equal("", EditorScene.Design);
+        // Nor does its delete button take the stars away.
+        _editor.Tool("List");
+        _editor.Host.Tap(_editor.ListContent.GetChild(0).GetChild(2));
+        Assert.Equal(42, Prefs.GetInt("ScoreTotal"));
+        Assert.Equal("", Prefs.GetString("Desings1"));
+    }
+
+    [Fact]
     public void OpeningAListedDesignRebuildsItOnACleanBoard()
     {
         BuildRow();
