@@ -131,6 +131,7 @@ public static class EditorCanvas
         var input = field.AddComponent<TextInput>();
         input.CharacterLimit = DesignStore.NameLimit;
         input.Placeholder = "NAME";
+        field.AddComponent<CurrentDesignName>();
         Ui.Label(Ui.Fill(field, "Text", 16), "", 44, Rgba.White);
         saveButton = Ui.Button(body, "SaveButton", Ui.BottomRight, new Vector2(-170, 70), new Vector2(260, 90)).GameObject.AddComponent<EditorMenu>();
         Ui.Text(saveButton.GameObject, "Caption", "SAVE", 40, Ui.Accent);

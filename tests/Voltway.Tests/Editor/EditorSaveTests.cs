@@ -36,6 +36,19 @@ public sealed class EditorSaveTests
     }
 
     [Fact]
+    public void TheSavePanelOffersTheNameOfTheDesignOpened()
+    {
+        BuildRow();
+        _editor.Save("Row");
+        _editor.Tool("List");
+        _editor.Host.Tap(_editor.ListContent.GetChild(0).GetChild(1));
+        var field = _editor.Find("SaveMenu").GetChild(0).Children.Single(c => c.Name == "Name").GetComponent<TextInput>();
+        field.Text = "";
+        _editor.Tool("Save");
+        Assert.Equal("Row", field.Text);
+    }
+
+    [Fact]
     public void DeletingAFromTheListLeavesAB()
     {
         BuildRow();
