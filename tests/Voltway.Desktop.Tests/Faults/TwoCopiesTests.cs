@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Voltway.Engine;
+using Voltway.Tests.Engine.Preferences;
+
+namespace Voltway.Tests.Desktop.Faults;
+
+/// <summary>Two copies of the real program on one data folder: the one that holds it writes, the other says so and writes nothing.</summary>
+public sealed class TwoCopiesTests : IDisposable
+{
+    private readonly TemporaryFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string[] WithFolder(params string[] args) => args.Concat(new[] { "--data-dir", _folder.Path }).ToArray();
+
+    private void WaitUntilHeld(Process holder)
+    {
+        // The level's design is logged once the copy holds the folder and has opened its store.
+        while (!File.Exists(_folder.File("voltway.log")) || !ReadShared(_folder.File("voltway.log")).Contains("Design of "))
+        {
+            Assert.False(holder.HasExited, "the first copy ended before it held the folder");
+            Thread.Sleep(20);
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    // Two copies used to undo each other: closing the older took "Lvl" from 6 back to 5, and a
+    // starting copy deleted the other's unfinished save.
+    [Fact]
+    public void A_second_command_on_a_held_folder_exits_with_three_and_the_folder_is_free_once_the_first_is_killed()
+    {
+        Assert.Equal(0, VoltwayProcess.Run(WithFolder("play", "--level", "2", "--toggle", "74")).Status);
+        var before = File.ReadAllBytes(_folder.File("prefs.json"));
+        File.Delete(_folder.File("voltway.log"));
+        // A long play that stores nothing until it ends: an hour of game time.
+        using var holder = Process.Start(VoltwayProcess.StartInfo(WithFolder("play", "--level", "3", "--tap-start", "3600", "--seconds", "3600")))!;
+        holder.StandardOutput.ReadToEndAsync();
+        holder.StandardError.ReadToEndAsync();
+        try
+        {
+            WaitUntilHeld(holder);
+            var unfinished = _folder.File($"prefs.json.{Guid.NewGuid():N}.tmp");
+            File.WriteAllText(unfinished, "{");
+
+            foreach (var second in new[] { WithFolder("play", "--level", "2", "--toggle", "74"), WithFolder("solve", "--level", "2") })
+            {
+                var (status, output, error) = VoltwayProcess.Run(second);
+                Assert.Equal(3, status);
+                Assert.Equal("", output);
+                Assert.Equal($"voltway: {_folder.Path}: {PlayerData.InUseReason}", error.TrimEnd('\n'));
+            }
+            Assert.False(holder.HasExited, "the first copy ended while the second ran: nothing was tested");
+            Assert.True(File.Exists(unfinished));
+            Assert.Equal(before, File.ReadAllBytes(_folder.File("prefs.json")));
+        }
+        finally
+        {
+            holder.Kill();
+            holder.WaitForExit();
+        }
+
+        // The system let go of the killed copy's lock.
+        var (after, afterOutput, afterError) = VoltwayProcess.Run(WithFolder("play", "--level", "4", "--seconds", "1"));
+        Assert.True(after == 0, afterError);
+        Assert.StartsWith("outcome=", afterOutput);
+        Assert.Equal(2, PreferenceStore.Open(_folder.Path).GetInt("Lvl"));
+    }
+
+    [DisplayFact]
+    public void A_second_window_says_so_and_saves_nothing()
+    {
+        var store = PreferenceStore.Open(_folder.Path);
+        store.SetInt("Lvl", 6);
+        store.Flush();
+        var before = _folder.FileNames();
+        using var held = new FileStream(_folder.File(DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        using var window = Process.Start(VoltwayProcess.StartInfo(WithFolder("--level", "1")))!;
+        var output = window.StandardOutput.ReadToEndAsync();
+        string line = window.StandardError.ReadLine();
+        var rest = window.StandardError.ReadToEndAsync();
+        try
+        {
+            Assert.Equal($"voltway: {_folder.Path}: {PlayerData.InUseReason}; this window saves nothing", line);
+            // Let it open and run a little, then ask it to close as a logout would.
+            Thread.Sleep(1500);
+        }
+        finally
+        {
+            using (var term = Process.Start("kill", new[] { "-TERM", window.Id.ToString() })) term.WaitForExit();
+            if (!window.WaitForExit(TimeSpan.FromMinutes(1))) window.Kill();
+        }
+
+        Assert.True(window.ExitCode == 0, rest.Result + output.Result);
+        Assert.Equal(before.Append(DataFolderLock.FileName).Distinct().Order(), _folder.FileNames());
+        Assert.Equal(6, PreferenceStore.Open(_folder.Path).GetInt("Lvl"));
+    }
+}
