@@ -1,4 +1,5 @@
 using Voltway.Game;
+using Voltway.LevelForge;
 
 namespace Voltway.Tests.Design;
 

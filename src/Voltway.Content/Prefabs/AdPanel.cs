@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltway.Content.Kit;
 using Voltway.Engine;
+using Voltway.Game;
 
 namespace Voltway.Content.Prefabs;
 

@@ -1,4 +1,5 @@
 using Voltway.Game;
+using Voltway.LevelForge;
 using Voltway.Tests.Circuit;
 
 namespace Voltway.Tests.Design;

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Voltway.Engine;
-using Voltway.Game;
 
-namespace Voltway.Content.Scenes;
+namespace Voltway.Game;
 
 /// <summary>
 /// Fills the leaderboard scene's table: signs the player in, loads the rows around them and

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Voltway.Engine;
 
-namespace Voltway.Content.Prefabs;
+namespace Voltway.Game;
 
 /// <summary>
 /// Runs one ad of the `AdPanel`: counts its time down in game seconds and ends it when the
@@ -24,7 +24,7 @@ public sealed class AdPanelPlayer : Component
 
     public bool WatchedToEnd => _ad != null && _elapsed >= _ad.Seconds;
 
-    internal void Begin(AdPresentation ad, Label countdown, UiRect progress, Image glow, Image close)
+    public void Begin(AdPresentation ad, Label countdown, UiRect progress, Image glow, Image close)
     {
         _ad = ad;
         _countdown = countdown;

@@ -1,4 +1,6 @@
-namespace Voltway.Game;
+using Voltway.Game;
+
+namespace Voltway.LevelForge;
 
 /// <summary>What playing every setting of a design's switches showed.</summary>
 public sealed class DesignProofReport

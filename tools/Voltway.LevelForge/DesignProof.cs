@@ -1,4 +1,6 @@
-namespace Voltway.Game;
+using Voltway.Game;
+
+namespace Voltway.LevelForge;
 
 /// <summary>
 /// Proves a built-in design by play: it is won, every win lights exactly the tip cells (so any

@@ -1,4 +1,6 @@
-namespace Voltway.Game;
+using Voltway.Game;
+
+namespace Voltway.LevelForge;
 
 /// <summary>
 /// The rules a built-in design must keep that can be read off its text and board, without

@@ -1,4 +1,6 @@
-namespace Voltway.Game;
+using Voltway.Game;
+
+namespace Voltway.LevelForge;
 
 /// <summary>
 /// The size of each built-in level: how many tokens its design has and how many of them carry a
