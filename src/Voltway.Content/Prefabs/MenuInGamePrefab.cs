@@ -40,6 +40,8 @@ public static class MenuInGamePrefab
         var menuButton = Ui.Button(menuGroup, "MenuButton", Ui.Center, Vector2.Zero, new Vector2(110, 110));
         var menuMenu = MenuControls.MenuOf(menuButton.GameObject, Menu.MenuType.ActiveSubMenu);
         menuButton.OnClick.AddPersistent(menuMenu, nameof(Menu.gSubMenuAction));
+        // During play, with no panel open, Esc is the menu button (hidden in the menu scenes and over the whole board).
+        EscapeFor.On(menuGroup, menuMenu, nameof(Menu.gSubMenuAction), 0, fallback: true);
         var iconHolder = Ui.Fill(menuGroup, "IconHolder", 24);
         // The sub-menu pauses the level: the pause sign says so at a glance.
         Ui.Image(Ui.Fill(iconHolder, "Icon"), Rgba.White, "pause", blocks: false);
@@ -82,6 +84,7 @@ public static class MenuInGamePrefab
             var menu = MenuControls.MenuOf(button.GameObject, rows[i].Type);
             menu.gAudioMenu = audio;
             button.OnClick.AddPersistent(menu, nameof(Menu.gSubMenuAction));
+            if (rows[i].Type == Menu.MenuType.Continue) EscapeFor.On(panel, menu, nameof(Menu.gSubMenuAction), EscapeFor.SubMenu);
         }
         var audioButton = Ui.Button(panel, "AudioButton", Ui.Top, new Vector2(0, -520), new Vector2(480, 110), caption: "SOUND");
         var audioOpen = MenuControls.MenuOf(audioButton.GameObject, Menu.MenuType.none);
@@ -97,6 +100,7 @@ public static class MenuInGamePrefab
         var audioClose = MenuControls.MenuOf(close.GameObject, Menu.MenuType.none);
         audioClose.gAudioMenu = audio;
         close.OnClick.AddPersistent(audioClose, nameof(Menu.gAudioMenuClose));
+        EscapeFor.On(audio, audioClose, nameof(Menu.gAudioMenuClose), EscapeFor.AudioPanel);
     }
 
 
@@ -116,9 +120,13 @@ public static class MenuInGamePrefab
         var button = Ui.Button(group, "OpenViewButton", Ui.Center, Vector2.Zero, new Vector2(110, 110));
         button.GameObject.SiblingIndex = 1;
         button.GetComponent<Image>().Color = Ui.ButtonColor.WithAlpha(0);
-        Ui.Image(Ui.Fill(button.GameObject, "Close", 30), Look.RedLed, "close", blocks: false).GameObject.SetActive(false);
+        var closeMark = Ui.Fill(button.GameObject, "Close", 30);
+        Ui.Image(closeMark, Look.RedLed, "close", blocks: false);
+        closeMark.SetActive(false);
         var menu = MenuControls.MenuOf(button.GameObject, Menu.MenuType.none);
         button.OnClick.AddPersistent(menu, nameof(Menu.gOpenView));
+        // The mark shows while the whole board does: Esc then closes that view.
+        EscapeFor.On(closeMark, menu, nameof(Menu.gOpenView), EscapeFor.WholeBoard);
         Animate(group, Loop("OpenView", 1.2f,
             Track(At(0), TrackProperty.LocalScale, Keyframe.At(0, 1, 1, 1), Keyframe.At(0.6f, 1.15f, 1.15f, 1), Keyframe.At(1.2f, 1, 1, 1)))).Enabled = false;
         GameParts.Initial(group, "OpenView");

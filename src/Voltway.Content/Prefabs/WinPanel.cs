@@ -23,7 +23,10 @@ public static class WinPanel
         replay.OnClick.AddPersistent(MenuControls.MenuOf(replay.GameObject, Menu.MenuType.RestartForScore), nameof(Menu.gSubMenuAction));
         var levels = Ui.Button(panel, "Levels", Ui.Bottom, new Vector2(0, 90), new Vector2(180, 110), caption: "LEVELS");
         levels.GameObject.GetChild(0).GetComponent<Label>().FontSize = 34;
-        levels.OnClick.AddPersistent(MenuControls.MenuOf(levels.GameObject, Menu.MenuType.MainMenu), nameof(Menu.gSubMenuAction));
+        var back = MenuControls.MenuOf(levels.GameObject, Menu.MenuType.MainMenu);
+        levels.OnClick.AddPersistent(back, nameof(Menu.gSubMenuAction));
+        // Esc goes back one screen: to the levels.
+        EscapeFor.On(panel, back, nameof(Menu.gSubMenuAction), EscapeFor.WinPanel);
         return panel;
     }
 

@@ -53,6 +53,9 @@ public static class IntroScene
         Ui.Image(off, Look.RedLed, "close", blocks: false);
         music.AddComponent<Button>().OnClick.AddPersistent(menu, nameof(Menu.gMusicStatus));
         menu.gMusicIntro = music;
+        MenuSceneParts.QuitButton(panel, Ui.BottomLeft, new Vector2(150, 100));
+        // While the intro shows, Esc leaves it be: it never quits.
+        EscapeFor.On(panel, null, null, EscapeFor.IntroPanel);
 
         // The start control goes at once, so it cannot be used twice; the panel follows and uncovers the level menu.
         Animate(panel, Clip("Intro", 0.4f,

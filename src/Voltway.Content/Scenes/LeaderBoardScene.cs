@@ -44,6 +44,8 @@ public static class LeaderBoardScene
         var score = canvas.AddComponent<Score>();
         var back = Ui.Button(canvas, "Back", Ui.TopLeft, new Vector2(110, -90), new Vector2(160, 100), caption: "BACK");
         back.OnClick.AddPersistent(score, nameof(Score.gMainMenu));
+        canvas.AddComponent<EscapeKey>();
+        EscapeFor.On(back.GameObject, score, nameof(Score.gMainMenu), 0, fallback: true);
         var send = Ui.Button(canvas, "SendScore", Ui.Bottom, new Vector2(-260, 80), new Vector2(460, 100), caption: "SEND MY LEVEL");
         send.OnClick.AddPersistent(score, nameof(Score.gSendScore));
         var summary = Ui.Button(canvas, "Summary", Ui.Bottom, new Vector2(260, 80), new Vector2(460, 100), caption: "SUMMARY");

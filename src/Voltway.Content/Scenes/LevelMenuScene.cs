@@ -40,6 +40,9 @@ public static class LevelMenuScene
         menu.gGroupMove = GroupArrows(canvas, menu);
         menu.gAudioMenu = Settings(canvas);
         EditorButton(canvas);
+        // Esc goes back one screen, to the intro; the QUIT button ends the game.
+        EscapeFor.On(container, menu, nameof(Menu.gIntroScene), 0, fallback: true);
+        MenuSceneParts.QuitButton(canvas, Ui.TopLeft, new System.Numerics.Vector2(150, -80));
         MenuSceneParts.DeveloperAids();
     }
 
@@ -164,6 +167,7 @@ public static class LevelMenuScene
 
         var close = Ui.Button(panel, "Close", Ui.TopRight, new Vector2(-50, -50), new Vector2(80, 80), "close");
         close.OnClick.AddPersistent(settings, nameof(Menu.gAudioMenuClose));
+        EscapeFor.On(panel, settings, nameof(Menu.gAudioMenuClose), EscapeFor.SubMenu);
         return panel;
     }
 

@@ -20,6 +20,7 @@ public static class MenuSceneParts
         canvas.AddComponent<Canvas>().SortOrder = sortOrder;
         canvas.AddComponent<UiRect>().Stretch();
         canvas.AddComponent<Menu>().gMenuType = Menu.MenuType.ButtonCanvas;
+        canvas.AddComponent<EscapeKey>();
         return canvas;
     }
 
@@ -42,6 +43,17 @@ public static class MenuSceneParts
     public static void DeveloperAids()
     {
         if (DeveloperShortcuts.Enabled) new GameObject("AutoProcess").AddComponent<AutoProcess>();
+    }
+
+    /// <summary>The QUIT button: the game ends as the window's close button would end it.</summary>
+    public static Button QuitButton(GameObject canvas, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position)
+    {
+        var quit = MenuControls.MenuOf(Ui.Rect(canvas, "QuitButton", anchor, position, new System.Numerics.Vector2(200, 100)), Menu.MenuType.none);
+        Ui.Image(quit.GameObject, Ui.ButtonColor, corner: 30);
+        Ui.Text(quit.GameObject, "Caption", "QUIT", 40, Ui.Accent);
+        var button = quit.GameObject.AddComponent<Button>();
+        button.OnClick.AddPersistent(quit, nameof(Menu.gQuit));
+        return button;
     }
 
     /// <summary>A caption button whose click runs one operation.</summary>

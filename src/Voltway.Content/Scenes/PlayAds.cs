@@ -44,6 +44,7 @@ public static class PlayAds
         var dismiss = ok.GameObject.AddComponent<Dismiss>();
         dismiss.gTarget = panel;
         ok.OnClick.AddPersistent(dismiss, nameof(Dismiss.gDismiss));
+        EscapeFor.On(panel, dismiss, nameof(Dismiss.gDismiss), EscapeFor.RewardPanel);
         return panel;
     }
 }

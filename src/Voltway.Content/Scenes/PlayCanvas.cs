@@ -20,6 +20,7 @@ public static class PlayCanvas
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<UiRect>().Stretch();
         canvas.AddComponent<Menu>().gMenuType = Menu.MenuType.ButtonCanvas;
+        canvas.AddComponent<EscapeKey>();
         HintButton(canvas, controller);
         var panel = InformationPanel(canvas);
         HelpButton(canvas, panel);
@@ -82,7 +83,9 @@ public static class PlayCanvas
         var next = Ui.Button(panel, "Next", Ui.BottomRight, new Vector2(-110, 70), new Vector2(160, 90), caption: "NEXT");
         next.OnClick.AddPersistent(next.GameObject.AddComponent<Information>(), nameof(Information.gNext));
         var close = Ui.Button(panel, "Close", Ui.TopRight, new Vector2(-55, -55), new Vector2(80, 80), "close");
-        close.OnClick.AddPersistent(close.GameObject.AddComponent<Information>(), nameof(Information.gClose));
+        var closer = close.GameObject.AddComponent<Information>();
+        close.OnClick.AddPersistent(closer, nameof(Information.gClose));
+        EscapeFor.On(panel, closer, nameof(Information.gClose), EscapeFor.InformationPanel);
         return panel;
     }
 

@@ -63,7 +63,7 @@ public sealed class GameWindow
             if (_readOnly) loop.Notice = ReadOnlyNotice;
             PreferenceStore.SaveFailed += OnSaveFailed;
             double noticeEnds = 0;
-            while (!Raylib.WindowShouldClose() && !_closeAsked)
+            while (!Raylib.WindowShouldClose() && !_closeAsked && !Application.QuitRequested)
             {
                 if (Interlocked.Exchange(ref _saveProblem, null) is { } problem)
                 {

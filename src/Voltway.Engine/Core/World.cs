@@ -18,6 +18,7 @@ public sealed class World
     {
         _current = new World();
         Keyboard.Reset();
+        Application.Reset();
         Pointer.EndFrame();
         return _current;
     }

@@ -149,6 +149,20 @@ public partial class Menu : Component
         Invoke(nameof(InvokeLoadScene), 0);
     }
 
+    /// <summary>Back one screen from the level menu: the intro, which brings the level menu again.</summary>
+    public void gIntroScene()
+    {
+        gSceneName = "Intro";
+        Invoke(nameof(InvokeLoadScene), 0);
+    }
+
+    /// <summary>The QUIT buttons: the game ends as the window's close button would end it.</summary>
+    public void gQuit()
+    {
+        Global.gSoundPlay(Global.gSoundType.Click, 0, true, false, 0);
+        Application.Quit();
+    }
+
     private void showLoadingMark() => GameObject.GetChildAt(4, 1).SetActive(true);
 
     private void InvokeLoadScene() => Scenes.Load(gSceneName);

@@ -1,0 +1,23 @@
+using Voltway.Engine;
+using Voltway.Game;
+
+namespace Voltway.Content.Kit;
+
+/// <summary>Content wiring for Esc: what it does while an object shows.</summary>
+public static class EscapeFor
+{
+    /// <summary>While <paramref name="shown"/> shows, Esc runs the operation (none: Esc does nothing there).</summary>
+    public static EscapeTarget On(GameObject shown, Component target, string method, int layer, bool fallback = false, object argument = null)
+    {
+        var escape = shown.AddComponent<EscapeTarget>();
+        escape.gTarget = target;
+        escape.gMethod = method;
+        escape.gArgument = argument;
+        escape.gLayer = layer;
+        escape.gFallback = fallback;
+        return escape;
+    }
+
+    /// <summary>The layers of the panels, lowest first.</summary>
+    public const int WinPanel = 10, WholeBoard = 15, SubMenu = 20, AudioPanel = 21, RewardPanel = 25, InformationPanel = 30, IntroPanel = 50;
+}
