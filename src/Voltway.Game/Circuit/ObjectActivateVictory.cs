@@ -4,6 +4,9 @@ namespace Voltway.Game;
 
 public partial class ObjectActivate
 {
+    /// <summary>How long "Success!" shows; it ends before the quickest move on (2.5 s and the menu's 0.3 s load).</summary>
+    public const float SuccessSeconds = 2f;
+
     // Power reached the victory lamp: store the progress, say so and score after a pause.
     private void achived()
     {
@@ -14,7 +17,8 @@ public partial class ObjectActivate
         }
         Global.glv++;
         Global.gGameAchived = true;
-        PlayerMessage.Show("Success!", 2f, 3f, 0);
+        // Shown at once: 3 s after the victory, as first timed, the next level was already loading.
+        PlayerMessage.Show("Success!", SuccessSeconds, 0f, 0);
         Invoke(nameof(gAchive), Global.glv >= 27 ? gAchiveDelayTime : 2.5f);
         var rRobotBody = Global.gRobotObject;
         if (rRobotBody != null && rRobotBody.ChildCount > 0 && rRobotBody.GetChild(0).ChildCount > 0)

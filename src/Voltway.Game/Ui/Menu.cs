@@ -122,8 +122,7 @@ public partial class Menu : Component
         bool rOpen = !rSubMenu.ActiveSelf;
         rSubMenu.SetActive(rOpen);
         PowerReadOut.Show(!rOpen);
-        var rIcon = GameObject.Parent?.GetChildAt(1, 0).GetComponent<MeshRenderer>();
-        if (rIcon != null) rIcon.Material = Resources.Load<Material>(rOpen ? "MenuInGameIcons" : "Trnp3");
+        IconTint.Set(GameObject.Parent?.GetChildAt(1, 0), Resources.Load<Material>(rOpen ? "MenuInGameIcons" : "Trnp3"));
     }
 
     /// <summary>Loads the current level's scene: the design is chosen first.</summary>

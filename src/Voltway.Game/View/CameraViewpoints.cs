@@ -61,8 +61,10 @@ public partial class Camera
         bool rOpen = Global.gOpenViewActive;
 
         setChildrenActive(Global.gMenuInGame, !rOpen, 4, 5);
-        setChildrenActive(Global.gScoreMenuObject, !rOpen, 4, 5);
-        setChildrenActive(Global.gHintButton, !rOpen, 4, 5);
+        // The score panel and the hint button themselves make way for the whole board; switching
+        // their children 4 and 5 instead lit the hint button's glow and help mark.
+        if (isLive(Global.gScoreMenuObject)) Global.gScoreMenuObject.SetActive(!rOpen);
+        if (isLive(Global.gHintButton)) Global.gHintButton.SetActive(!rOpen);
         setChildrenActive(_button, rOpen, 0);
 
         var rButtonParent = _button?.Parent;
@@ -109,11 +111,7 @@ public partial class Camera
         if (rIcons.ChildCount == 0) return;
         rIcons = rIcons.GetChild(0);
         var rMaterial = Resources.Load<Material>(_material);
-        for (int i = 0; i < 2 && i < rIcons.ChildCount; i++)
-        {
-            var rRenderer = rIcons.GetChild(i).GetComponent<MeshRenderer>();
-            if (rRenderer != null) rRenderer.Material = rMaterial;
-        }
+        for (int i = 0; i < 2 && i < rIcons.ChildCount; i++) IconTint.Set(rIcons.GetChild(i), rMaterial);
     }
 
     // The power read-out on the start switch turns to face the camera in the top view.

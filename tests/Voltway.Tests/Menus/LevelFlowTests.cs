@@ -31,6 +31,22 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void SuccessShowsBeforeTheNextLevelLoads()
+    {
+        _game.StartInLevel(4);
+        int loads = _loads.Count;
+        _game.WinShownLevel();
+        var line = Global.gMainCam.GetComponent<Massage>().gMassageObject;
+        bool seen = false;
+        Assert.True(_game.Host.RunUntil(() =>
+        {
+            seen |= line.ActiveSelf && TextHolders.Below(line)?.Text == "Success!";
+            return _loads.Count > loads;
+        }, 4));
+        Assert.True(seen, "\"Success!\" was not shown before level 5 loaded");
+    }
+
+    [Fact]
     public void WinningLevelTwentySixGoesStraightOnToLevelTwentySeven()
     {
         Prefs.SetInt("Lvl", 25);

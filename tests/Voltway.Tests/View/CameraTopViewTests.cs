@@ -49,8 +49,7 @@ public class CameraTopViewTests
 
     private bool[] HiddenControls() => new[]
     {
-        Global.gMenuInGame.GetChild(4), Global.gMenuInGame.GetChild(5), Global.gScoreMenuObject.GetChild(4),
-        Global.gScoreMenuObject.GetChild(5), Global.gHintButton.GetChild(4), Global.gHintButton.GetChild(5),
+        Global.gMenuInGame.GetChild(4), Global.gMenuInGame.GetChild(5), Global.gScoreMenuObject, Global.gHintButton,
     }.Select(o => o.ActiveSelf).ToArray();
 
     [Fact]
