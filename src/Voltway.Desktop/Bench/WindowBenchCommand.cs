@@ -38,6 +38,12 @@ public static class WindowBenchCommand
         var options = ShotOptions.From(args, sourceRequired: false);
         Window.DisplayCheck.Require();
         using var data = DataDirOption.OpenGivenOrInMemory(args);
+        // Instead of drawn frames, the share of a core the game's window uses while nothing happens.
+        if (args.GetDouble("--idle", 0.1, CommandLimits.GameSeconds) is { } idle)
+        {
+            WindowIdleBench.Run(options, idle);
+            return 0;
+        }
         // By default the largest built-in design played with its answer and measured once every cell
         // of its path is lit and the victory's sequence has played out, the pulses running on: the
         // steady state of a won board, not a failed level reloaded in the middle.
@@ -111,6 +117,7 @@ public static class WindowBenchCommand
                 Print("finished_layer_shows", renderer.Finished.Shows);
             }
             passes?.Print(frames);
+            PrintMachine();
             // A picture asked for and not written is a failed run, whatever the figures say.
             if (args.Get("--shot") is { } shot && !SaveNextFrame(renderer, playback, shot)) status = 1;
         }
@@ -185,6 +192,9 @@ public static class WindowBenchCommand
         return saved;
     }
 
-    private static void Print(string name, double value) =>
+    /// <summary>The line about the machine, with the renderer the window's driver names.</summary>
+    internal static void PrintMachine() => Console.Out.Write(MachineSummary.Line(GlCalls.RendererName()) + "\n");
+
+    internal static void Print(string name, double value) =>
         Console.Out.Write(name + " " + value.ToString("0.###", CultureInfo.InvariantCulture) + "\n");
 }

@@ -54,7 +54,7 @@ public static class CommandLineApp
     {
         Form = "[--window]",
         Summary = "print speed figures as NAME VALUE lines (--window: of the drawn frame)",
-        Description = HeadlessCommands.Bench.Description + "; with `--window` measures the drawn frame instead (by default of the largest built-in design, played with its answer, from when every cell of its path is lit and the victory's sequence has played out): `frame_median_ms`, `frame_p99_ms`, `frame_max_ms`, `alloc_bytes_per_frame`, `first_frame_ms` (from process start), with the 60 fps cap off after the warm-up, and how the frames used the kept layers (`still_layer_direct_frames`, `still_layer_rebuilds`, `still_layer_reuses`, `still_layer_in_window`, `finished_layer_builds`, `finished_layer_composes`, `finished_layer_shows`)",
+        Description = HeadlessCommands.Bench.Description + "; with `--window` measures the drawn frame instead (by default of the largest built-in design, played with its answer, from when every cell of its path is lit and the victory's sequence has played out): `frame_median_ms`, `frame_p99_ms`, `frame_max_ms`, `alloc_bytes_per_frame`, `first_frame_ms` (from process start), with the 60 fps cap off after the warm-up, and how the frames used the kept layers (`still_layer_direct_frames`, `still_layer_rebuilds`, `still_layer_reuses`, `still_layer_in_window`, `finished_layer_builds`, `finished_layer_composes`, `finished_layer_shows`), then the `machine` line with the renderer the driver names; `--idle S` instead runs the game's own frame loop with nothing happening and prints `idle_cpu_percent` (of one core, every thread counted) for the level menu and level 3, or for the level or scene given",
         Options = new[]
         {
             new CommandOption("--window", null, "measure the drawn frame in a window"),
@@ -73,6 +73,7 @@ public static class CommandLineApp
             new CommandOption("--msaa", null, "(--window) draw with 4x multisampling"),
             new CommandOption("--passes", null, "(--window) add the time of each pass"),
             new CommandOption("--shot", "FILE.png", "(--window) save the frame after the measured ones"),
+            new CommandOption("--idle", "S", "(--window) instead, the share of a core the game's window uses over S seconds with nothing happening, as idle_cpu_percent (by default of the level menu and level 3)"),
         }.Concat(HeadlessCommands.Bench.Options).ToList(),
         Run = a => a.Has("--window") ? WindowBenchCommand.Run(a) : BenchCommand.Run(a),
     };

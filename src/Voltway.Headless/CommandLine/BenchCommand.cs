@@ -9,7 +9,7 @@ namespace Voltway.Headless.CommandLine;
 
 /// <summary>
 /// <c>voltway bench</c>: prints one figure a line as <c>NAME VALUE</c> (milliseconds unless the name
-/// says otherwise) for the largest design available.
+/// says otherwise) for the largest design available, then a line about the machine.
 /// </summary>
 public static class BenchCommand
 {
@@ -38,7 +38,35 @@ public static class BenchCommand
         Print("physics_step_median_ms", Stats.Median(steps));
         Print("physics_step_p99_ms", Stats.Percentile(steps, 99));
         Print("generate_ms", Stats.Median(Generations()));
+        // Played once through to see the code compiled, then measured.
+        HeadlessSpeedup();
+        Settle();
+        Print("headless_speedup", HeadlessSpeedup());
+        Console.Out.Write(MachineSummary.Line(null) + "\n");
         return 0;
+    }
+
+    // Game seconds played per wall second: the largest design played headless with its answer,
+    // from the level's load to its outcome.
+    private static double HeadlessSpeedup()
+    {
+        var (answer, _) = BenchDesigns.LargestPlayedToWin();
+        var host = new HeadlessHost();
+        var run = new LevelRun(new PlayOptions { Design = answer.Design, Toggles = answer.Toggles, TapStart = answer.TapStart, Seconds = 1e9 });
+        var clock = Stopwatch.StartNew();
+        run.Begin(host.World);
+        bool over = run.AfterFrame(host.Time);
+        // An answer that never ends the level still ends the measure, after ten minutes of play.
+        while (!over && host.Time < 600)
+        {
+            run.BeforeFrame(host.Time, host.FrameSeconds);
+            host.RunFrame();
+            over = run.AfterFrame(host.Time);
+        }
+        clock.Stop();
+        double played = host.Time;
+        Leave(host);
+        return played / clock.Elapsed.TotalSeconds;
     }
 
     private static void Print(string name, double value) =>

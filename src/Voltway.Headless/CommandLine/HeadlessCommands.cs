@@ -114,7 +114,8 @@ public static class HeadlessCommands
     public static readonly Command Bench = new("bench", "",
         "print speed figures as NAME VALUE lines",
         "prints speed figures as `NAME VALUE` lines for the largest design: `board_build_ms`, `physics_step_median_ms`, " +
-        "`physics_step_p99_ms`, `generate_ms` (run it with `-c Release`)",
+        "`physics_step_p99_ms`, `generate_ms`, `headless_speedup` (game seconds per wall second of the design played with its " +
+        "answer to its outcome), then a `machine` line (processor count, system, runtime, renderer) (run it with `-c Release`)",
         new[] { DataDir },
         BenchCommand.Run);
 

@@ -16,6 +16,7 @@ public sealed class PlayTracer
     private int[] _value = Array.Empty<int>();
     private bool[] _live = Array.Empty<bool>();
     private bool[] _lock = Array.Empty<bool>();
+    private Power[] _powers = Array.Empty<Power>();
     private GameObject _galaxy;
     private bool _won;
     private bool _sourceLit;
@@ -30,15 +31,18 @@ public sealed class PlayTracer
         var galaxy = Global.gGalaxy;
         if (galaxy == null || galaxy.IsDestroyed) return;
         if (galaxy != _galaxy) Attach(galaxy);
-        for (int i = 0; i < galaxy.ChildCount; i++)
+        for (int i = 0; i < _powers.Length; i++)
         {
-            var power = galaxy.GetChild(i).GetComponent<Power>();
+            // Looked up once a cell has one: a play observes every cell twice a frame.
+            var cell = galaxy.GetChild(i);
+            var power = _powers[i];
+            if (power == null || power.IsDestroyed) power = _powers[i] = cell.GetComponent<Power>();
             if (power == null) continue;
-            bool fed = _value[i] < 0 && power.gPowerValue == 1 && power.gSourceObject != galaxy.GetChild(i);
+            bool fed = _value[i] < 0 && power.gPowerValue == 1 && power.gSourceObject != cell;
             if (fed)
             {
                 Add(time, "fed", i);
-                if (galaxy.GetChild(i).GetComponent<ObjectActivate>() != null && !Global.gHintActive) Add(time, "lit", i);
+                if (cell.GetComponent<ObjectActivate>() != null && !Global.gHintActive) Add(time, "lit", i);
             }
             if (!_live[i] && power.gPowerActive) Add(time, "live", i);
             if (_live[i] && !power.gPowerActive && !power.gDownProcessActive && power.gPowerValue == power.gPowerValueDefault) Add(time, "reset", i);
@@ -84,9 +88,10 @@ public sealed class PlayTracer
         _value = new int[n];
         _live = new bool[n];
         _lock = new bool[n];
+        _powers = new Power[n];
         for (int i = 0; i < n; i++)
         {
-            var power = galaxy.GetChild(i).GetComponent<Power>();
+            var power = _powers[i] = galaxy.GetChild(i).GetComponent<Power>();
             _value[i] = power?.gPowerValue ?? -1;
             _live[i] = power?.gPowerActive ?? false;
             _lock[i] = power?.gLock ?? false;
