@@ -275,6 +275,14 @@ public sealed class GameObject
     /// <summary>A point given in this object's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
+    /// <summary>Turns the object upright so its forward axis points at a world position; a point it stands on leaves it as it is.</summary>
+    public void LookAt(Vector3 worldPosition)
+    {
+        var direction = worldPosition - Position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        Rotation = Engine.Rotation.LookAlong(direction);
+    }
+
     /// <summary>Rotates about an axis of the object's own frame.</summary>
     public void RotateLocal(Vector3 axis, float degrees) => LocalRotation = Engine.Rotation.RotateLocal(_localRotation, axis, degrees);
 

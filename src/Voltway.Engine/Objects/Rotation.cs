@@ -54,6 +54,19 @@ public static class Rotation
         return new Vector3(Wrap((float)(x * RadToDeg)), Wrap((float)(y * RadToDeg)), Wrap((float)(z * RadToDeg)));
     }
 
+    /// <summary>
+    /// The upright rotation whose forward axis points along <paramref name="direction"/>: a
+    /// yaw about y and a pitch about x, no roll. A zero direction gives no rotation.
+    /// </summary>
+    public static Quaternion LookAlong(Vector3 direction)
+    {
+        if (direction.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var d = Vector3.Normalize(direction);
+        float yaw = MathF.Atan2(d.X, d.Z) * RadToDeg;
+        float pitch = MathF.Asin(Math.Clamp(-d.Y, -1f, 1f)) * RadToDeg;
+        return Euler(pitch, yaw, 0);
+    }
+
     /// <summary>Rotates by <paramref name="degrees"/> about an axis given in the rotation's own frame.</summary>
     public static Quaternion RotateLocal(Quaternion rotation, Vector3 localAxis, float degrees) =>
         Quaternion.Normalize(Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.Normalize(localAxis), degrees * DegToRad), rotation));

@@ -7,22 +7,45 @@ namespace Voltway.Game;
 /// switch is powered. On the creature's root it flies; on its body it handles arrivals; on a
 /// spot tagged "MothPoint" or "MothEscapePoint" it only registers that spot.
 /// </summary>
-public class Moth : Component
+public class Moth : Creature
 {
-    // The two flags wait for the flight that reads them.
-#pragma warning disable CS0169, CS0414
+#pragma warning disable CS0649
+    // Set in the content; the moth's spots are the scene's shared ones.
     public GameObject gPoints;
     public GameObject gMoth;
-    public GameObject gDestinationPoint;
-    public GameObject gDestinationPointLast;
-    private bool gStable;
-    public int gStableTime = 200;
-    public int gStableTimeCounter = 0;
-    public int gWalkingTime = 300;
-    public int gWalkingTimeCounter = 0;
-    private bool gEscape = false;
-#pragma warning restore CS0169, CS0414
+#pragma warning restore CS0649
 
-    // Will register the spots when created, and, on the root, rest, fly and flee each physics
-    // step, and, on the body, settle on the spot it was heading for.
+    protected override string RootTag => "Moth";
+
+    protected override float Speed => 20f;
+
+    protected override string MoveState => "MothFly";
+
+    protected override int SpotCount => Global.gMothPoints.Count;
+
+    protected override GameObject Spot(int _index) => Global.gMothPoints[_index];
+
+    protected override void Awake()
+    {
+        if (Tag == "MothPoint") Global.gMothPoints.Add(GameObject);
+        else if (Tag == "MothEscapePoint") Global.gMothEscapePoint = GameObject;
+    }
+
+    protected override void chooseEscape()
+    {
+        Log.Write("escape procedure");
+        var rEscape = Global.gMothEscapePoint;
+        // Without escape spots it has nowhere to fly to: it wanders on without resting.
+        gDestinationPoint = rEscape != null && !rEscape.IsDestroyed && rEscape.ChildCount > 0
+            ? rEscape.GetChild(Global.gRandom(0, rEscape.ChildCount))
+            : null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (Tag != "MothMain") return;
+        var rRoot = GameObject.Parent?.GetComponent<Moth>();
+        if (rRoot == null || other.GameObject != rRoot.gDestinationPoint) return;
+        arrive(rRoot, GameObject, rRoot.gFleeing ? "MothFly" : "MothIdle");
+    }
 }
