@@ -1,6 +1,6 @@
 using Voltway.Headless.CommandLine;
 
-namespace Voltway.Tests.Desktop;
+namespace Voltway.Tests.CommandLine;
 
 [Collection("Process state")]
 public class SolveCommandTests

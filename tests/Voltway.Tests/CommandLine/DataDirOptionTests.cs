@@ -2,7 +2,7 @@ using Voltway.Headless.CommandLine;
 using Voltway.Engine;
 using Voltway.Tests.Engine.Preferences;
 
-namespace Voltway.Tests.Desktop;
+namespace Voltway.Tests.CommandLine;
 
 [Collection("Process state")]
 public sealed class DataDirOptionTests : IDisposable
