@@ -72,4 +72,23 @@ public sealed class KeptLayerPictureTests : IDisposable
         // circuit close, so its halos are large.
         Assert.True(differing < 80, $"{run}: {differing} pixels differ");
     }
+
+    [GameSceneFact]
+    public void ABlinkingControlFlipsBetweenItsTwoKeptPicturesAsPaintingThemAfreshWould()
+    {
+        // The level menu's next level blinks its halo twice a second: over 2.2 s of its clock the
+        // canvases change four times, but only its two pictures are ever painted.
+        string[] frames = { "--scene", "LevelMenu", "--warmup", "0", "--frames", "110" };
+        string kept = _folder.File("kept.png"), painted = _folder.File("painted.png");
+        var figures = RunAll(
+            ("bench", new[] { "--window", "--shot", kept }.Concat(frames)),
+            ("bench", new[] { "--window", "--shot", painted, "--direct" }.Concat(frames)));
+        Assert.Matches(@"finished_layer_composes [4-9]\n", figures[0]);
+        Assert.Contains("canvas_layer_paints 2\n", figures[0]);
+        using var withLayer = new Picture(kept);
+        using var direct = new Picture(painted);
+        Assert.True(withLayer.DistinctColours() > 20, "the picture is nearly blank");
+        int differing = withLayer.Differing(direct);
+        Assert.True(differing < 40, $"{differing} pixels differ");
+    }
 }

@@ -115,6 +115,7 @@ public static class WindowBenchCommand
                 Print("finished_layer_builds", renderer.Finished.Builds);
                 Print("finished_layer_composes", renderer.Finished.Composes);
                 Print("finished_layer_shows", renderer.Finished.Shows);
+                Print("canvas_layer_paints", renderer.CanvasPaints);
             }
             passes?.Print(frames);
             PrintMachine();

@@ -7,21 +7,29 @@ namespace Voltway.Desktop.Rendering;
 /// Keeps the screen canvases' picture between frames: it is painted into a see-through texture
 /// only when what the canvases show changed, and each frame laid over the 3-D view where
 /// something is painted. The texture holds its colours premultiplied by their alpha, so the
-/// picture lands as if painted directly.
+/// picture lands as if painted directly. The picture before the last is kept too: a control
+/// that blinks flips between two pictures, and after the first blink neither is painted again.
 /// </summary>
 public sealed class CanvasLayer : IDisposable
 {
     /// <summary>The side of the squares the covered part of the screen is made of, in pixels.</summary>
     public const int Tile = 64;
 
-    private RenderTexture2D _texture;
-    private long _digest;
-    private bool _painted, _failed;
-    private bool[] _covered = Array.Empty<bool>();
-    private int _columns, _rows;
+    // One kept picture: its texture, what it shows, and the squares of the screen it covers.
+    private sealed class Kept
+    {
+        public RenderTexture2D Texture;
+        public long Digest;
+        public bool Painted;
+        public bool[] Covered = Array.Empty<bool>();
+        public int Columns, Rows;
+    }
+
+    private Kept _shown = new(), _before = new();
+    private bool _failed, _secondFailed;
 
     /// <summary>The picture painted last: colours premultiplied, alpha how much the canvases cover.</summary>
-    public Texture2D Texture => _texture.Texture;
+    public Texture2D Texture => _shown.Texture.Texture;
 
     /// <summary>Times the picture was painted (for the benchmark).</summary>
     public int Paints { get; private set; }
@@ -38,18 +46,22 @@ public sealed class CanvasLayer : IDisposable
     }
 
     /// <summary>
-    /// Paints the picture again when <paramref name="digest"/> differs from the last one's or the
-    /// size changed; call with the window bound. False where there is no texture to keep it in.
+    /// Paints the picture again when <paramref name="digest"/> is neither the last one's nor the
+    /// one's before (then that picture is shown again), or the size changed; call with the window
+    /// bound. False where there is no texture to keep it in.
     /// </summary>
     public bool Refresh(CanvasPainter painter, long digest, int width, int height)
     {
-        if (!Fit(width, height)) return false;
-        if (!_painted || digest != _digest)
-        {
-            Paint(painter, width, height);
-            _digest = digest;
-            _painted = true;
-        }
+        if (!Fit(_shown, width, height)) return false;
+        if (_shown.Painted && _shown.Digest == digest) return true;
+        // Where a second texture cannot be had, the one picture is painted again at each change.
+        bool keepsTwo = !_secondFailed && Fit(_before, width, height);
+        if (!keepsTwo) _secondFailed = true;
+        if (keepsTwo) (_shown, _before) = (_before, _shown);
+        if (_shown.Painted && _shown.Digest == digest) return true;
+        Paint(_shown, painter, width, height);
+        _shown.Digest = digest;
+        _shown.Painted = true;
         return true;
     }
 
@@ -59,74 +71,79 @@ public sealed class CanvasLayer : IDisposable
     /// </summary>
     public void Composite(int width, int height)
     {
+        var kept = _shown;
         BlendGl.Begin(BlendGl.One, BlendGl.OneMinusSourceAlpha, BlendGl.Zero, BlendGl.OneMinusSourceAlpha);
-        for (int row = 0; row < _rows; row++)
+        for (int row = 0; row < kept.Rows; row++)
         {
             int column = 0;
-            while (column < _columns)
+            while (column < kept.Columns)
             {
-                if (!_covered[row * _columns + column]) { column++; continue; }
+                if (!kept.Covered[row * kept.Columns + column]) { column++; continue; }
                 int first = column;
-                while (column < _columns && _covered[row * _columns + column]) column++;
+                while (column < kept.Columns && kept.Covered[row * kept.Columns + column]) column++;
                 // The texture is upside down (its first row is the screen's bottom one): the source is flipped.
                 float x = first * Tile, y = row * Tile;
                 float w = Math.Min(column * Tile, width) - x, h = Math.Min(y + Tile, height) - y;
                 var source = new Rectangle(x, height - y - h, w, -h);
-                Raylib.DrawTexturePro(_texture.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+                Raylib.DrawTexturePro(kept.Texture.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
             }
         }
         Raylib.EndBlendMode();
     }
 
-    // A texture of the target's size; false where the driver cannot make one (then never tried again).
-    private bool Fit(int width, int height)
+    // A texture of the target's size; false where the driver cannot make one (then the first is never tried again).
+    private bool Fit(Kept kept, int width, int height)
     {
         if (_failed || width < 1 || height < 1) return false;
-        if (_texture.Id != 0 && _texture.Texture.Width == width && _texture.Texture.Height == height) return true;
-        if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
-        _texture = Raylib.LoadRenderTexture(width, height);
-        _painted = false;
-        if (_texture.Id != 0 && _texture.Texture.Id != 0 && Rlgl.FramebufferComplete(_texture.Id)) return true;
-        if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
-        _texture = default;
-        _failed = true;
+        ref var texture = ref kept.Texture;
+        if (texture.Id != 0 && texture.Texture.Width == width && texture.Texture.Height == height) return true;
+        if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
+        texture = Raylib.LoadRenderTexture(width, height);
+        kept.Painted = false;
+        if (texture.Id != 0 && texture.Texture.Id != 0 && Rlgl.FramebufferComplete(texture.Id)) return true;
+        if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
+        texture = default;
+        if (kept == _shown) _failed = true;
         return false;
     }
 
-    private void Paint(CanvasPainter painter, int width, int height)
+    private void Paint(Kept kept, CanvasPainter painter, int width, int height)
     {
-        Raylib.BeginTextureMode(_texture);
+        Raylib.BeginTextureMode(kept.Texture);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blended as usual, alpha added up as coverage: the texture ends up premultiplied.
         BlendGl.Begin(BlendGl.SourceAlpha, BlendGl.OneMinusSourceAlpha, BlendGl.One, BlendGl.OneMinusSourceAlpha);
         painter.Draw(width, height);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        Cover(painter, width, height);
+        Cover(kept, painter, width, height);
         Paints++;
     }
 
     // Marks the squares of the screen the painted elements reach.
-    private void Cover(CanvasPainter painter, int width, int height)
+    private static void Cover(Kept kept, CanvasPainter painter, int width, int height)
     {
-        _columns = (width + Tile - 1) / Tile;
-        _rows = (height + Tile - 1) / Tile;
-        if (_covered.Length < _columns * _rows) _covered = new bool[_columns * _rows];
-        Array.Clear(_covered);
+        kept.Columns = (width + Tile - 1) / Tile;
+        kept.Rows = (height + Tile - 1) / Tile;
+        if (kept.Covered.Length < kept.Columns * kept.Rows) kept.Covered = new bool[kept.Columns * kept.Rows];
+        Array.Clear(kept.Covered);
         for (int i = 0; i < painter.Items.Count; i++)
         {
             var box = painter.BoxOf(i, height);
             // A little margin for what is drawn just outside an element (a slider's knob, a shadow).
-            int left = Math.Max(0, (int)((box.X - 8) / Tile)), right = Math.Min(_columns - 1, (int)((box.X + box.Width + 8) / Tile));
-            int top = Math.Max(0, (int)((box.Y - 8) / Tile)), bottom = Math.Min(_rows - 1, (int)((box.Y + box.Height + 8) / Tile));
+            int left = Math.Max(0, (int)((box.X - 8) / Tile)), right = Math.Min(kept.Columns - 1, (int)((box.X + box.Width + 8) / Tile));
+            int top = Math.Max(0, (int)((box.Y - 8) / Tile)), bottom = Math.Min(kept.Rows - 1, (int)((box.Y + box.Height + 8) / Tile));
             for (int row = top; row <= bottom; row++)
-                for (int column = left; column <= right; column++) _covered[row * _columns + column] = true;
+                for (int column = left; column <= right; column++) kept.Covered[row * kept.Columns + column] = true;
         }
     }
 
     public void Dispose()
     {
-        if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
-        _texture = default;
+        foreach (var kept in new[] { _shown, _before })
+        {
+            if (kept.Texture.Id != 0) Raylib.UnloadRenderTexture(kept.Texture);
+            kept.Texture = default;
+        }
     }
 }

@@ -78,6 +78,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How the frames so far used the still layer (null without one).</summary>
     public StillLayer Layer => _layer;
 
+    /// <summary>Times the canvases' kept picture was painted (0 without the still layer).</summary>
+    public int CanvasPaints => _canvasLayer?.Paints ?? 0;
+
     /// <summary>How the frames so far used the finished layer (null without the still layer).</summary>
     public FinishedLayer Finished => _finished;
 
