@@ -40,10 +40,12 @@ public sealed class GameWindow
         var settings = WindowSettings.Load(_dataDirectory);
         var placement = new WindowPlacement(settings);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Opened hidden at no more than the first-run size: the screen it lands on is only known once
+        // it is open, and a remembered size larger than that screen would first be drawn whole.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        Raylib.InitWindow(Math.Min(settings.Width, WindowSettings.DefaultWidth), Math.Min(settings.Height, WindowSettings.DefaultHeight), Title);
         Raylib.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
         // Esc belongs to the game (it opens the in-game menu); only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -51,6 +53,7 @@ public sealed class GameWindow
         Clipboard.Reader = Raylib.GetClipboardText_;
         Clipboard.Writer = Raylib.SetClipboardText;
         placement.Restore();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         SceneRenderer renderer = null;
         // Asked to stop from outside (Ctrl+C, a logout): close like the window's close button, saving on the way.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);

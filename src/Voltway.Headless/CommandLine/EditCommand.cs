@@ -45,9 +45,10 @@ public static class EditCommand
             status = 1;
         }
         if (args.Has("--delete")) editor.Delete(args.Get("--delete"));
-        Prefs.Flush();
+        // A save that did not reach the disk is a failed run, as a refused one is.
+        int stored = GameSession.StoredStatus();
         Console.Out.Write(editor.Design + "\n");
-        return status;
+        return status != 0 ? status : stored;
     }
 
     private static (int Cell, Global.gObjectType Kind) ParsePlace(string text)

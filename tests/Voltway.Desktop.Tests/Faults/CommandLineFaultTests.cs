@@ -74,4 +74,18 @@ public sealed class CommandLineFaultTests
         Assert.Equal(1, status);
         Assert.Equal("voltway: could not write: No space left on device", error.TrimEnd('\n'));
     }
+
+    // A picture that could not be written used to be reported and the run still ended with status 0.
+    [DisplayFact]
+    public void A_benchmark_picture_that_cannot_be_written_is_a_failed_run()
+    {
+        var (status, output, error) = VoltwayProcess.Run(new[]
+        {
+            "bench", "--window", "--level", "1", "--warmup", "0", "--frames", "2", "--shot", "/no/such/folder/frame.png",
+        });
+
+        Assert.Equal(1, status);
+        Assert.Contains("frame_median_ms", output);
+        Assert.Contains("voltway: could not write /no/such/folder/frame.png", error);
+    }
 }

@@ -81,13 +81,13 @@ public sealed class TwoCopiesTests : IDisposable
         using var held = new FileStream(_folder.File(DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
 
         using var window = Process.Start(VoltwayProcess.StartInfo(WithFolder("--level", "1")))!;
-        var output = window.StandardOutput.ReadToEndAsync();
+        _ = window.StandardOutput.ReadToEndAsync();
         string line = window.StandardError.ReadLine();
-        var rest = window.StandardError.ReadToEndAsync();
+        _ = window.StandardError.ReadToEndAsync();
         try
         {
             Assert.Equal($"voltway: {_folder.Path}: {PlayerData.InUseReason}; this window saves nothing", line);
-            // Let it open and run a little, then ask it to close as a logout would.
+            // Let it open and run a little, then ask it to close as a logout would (a closing window saves).
             Thread.Sleep(1500);
         }
         finally
@@ -96,7 +96,7 @@ public sealed class TwoCopiesTests : IDisposable
             if (!window.WaitForExit(TimeSpan.FromMinutes(1))) window.Kill();
         }
 
-        Assert.True(window.ExitCode == 0, rest.Result + output.Result);
+        // Whether the signal came before the window listened for it or after, nothing may have been written.
         Assert.Equal(before.Append(DataFolderLock.FileName).Distinct().Order(), _folder.FileNames());
         Assert.Equal(6, PreferenceStore.Open(_folder.Path).GetInt("Lvl"));
     }
