@@ -24,19 +24,22 @@ public sealed class KillLoopTests : IDisposable
     }
 
     private static string[] Play(string folder, int stars) =>
-        new[] { "play", "--level", "2", "--toggle", "74", "--stars", stars.ToString(), "--data-dir", folder };
+        new[] { "play", "--level", "2", "--toggle", "74", "--stars", stars.ToString(), "--trace", "--data-dir", folder };
 
+    // The kills are placed by what the run has printed, not by the clock: after a random line of its
+    // trace, or just after its victory (when "Lvl" is stored, and the stars a moment later), so a
+    // busy machine only moves where a kill lands, never whether the run is killed.
     [Fact]
     public void Two_hundred_kills_while_saving_leave_a_whole_store_and_every_scored_win()
     {
-        // How long a whole run takes here: the kills are spread over its later part, where the victory is stored.
-        var clock = Stopwatch.StartNew();
         var (status, output, error) = VoltwayProcess.Run(Play(_folders[0].Path, 0));
-        double whole = clock.Elapsed.TotalMilliseconds;
         Assert.True(status == 0, error);
         Assert.Contains("outcome=won stars=3", output);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        int wonLine = Array.FindIndex(lines, l => l.EndsWith(" won", StringComparison.Ordinal));
+        Assert.True(wonLine > 0, "the trace shows no victory");
 
-        int kills = 0, runs = 0;
+        int kills = 0, runs = 0, afterVictory = 0;
         var problems = new System.Collections.Concurrent.ConcurrentQueue<string>();
         Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
         {
@@ -45,17 +48,24 @@ public sealed class KillLoopTests : IDisposable
             bool wonBefore = lane == 0;
             while (Volatile.Read(ref kills) < KillsWanted && Interlocked.Increment(ref runs) <= MostRuns)
             {
+                bool atVictory = random.Next(2) == 0;
+                int killAfter = atVictory ? wonLine : random.Next(wonLine);
+                int pause = atVictory ? random.Next(60) : 0;
                 using var process = Process.Start(VoltwayProcess.StartInfo(Play(folder, random.Next(100))))!;
-                var printed = process.StandardOutput.ReadToEndAsync();
                 process.StandardError.ReadToEndAsync();
-                bool killed = !process.WaitForExit(TimeSpan.FromMilliseconds(whole * (0.3 + 0.8 * random.NextDouble())));
+                var printed = new System.Text.StringBuilder();
+                for (int i = 0; i <= killAfter && process.StandardOutput.ReadLine() is { } line; i++) printed.Append(line).Append('\n');
+                if (pause > 0) Thread.Sleep(pause);
+                bool killed = !process.HasExited;
                 if (killed)
                 {
                     process.Kill();
                     Interlocked.Increment(ref kills);
+                    if (atVictory) Interlocked.Increment(ref afterVictory);
                 }
+                printed.Append(process.StandardOutput.ReadToEnd());
                 process.WaitForExit();
-                bool scored = printed.Result.Contains("outcome=won");
+                bool scored = printed.ToString().Contains("outcome=won");
                 if (Check(folder, wonBefore || scored) is { } problem) problems.Enqueue($"lane {lane}, {(killed ? "killed" : "finished")}: {problem}");
                 wonBefore |= scored;
             }
@@ -63,6 +73,7 @@ public sealed class KillLoopTests : IDisposable
 
         Assert.Empty(problems);
         Assert.True(kills >= KillsWanted, $"only {kills} of {runs} runs were killed before they ended");
+        Assert.True(afterVictory > 0, "no kill came after a victory");
     }
 
     // What the next start finds: a store that reads, nothing set aside, and a scored win still there.
