@@ -7,26 +7,37 @@ namespace Voltway.Game;
 /// A design as a text code a player can paste into a chat or an e-mail: "VW" followed by the
 /// code's body in Crockford's base 32 (digits and capital letters without I, L, O and U, so
 /// nothing is misread and nothing is mangled by mail, chat or a line break). The body is the
-/// format version, the length of what follows, the design compressed with deflate, and a
-/// CRC-32 of it all: a code that is cut, changed or of an unknown version is refused.
+/// format version, the length of what follows, the packed design compressed with deflate, and
+/// a CRC-32 of it all: a code that is cut, changed or of an unknown version is refused.
+/// Version 2 packs a design as the editor writes it (full tokens in cell order) into a few
+/// bytes a cell, about half the length of version 1, which carries any other text as it is.
 /// </summary>
 public static class ShareCode
 {
     public const string Prefix = "VW";
-    public const int FormatVersion = 1;
+    /// <summary>The packed design.</summary>
+    public const int FormatVersion = 2;
+    /// <summary>The design's text as it is, for a design the packing cannot give back exactly.</summary>
+    public const int TextVersion = 1;
 
     private const string Alphabet = "0123456789ABCDEFGHJKMNPQRSTVWXYZ";
     private const int HeaderBytes = 3;
     private const int ChecksumBytes = 4;
 
     /// <summary>The code of a design string.</summary>
-    public static string Encode(string _design) => encode(_design, FormatVersion);
-
-    /// <summary>A code as a game of another format version would write it (tests of the refusal).</summary>
-    internal static string encode(string _design, byte _version)
+    public static string Encode(string _design)
     {
-        byte[] rPacked = deflate(Encoding.UTF8.GetBytes(_design ?? ""));
-        if (rPacked.Length > ushort.MaxValue) throw new ArgumentException("The design is too long for a code", nameof(_design));
+        byte[] rPacked = SharePacking.TryPack(_design ?? "");
+        return rPacked != null ? frame(rPacked, FormatVersion) : frame(Encoding.UTF8.GetBytes(_design ?? ""), TextVersion);
+    }
+
+    /// <summary>A code of a design's text as a game of another format version would frame it (tests of the refusal).</summary>
+    internal static string encode(string _design, byte _version) => frame(Encoding.UTF8.GetBytes(_design ?? ""), _version);
+
+    private static string frame(byte[] _payload, byte _version)
+    {
+        byte[] rPacked = deflate(_payload);
+        if (rPacked.Length > ushort.MaxValue) throw new ArgumentException("The design is too long for a code", nameof(_payload));
         var rBody = new byte[HeaderBytes + rPacked.Length + ChecksumBytes];
         rBody[0] = _version;
         rBody[1] = (byte)(rPacked.Length >> 8);
@@ -77,14 +88,15 @@ public static class ShareCode
             _error = "The code was changed: its check does not match";
             return false;
         }
-        if (rBody[0] != FormatVersion)
+        if (rBody[0] != FormatVersion && rBody[0] != TextVersion)
         {
             _error = "The code is of an unknown format version " + rBody[0];
             return false;
         }
         try
         {
-            _design = Encoding.UTF8.GetString(inflate(rBody.AsSpan(HeaderBytes, rLength).ToArray()));
+            byte[] rPayload = inflate(rBody.AsSpan(HeaderBytes, rLength).ToArray());
+            _design = rBody[0] == TextVersion ? Encoding.UTF8.GetString(rPayload) : SharePacking.Unpack(rPayload);
         }
         catch (InvalidDataException)
         {

@@ -49,6 +49,24 @@ public sealed class EditorSaveTests
     }
 
     [Fact]
+    public void AnEmptyBoardSavesTheEmptyTextAndIsStillListed()
+    {
+        _editor.Save("Empty");
+        Assert.True(Prefs.HasKey("Empty"));
+        Assert.Equal("", Prefs.GetString("Empty"));
+        Assert.Equal(" Empty", Prefs.GetString("Desings1"));
+    }
+
+    [Fact]
+    public void APathCellTaggedOtherwiseIsNotWritten()
+    {
+        BuildRow();
+        EditorScene.Cell(72).Tag = "Marked";
+        _editor.Save("A");
+        Assert.Equal("78.7.8 81.6.8 ", Prefs.GetString("A"));
+    }
+
+    [Fact]
     public void DeletingAFromTheListLeavesAB()
     {
         BuildRow();

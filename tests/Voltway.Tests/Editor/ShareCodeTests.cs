@@ -22,6 +22,32 @@ public sealed class ShareCodeTests
         }
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("72.8")]
+    [InlineData("80.7.8 72.8.8.12")]
+    [InlineData("72.8.8.12  73.7.8")]
+    [InlineData("72.8.8.12 999.1.8 ")]
+    [InlineData("72.08.8")]
+    [InlineData("free text, ünïcode ⚡")]
+    public void AnyTextComesBackAsItWas(string design)
+    {
+        Assert.True(ShareCode.TryDecode(ShareCode.Encode(design), out string back, out string error), error);
+        Assert.Equal(design, back);
+    }
+
+    [Fact]
+    public void AnEditorsDesignPacksToWellUnderTheCodeOfItsText()
+    {
+        foreach (int level in new[] { 1, 81, 135 })
+        {
+            string design = BuiltInDesigns.For(level);
+            string packed = ShareCode.Encode(design), text = ShareCode.encode(design, ShareCode.TextVersion);
+            Assert.True(packed.Length * 3 < text.Length * 2, $"level {level}: {packed.Length} against {text.Length} characters");
+        }
+    }
+
     [Fact]
     public void WhatAChatDoesToACodeIsForgiven()
     {
@@ -91,7 +117,7 @@ public sealed class ShareCodeTests
     [Fact]
     public void ACodeOfAnotherFormatVersionSaysWhichVersion()
     {
-        Assert.False(ShareCode.TryDecode(ShareCode.encode("1.8.8 ", 2), out _, out string error));
-        Assert.Equal("The code is of an unknown format version 2", error);
+        Assert.False(ShareCode.TryDecode(ShareCode.encode("1.8.8 ", 3), out _, out string error));
+        Assert.Equal("The code is of an unknown format version 3", error);
     }
 }

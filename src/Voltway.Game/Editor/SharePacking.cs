@@ -1,0 +1,104 @@
+using System.Text;
+
+namespace Voltway.Game;
+
+/// <summary>
+/// The packed design of a share code: the number of tokens, then for each token, in increasing
+/// cell order, the step from the previous cell (7 bits a byte, high bit for more) and one byte
+/// of its main number (6 bits) and overlay (2 bits: none, hand 1, hand 2, robot way), then one
+/// bit a token for the tips, and a last byte that says whether the design ended with a space.
+/// </summary>
+internal static class SharePacking
+{
+    private static readonly int[] Overlays = { DesignNumber.None, DesignNumber.TutorialHand1, DesignNumber.TutorialHand2, DesignNumber.RobotWay };
+    private const int MainLimit = 64;
+
+    /// <summary>The packed design, or null when packing would not give the same text back.</summary>
+    public static byte[] TryPack(string _design)
+    {
+        var rReading = DesignText.Read(_design, DesignTokenShape.Full);
+        if (rReading.Warnings.Any()) return null;
+        var rTokens = rReading.Tokens;
+        bool rTrailing = _design.EndsWith(' ');
+        var rRebuilt = string.Join(" ", rTokens.Select(t => t.Text)) + (rTrailing ? " " : "");
+        if (rRebuilt != _design) return null;
+
+        var rBytes = new List<byte>();
+        writeCount(rBytes, rTokens.Count);
+        int rPrevious = -1;
+        var rTips = new byte[(rTokens.Count + 7) / 8];
+        for (int i = 0; i < rTokens.Count; i++)
+        {
+            var rToken = rTokens[i];
+            if (rToken.Cell <= rPrevious || DesignText.FullToken(rToken) != rToken.Text) return null;
+            int rMain = DesignNumber.None, rOverlay = DesignNumber.None;
+            bool rTip = false;
+            foreach (var rPlacement in rToken.Placements)
+            {
+                if (rPlacement.Field == DesignField.Main) rMain = rPlacement.Number;
+                else if (rPlacement.Field == DesignField.Overlay) rOverlay = rPlacement.Number;
+                else rTip = true;
+            }
+            int rOverlayCode = Array.IndexOf(Overlays, rOverlay);
+            if (rMain >= MainLimit || rOverlayCode < 0) return null;
+            writeCount(rBytes, rToken.Cell - rPrevious - 1);
+            rBytes.Add((byte)(rMain | (rOverlayCode << 6)));
+            if (rTip) rTips[i / 8] |= (byte)(1 << (i % 8));
+            rPrevious = rToken.Cell;
+        }
+        rBytes.AddRange(rTips);
+        rBytes.Add(rTrailing ? (byte)1 : (byte)0);
+        return rBytes.ToArray();
+    }
+
+    /// <summary>The design text of a packed design; a payload that does not read whole is a changed code.</summary>
+    public static string Unpack(byte[] _packed)
+    {
+        int rAt = 0;
+        int rCount = readCount(_packed, ref rAt);
+        var rCells = new (int Cell, int Main, int Overlay)[rCount];
+        int rPrevious = -1;
+        for (int i = 0; i < rCount; i++)
+        {
+            int rCell = rPrevious + 1 + readCount(_packed, ref rAt);
+            if (rAt >= _packed.Length || rCell >= BoardLayout.CellCount) throw new InvalidDataException("packed cell out of range");
+            byte rKind = _packed[rAt++];
+            rCells[i] = (rCell, rKind & 63, Overlays[rKind >> 6]);
+            rPrevious = rCell;
+        }
+        int rTipBytes = (rCount + 7) / 8;
+        if (_packed.Length != rAt + rTipBytes + 1 || _packed[^1] > 1) throw new InvalidDataException("packed design of the wrong length");
+        var rText = new StringBuilder();
+        for (int i = 0; i < rCount; i++)
+        {
+            if (i > 0) rText.Append(' ');
+            bool rTip = (_packed[rAt + i / 8] & (1 << (i % 8))) != 0;
+            rText.Append(DesignText.FullToken(rCells[i].Cell, rCells[i].Main, rCells[i].Overlay, rTip));
+        }
+        if (_packed[^1] == 1) rText.Append(' ');
+        return rText.ToString();
+    }
+
+    private static void writeCount(List<byte> _bytes, int _value)
+    {
+        while (_value >= 128)
+        {
+            _bytes.Add((byte)(0x80 | (_value & 127)));
+            _value >>= 7;
+        }
+        _bytes.Add((byte)_value);
+    }
+
+    private static int readCount(byte[] _bytes, ref int _at)
+    {
+        int rValue = 0;
+        for (int rShift = 0; rShift < 21; rShift += 7)
+        {
+            if (_at >= _bytes.Length) throw new InvalidDataException("packed design cut short");
+            byte b = _bytes[_at++];
+            rValue |= (b & 127) << rShift;
+            if ((b & 0x80) == 0) return rValue;
+        }
+        throw new InvalidDataException("packed count too long");
+    }
+}
