@@ -86,9 +86,11 @@ public static class GearMachine
         for (int i = 0; i < 8; i++)
             Build.Solid(rays, "Ray" + i, Shapes.Spike, Look.Spark, euler: new Vector3(0, 0, i * 45), scale: new Vector3(0.3f, 5.2f, 0.3f));
         Animate(lamp,
+            // The glass's glow breathes; its light holds steady: a light that keeps changing lights the
+            // whole board afresh every frame, where a glow is drawn again on the glass alone.
             Loop("LampVictoryDefault", 2f,
                 Track(At(1), TrackProperty.Glow, Keyframe.At(0, 0.1f), Keyframe.At(1f, 0.35f), Keyframe.At(2f, 0.1f)),
-                Track(At(3), TrackProperty.LightIntensity, Keyframe.At(0, 0.3f), Keyframe.At(1f, 0.8f), Keyframe.At(2f, 0.3f))),
+                Track(At(3), TrackProperty.LightIntensity, Keyframe.At(0, 0.55f), Keyframe.At(2f, 0.55f))),
             Clip("LampVictory", 1.2f,
                 GlowFlare(At(1), 3f, 2f, 0.25f),
                 GlowFlare(At(2), 6f, 4f, 0.2f),
