@@ -32,10 +32,14 @@ public static class AudioDevice
         if (IsOpen) return true;
         // The world exists before the audio thread first asks for it.
         var mixer = World.Current.Audio;
+        // Without a device the audio libraries would fill the terminal; the game says it in one line.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Write(NoDeviceLine);
+            Log.Warn(NoDeviceLine);
             return false;
         }
         // Small blocks: the callback is asked for what the device needs, a period at a time.

@@ -126,8 +126,19 @@ public partial class Global
     /// <summary>Applies both stored volumes.</summary>
     public static void gSoundInitialSetup()
     {
-        gVolumeChange(Prefs.GetFloat("Voice"), "Sound");
-        gVolumeChange(Prefs.GetFloat("MusicVolume"), "Music");
+        gVolumeChange(gStoredVolume("Voice"), "Sound");
+        gVolumeChange(gStoredVolume("MusicVolume"), "Music");
+    }
+
+    /// <summary>
+    /// A stored volume ("Voice" or "MusicVolume"). One never stored is full: a fresh install
+    /// plays at full volume (read as 0 it started silent). The music is silent while the music
+    /// switch is off ("MusicClose" 1), so the switch and the sliders always agree.
+    /// </summary>
+    public static float gStoredVolume(string _key)
+    {
+        if (_key == "MusicVolume" && Prefs.GetInt("MusicClose") == 1) return 0;
+        return Prefs.HasKey(_key) ? Prefs.GetFloat(_key) : 1f;
     }
 
     // The field outlives its scene: a camera of an unloaded scene counts as no camera.

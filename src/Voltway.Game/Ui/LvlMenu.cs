@@ -9,8 +9,8 @@ public class LvlMenu : Component
 
     protected override void Start()
     {
-        Global.gVolumeChange(Prefs.GetFloat("Voice"), "Sound");
-        Global.gVolumeChange(Prefs.GetFloat("MusicVolume"), "Music");
+        Global.gVolumeChange(Global.gStoredVolume("Voice"), "Sound");
+        Global.gVolumeChange(Global.gStoredVolume("MusicVolume"), "Music");
     }
 
     public void gLoadLvl()

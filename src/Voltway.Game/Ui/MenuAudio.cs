@@ -10,9 +10,12 @@ public partial class Menu
 
     private void startVolumeSlider(string _key, string _type)
     {
-        // A volume stored as zero (or never stored) comes back at full volume.
-        if (Prefs.GetFloat(_key) == 0) Prefs.SetFloat(_key, 1.0f);
-        float rVolume = Prefs.GetFloat(_key);
+        // A volume stored as zero (or never stored) comes back at full volume; the music's
+        // slider stays down while the music switch is off, so the two agree.
+        bool rMusicOff = _type == "Music" && Prefs.GetInt("MusicClose") == 1;
+        if (!rMusicOff && Prefs.GetFloat(_key) == 0) Prefs.SetFloat(_key, 1.0f);
+        float rVolume = Global.gStoredVolume(_key);
+        if (_type == "Music") gSubMenuObject?.SetActive(rMusicOff);
         Global.gVolumeChange(rVolume, _type);
         GetComponent<Slider>()?.SetValueWithoutNotify(rVolume);
     }
@@ -79,7 +82,7 @@ public partial class Menu
 
     private void IntroMusicInvoke()
     {
-        Global.gVolumeChange(Prefs.GetFloat("MusicVolume"), "Music");
+        Global.gVolumeChange(Global.gStoredVolume("MusicVolume"), "Music");
         Global.gIntroMusic(gIsMusicClose);
     }
 

@@ -12,6 +12,9 @@ public partial class Menu
         var rSounds = GameObject.Instantiate(Resources.Load<GameObject>("Sounds"), Global.gMainCam);
         // The sound kinds are found by their index in the bank, which must be the camera's child 0.
         rSounds.SiblingIndex = 0;
+        // Every scene plays at the stored volumes from its start: the play scene's own sliders
+        // start only when its menu opens, and until then its music ignored the switch.
+        Global.gSoundInitialSetup();
 
         Global.gButtonCanvas = GameObject;
         Global.gMenuInGame = GameObject.Instantiate(Resources.Load<GameObject>("MenuInGame"), GameObject);

@@ -206,7 +206,8 @@ public class SoundAndMusicTests
 
     [Theory]
     [InlineData(0.3f, 0.7f, true)]
-    [InlineData(0f, 0f, false)]
+    // A fresh install plays at full volume.
+    [InlineData(1f, 1f, false)]
     public void InitialSetupAppliesBothStoredVolumes(float voice, float music, bool stored)
     {
         if (stored)

@@ -29,9 +29,10 @@ public class SettingsTests
 
         _game.OpenLevelMenu();
         Assert.Equal(0.3f, OpenSlider("SoundVolume").Value);
-        Assert.Equal(1f, _game.Host.Find("MusicVolume").GetComponent<Slider>().Value);
-        Assert.Equal(1f, Prefs.GetFloat("MusicVolume"));
-        // The switch stays off although the volume came back.
+        // The music stays off, and its slider says so, as the intro's switch does.
+        Assert.Equal(0f, _game.Host.Find("MusicVolume").GetComponent<Slider>().Value);
+        Assert.True(_game.Host.Find("MusicVolume").GetChild(0).ActiveSelf);
+        Assert.Equal(0f, Prefs.GetFloat("MusicVolume"));
         Assert.Equal(1, Prefs.GetInt("MusicClose"));
 
         _game.Host.Find("SoundVolume").GetComponent<Slider>().Value = 0f;
@@ -54,6 +55,28 @@ public class SettingsTests
         Assert.Equal(2, Prefs.GetInt("MusicClose"));
         Assert.Equal(1f, Prefs.GetFloat("MusicVolume"));
         Assert.False(music.GetChild(1).ActiveSelf);
+    }
+
+    [Fact]
+    public void AFreshInstallPlaysTheMusicAtFullVolume()
+    {
+        _game.StartInLevel(3);
+        var music = Voltway.Game.Global.gMainCam.GetChild(0).GetChild(9).GetComponent<AudioSource>();
+        Assert.Equal(1f, music.Volume);
+    }
+
+    [Fact]
+    public void TheLevelMenusMusicSliderAgreesWithTheIntrosSwitch()
+    {
+        _game.StartGame();
+        _game.Host.Tap(_game.Host.Find("MusicSwitch"));
+        _game.PressPlay();
+        _game.Host.RunSeconds(1);
+        var slider = OpenSlider("MusicVolume");
+        Assert.Equal(0f, slider.Value);
+        Assert.True(slider.GameObject.GetChild(0).ActiveSelf);
+        slider.Value = 0.8f;
+        Assert.Equal(2, Prefs.GetInt("MusicClose"));
     }
 
     // Whether the reset is armed first, the wait before confirming, and whether the progress survives.

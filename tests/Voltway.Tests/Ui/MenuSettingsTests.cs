@@ -65,7 +65,7 @@ public class MenuSettingsTests
         Assert.Equal(muted, marker.ActiveSelf);
     }
 
-    // Below 0.05 the music is switched off and stored as 0, so it comes back at 1.0 next time.
+    // Below 0.05 the music is switched off and stored as 0, and the slider shows it off next time too.
     [Theory]
     [InlineData(0.6f, 0.6f, 2, false)]
     [InlineData(0.04f, 0f, 1, true)]
@@ -78,7 +78,7 @@ public class MenuSettingsTests
         Assert.Equal(muted, marker.ActiveSelf);
 
         var (_, again, _) = VolumeSlider(Menu.MenuType.MusicVolume);
-        Assert.Equal(stored == 0 ? 1.0f : stored, again.Value);
+        Assert.Equal(stored, again.Value);
         Assert.Equal(musicClose, Prefs.GetInt("MusicClose"));
     }
 
