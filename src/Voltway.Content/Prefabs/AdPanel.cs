@@ -33,7 +33,9 @@ public sealed class AdPanel : IAdPresenter
             ad.Rewarded ? "VOLTWAY PLUS" : "VOLTWAY", 84, Ui.Accent);
         Ui.Text(Ui.Rect(video, "Slogan", Ui.Bottom, new Vector2(0, 80), new Vector2(1100, 60)), "Text",
             "Every circuit tells a story", 40, Rgba.White, bold: false);
+        // The bar grows from the video's left edge.
         var bar = Ui.Rect(video, "Progress", Ui.BottomLeft, new Vector2(0, 6), new Vector2(0, 12));
+        bar.GetComponent<UiRect>().Pivot = new Vector2(0, 0.5f);
         Ui.Image(bar, Look.Cyan, corner: 6, blocks: false);
 
         var countdown = Ui.Label(Ui.Rect(root, "Countdown", Ui.Top, new Vector2(0, -60), new Vector2(900, 60)), "", 40, Look.Star, bold: true);

@@ -15,7 +15,7 @@ public static class PlayAds
     public static void Create(GameObject canvas)
     {
         var monetize = new GameObject("Monetize", canvas).AddComponent<Monetize>();
-        monetize.gRewardWinMenu = RewardPanel(canvas);
+        monetize.gRewardWinMenu = RewardPanel(canvas, monetize);
         EarnStarButton(canvas, monetize);
     }
 
@@ -33,7 +33,7 @@ public static class PlayAds
     }
 
     /// <summary>"+3 STARS" with an OK control that hides the panel again.</summary>
-    private static GameObject RewardPanel(GameObject canvas)
+    private static GameObject RewardPanel(GameObject canvas, Monetize monetize)
     {
         var panel = Ui.Rect(canvas, "RewardWin", Ui.Center, Vector2.Zero, new Vector2(700, 420)).Inactive();
         Ui.Image(panel, Ui.PanelColor, corner: 40);
@@ -41,10 +41,8 @@ public static class PlayAds
         Ui.Text(Ui.Rect(panel, "Title", Ui.Center, new Vector2(0, -10), new Vector2(640, 80)), "Text", "+3 STARS", 64, Look.Star);
         Ui.Text(Ui.Rect(panel, "Thanks", Ui.Center, new Vector2(0, -70), new Vector2(640, 44)), "Text", "Thanks for watching", 30, Rgba.White, bold: false);
         var ok = Ui.Button(panel, "Ok", Ui.Bottom, new Vector2(0, 70), new Vector2(240, 90), caption: "OK");
-        var dismiss = ok.GameObject.AddComponent<Dismiss>();
-        dismiss.gTarget = panel;
-        ok.OnClick.AddPersistent(dismiss, nameof(Dismiss.gDismiss));
-        EscapeFor.On(panel, dismiss, nameof(Dismiss.gDismiss), EscapeFor.RewardPanel);
+        ok.OnClick.AddPersistent(monetize, nameof(Monetize.gRewardClose));
+        EscapeFor.On(panel, monetize, nameof(Monetize.gRewardClose), EscapeFor.RewardPanel);
         return panel;
     }
 }

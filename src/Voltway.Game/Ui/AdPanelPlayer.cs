@@ -70,7 +70,9 @@ public sealed class AdPanelPlayer : Component
                 : (ended ? "" : "Close in " + left + " s");
         }
         float done = _ad.Seconds <= 0 ? 1 : (float)Math.Min(1, _elapsed / _ad.Seconds);
-        _progress.SizeDelta = new Vector2(1280 * done, _progress.SizeDelta.Y);
+        // A share of the video's width, from its left edge (the content pivots the bar there).
+        float rWidth = _progress.GameObject.Parent?.GetComponent<UiRect>()?.Rectangle.Width ?? 0;
+        _progress.SizeDelta = new Vector2(rWidth * done, _progress.SizeDelta.Y);
         _glow.Color = _glow.Color.WithAlpha(0.15f + 0.2f * (float)(0.5 + 0.5 * Math.Sin(_elapsed * 3)));
         // The close control is dimmed while closing still skips the reward (or is not allowed yet).
         _close.Color = _close.Color.WithAlpha(WatchedToEnd ? 1f : 0.45f);

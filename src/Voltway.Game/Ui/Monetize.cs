@@ -114,6 +114,13 @@ public class Monetize : Component
         PowerReadOut.Show(false);
     }
 
+    /// <summary>The reward panel's OK: the panel goes and the budget read-out it covered comes back for the rest of the attempt.</summary>
+    public void gRewardClose()
+    {
+        gRewardWinMenu?.SetActive(false);
+        PowerReadOut.Show(true);
+    }
+
     private void InvokeInterstatialAdd() => InterstitialAdRequest();
 
     /// <summary>Asks for an interstitial, which shows as soon as it has loaded.</summary>

@@ -80,12 +80,31 @@ public sealed class RewardedVideoSceneTests : IDisposable
         _host.RunSeconds(1.0);
         reward = GameObject.Find("RewardWin");
         Assert.NotNull(reward);
+        // OK takes the panel away and gives the budget read-out back for the rest of the attempt.
+        Assert.False(Global.gTextPowerOnStartObject.ActiveSelf);
+        _host.Tap(reward.FindDescendant("Ok"));
+        Assert.False(reward.ActiveSelf);
+        Assert.True(Global.gTextPowerOnStartObject.ActiveSelf);
 
         // The next video is asked for two seconds after the close and offered two seconds after it loads.
         _host.RunSeconds(1.0);
         Settle();
         _host.RunSeconds(2.1);
         Assert.True(EarnStar.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheVideosProgressBarRunsFromTheVideosLeftEdgeToItsRightEdge()
+    {
+        var player = WatchFromTheButton();
+        var video = player.GameObject.FindDescendant("Video").GetComponent<UiRect>().Rectangle;
+        var bar = player.GameObject.FindDescendant("Progress").GetComponent<UiRect>();
+        _host.RunSeconds(7.5);
+        Assert.Equal(video.X, bar.Rectangle.X, 1);
+        Assert.InRange(bar.Rectangle.Width, video.Width * 0.45f, video.Width * 0.55f);
+        _host.RunSeconds(8);
+        Assert.Equal(video.X, bar.Rectangle.X, 1);
+        Assert.Equal(video.X + video.Width, bar.Rectangle.X + bar.Rectangle.Width, 1);
     }
 
     [Fact]
