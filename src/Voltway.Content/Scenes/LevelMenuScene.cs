@@ -32,6 +32,7 @@ public static class LevelMenuScene
         var title = Ui.Rect(canvas, "Title", Ui.Top, new Vector2(0, -120), new Vector2(1200, 110));
         Ui.Label(title, "CHOOSE A LEVEL", 80, Ui.Accent, bold: true);
         StarsOwned(canvas);
+        LeaderBoardButton(canvas);
 
         var container = Ui.Rect(canvas, "LevelButtons", Ui.Center, new Vector2(0, -10), new Vector2(1300, 640));
         for (int i = 0; i < ButtonCount; i++) LevelButton(container, i);
@@ -54,6 +55,15 @@ public static class LevelMenuScene
         var total = Ui.Rect(stars, "Total", Ui.Left, new Vector2(180, 0), new Vector2(160, 70));
         Ui.Label(total, "0", 52, Look.Star, bold: true);
         total.AddComponent<ScoreText>().gTextType = ScoreText.gScoreTextType.TotalScore;
+    }
+
+    /// <summary>The way to the leaderboard, under the stars owned.</summary>
+    private static void LeaderBoardButton(GameObject canvas)
+    {
+        var menu = MenuControls.MenuOf(Ui.Rect(canvas, "LeaderBoardButton", Ui.TopRight, new Vector2(-200, -195), new Vector2(300, 80)), Menu.MenuType.none);
+        Ui.Image(menu.GameObject, Ui.ButtonColor, corner: 24);
+        Ui.Text(menu.GameObject, "Caption", "LEADERBOARD", 34, Ui.Accent);
+        menu.GameObject.AddComponent<Button>().OnClick.AddPersistent(menu, nameof(Menu.gLeaderBoard));
     }
 
     /// <summary>

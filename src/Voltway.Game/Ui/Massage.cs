@@ -41,10 +41,24 @@ public class Massage : Component
         {
             TextHolders.SetColor(rText, gColor);
             rText.Text = gMassageText;
+            fitLines(rText as Label);
         }
         gMassageObject?.SetActive(true);
         Invoke(nameof(massageDuration), gDuration);
         PowerReadOut.Show(false);
+    }
+
+    // The content's size for one line; a message of several lines is set smaller, so it stays inside its box.
+    private float gLineSize;
+
+    private void fitLines(Label _label)
+    {
+        if (_label == null) return;
+        if (gLineSize == 0) gLineSize = _label.FontSize;
+        int rLines = 1;
+        foreach (char c in gMassageText ?? "") if (c == '\n') rLines++;
+        float rHeight = _label.GameObject.GetComponent<UiRect>()?.Rectangle.Height ?? 0;
+        _label.FontSize = rLines == 1 || rHeight <= 0 ? gLineSize : Math.Min(gLineSize, rHeight / (rLines * 1.3f));
     }
 
     private void massageDuration()

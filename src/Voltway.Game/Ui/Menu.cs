@@ -148,6 +148,15 @@ public partial class Menu : Component
         Invoke(nameof(InvokeLoadScene), 0);
     }
 
+    /// <summary>The level menu's way to the leaderboard.</summary>
+    public void gLeaderBoard()
+    {
+        Global.gSoundPlay(Global.gSoundType.Click, 0, true, false, 0);
+        loadingMassage();
+        gSceneName = "LeaderBoard";
+        Invoke(nameof(InvokeLoadScene), LoadDelay);
+    }
+
     /// <summary>Back one screen from the level menu: the intro, which brings the level menu again.</summary>
     public void gIntroScene()
     {

@@ -25,7 +25,7 @@ public class Score : Component
         var rServices = Services.GameServices;
         // The sign-in's answer is not waited for: the service answers the report as it sees fit.
         rServices.Authenticate(_ => { });
-        rServices.ReportScore((long)(Global.glv - 1), LeaderboardIds.leaderboard_leader_board, rSuccess =>
+        rServices.ReportScore(gReportedLevel(), LeaderboardIds.leaderboard_leader_board, rSuccess =>
         {
             Log.Write(Global.gTotalScore().ToString(CultureInfo.InvariantCulture));
             if (!rSuccess)
@@ -36,6 +36,12 @@ public class Score : Component
             if (_showLeaderBorad) rServices.ShowLeaderboardUI();
         });
     }
+
+    /// <summary>
+    /// The progress reported: the level reached minus one, or, when that is less (the board
+    /// opened from the level menu, where no level is being played), the highest level completed.
+    /// </summary>
+    public static long gReportedLevel() => Math.Max(Global.glv - 1, Prefs.GetInt("Lvl"));
 
     /// <summary>Returns to the level menu through the sub-menu's main-menu button.</summary>
     public void gMainMenu() => Global.gMenuInGame.GetChildAt(1, 1).GetComponent<Menu>().gSubMenuAction();

@@ -102,6 +102,33 @@ public sealed class LeaderBoardSceneTests : IDisposable
     }
 
     [Fact]
+    public void ReachedFromTheLevelMenuSendingReportsTheLevelsWon()
+    {
+        // From the level menu no level is being played: the progress is the highest level completed.
+        Prefs.SetInt("Lvl", 27);
+        Global.glv = 0;
+        Open();
+        _host.Tap(GameObject.Find("SendScore"));
+        _host.RunSeconds(0.2);
+        Answer();
+        _host.RunFrame();
+        Answer();
+        Assert.Equal(new[] { "1 p07 27" }, Shown());
+    }
+
+    [Fact]
+    public void TheSummaryOfTwoLinesFitsInsideTheMessageBox()
+    {
+        Open();
+        _host.Tap(GameObject.Find("Summary"));
+        Answer();
+        var text = TextHolders.Below(Global.gMenuInGame.GetChild(0)) as Label;
+        Assert.StartsWith("Leaderboard data valid: ", text.Text);
+        float box = text.GameObject.GetComponent<UiRect>().Rectangle.Height;
+        Assert.True(2 * text.FontSize * 1.2f <= box, $"two lines of {text.FontSize} in a box {box} high");
+    }
+
+    [Fact]
     public void BackReturnsToTheLevelMenu()
     {
         Open();

@@ -112,4 +112,12 @@ public class LevelMenuTests
         _game.OpenLevelMenu();
         Assert.Equal("42", _game.Host.Find("StarsOwned").GetChild(1).GetComponent<Label>().Text);
     }
+
+    [Fact]
+    public void TheLeaderboardButtonOpensTheLeaderboard()
+    {
+        _game.OpenLevelMenu();
+        _game.Host.Tap(_game.Host.Find("LeaderBoardButton"));
+        Assert.True(_game.RunUntilScene("LeaderBoard"));
+    }
 }
