@@ -174,6 +174,14 @@ public static class LevelMenuScene
         var confirm = MenuSceneParts.Action(reset.GameObject, "Confirm", Ui.Right, new Vector2(-150, 0), new Vector2(300, 90),
             reset, nameof(Menu.gResertPrefeb), caption: "CONFIRM");
         confirm.GetComponent<Image>().Color = new Rgba(0.35f, 0.08f, 0.06f, 0.92f);
+        // What the reset does, said before it is armed; armed, CONFIRM glows and says it erases everything.
+        Ui.Label(Ui.Rect(panel, "ResetSays", Ui.Bottom, new Vector2(0, 160), new Vector2(700, 40)),
+            "RESET then CONFIRM erases every level won, all stars and saved designs", 24, Rgba.White.WithAlpha(0.8f));
+        var armed = Ui.Fill(reset.GameObject, "Armed").Inactive();
+        var glow = Ui.Rect(armed, "Glow", Ui.Right, new Vector2(-150, 0), new Vector2(320, 110));
+        Ui.Image(glow, Look.RedLed.WithAlpha(0.45f), corner: 30, blocks: false);
+        Ui.Label(Ui.Rect(armed, "Warning", Ui.Top, new Vector2(150, 40), new Vector2(420, 36)), "TAP CONFIRM NOW TO ERASE ALL", 24, Look.RedLed, bold: true);
+        reset.gResetArmed = armed;
 
         var close = Ui.Button(panel, "Close", Ui.TopRight, new Vector2(-50, -50), new Vector2(80, 80), "close");
         close.OnClick.AddPersistent(settings, nameof(Menu.gAudioMenuClose));

@@ -51,13 +51,22 @@ public partial class Menu
     }
 
     /// <summary>Arms the reset control for one second.</summary>
+    /// <summary>Shown while the reset is armed (what CONFIRM will do); the content may leave it out.</summary>
+    public GameObject gResetArmed;
+
     public void gResertKeyActive()
     {
         gResertKey = true;
+        gResetArmed?.SetActive(true);
+        CancelInvoke(nameof(ResertKeyFalseInvoke));
         Invoke(nameof(ResertKeyFalseInvoke), 1.0f);
     }
 
-    private void ResertKeyFalseInvoke() => gResertKey = false;
+    private void ResertKeyFalseInvoke()
+    {
+        gResertKey = false;
+        gResetArmed?.SetActive(false);
+    }
 
     public void gResertPrefeb()
     {
@@ -65,5 +74,7 @@ public partial class Menu
         Prefs.DeleteAll();
         // Stored at once: a reset that comes back after a crash was no reset.
         Prefs.Flush();
+        ResertKeyFalseInvoke();
+        PlayerMessage.Show("All progress erased", 2, 0, 0);
     }
 }

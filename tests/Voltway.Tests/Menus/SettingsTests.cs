@@ -94,4 +94,22 @@ public class SettingsTests
         _game.Host.Tap(_game.Host.Find("Confirm"));
         Assert.Equal(kept ? 30 : 0, Prefs.GetInt("Lvl"));
     }
+
+    [Fact]
+    public void TheResetSaysWhatItDoesShowsWhenItIsArmedAndSaysWhenItIsDone()
+    {
+        Prefs.SetInt("Lvl", 30);
+        _game.OpenLevelMenu();
+        _game.Host.Tap(_game.Host.Find("SettingsButton"));
+        Assert.Contains("erases every level won", _game.Host.Find("ResetSays").GetComponent<Label>().Text);
+        var armed = _game.Host.Find("Reset").FindDescendant("Armed");
+        Assert.False(armed.ActiveSelf);
+        _game.Host.Tap(_game.Host.Find("Arm"));
+        Assert.True(armed.ActiveSelf);
+        _game.Host.Tap(_game.Host.Find("Confirm"));
+        Assert.False(armed.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("Lvl"));
+        _game.Host.RunFrame();
+        Assert.Equal("All progress erased", Voltway.Tests.LevelFixture.ShownMessage);
+    }
 }
