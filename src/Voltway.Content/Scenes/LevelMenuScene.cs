@@ -100,12 +100,39 @@ public static class LevelMenuScene
         level.gLvl = index + 1;
         open.AddComponent<Button>().OnClick.AddPersistent(level, nameof(LvlMenu.gLoadLvl));
 
+        Marks(button);
+
         var initial = button.AddComponent<Initial>();
         initial.gName = "Intro1";
+        // The halo starts dark, so only the next level's button, whose animator runs, blinks.
         var blink = Animate(button, Loop("NextLevel", 1f,
-            Track(At(1, 0), TrackProperty.Active, Keyframe.At(0, 1), Keyframe.At(0.5f, 0))));
+            Track(At(1, 0), TrackProperty.Active, Keyframe.At(0, 0), Keyframe.At(0.5f, 1))));
         blink.Play("NextLevel");
         blink.Enabled = false;
+    }
+
+    /// <summary>
+    /// What the button shows beside its number: 3 "Locked" (a dark veil and a lock, tappable, that
+    /// says how to open the level), 4 "Stars" (the stars the level was won with), 5 "Next" on the
+    /// next level to play.
+    /// </summary>
+    private static void Marks(GameObject button)
+    {
+        var locked = Ui.Fill(button, "Locked");
+        Ui.Image(locked, new Rgba(0f, 0f, 0f, 0.55f), corner: 36);
+        Ui.Image(Ui.Rect(locked, "Lock", Ui.BottomRight, new Vector2(-36, 36), new Vector2(52, 52)), new Rgba(0.55f, 0.6f, 0.62f), "lock", blocks: false);
+        locked.AddComponent<Button>().OnClick.AddPersistent(locked.AddComponent<LockedLevel>(), nameof(LockedLevel.gLockedTap));
+
+        var stars = Ui.Rect(button, "Stars", Ui.Bottom, new Vector2(0, 26), new Vector2(150, 44)).Inactive();
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = Ui.Rect(stars, "Star" + i.ToString(CultureInfo.InvariantCulture), Ui.Center, new Vector2(-48 + 48 * i, 0), new Vector2(42, 42));
+            Ui.Image(slot, new Rgba(0.35f, 0.38f, 0.4f), "star-empty", blocks: false);
+            Ui.Image(Ui.Fill(slot, "Lit"), Look.Star, "star", blocks: false).GameObject.SetActive(false);
+        }
+
+        var next = Ui.Rect(button, "Next", Ui.Top, new Vector2(0, -24), new Vector2(200, 36)).Inactive();
+        Ui.Label(next, "PLAY NEXT", 26, Ui.Accent, bold: true);
     }
 
     /// <summary>A frame of four strips along the element's edges.</summary>
@@ -130,10 +157,11 @@ public static class LevelMenuScene
     private static GameObject GroupArrows(GameObject canvas, Menu menu)
     {
         var arrows = Ui.Rect(canvas, "GroupMove", Ui.Bottom, new Vector2(0, 110), new Vector2(720, 130));
+        // The arrows are drawn in the accent colour, dimmed where they cannot move (the menu sets it).
         MenuSceneParts.Action(arrows, "Previous", Ui.Left, new Vector2(65, 0), new Vector2(130, 130),
-            menu, nameof(Menu.gLvlGroupChange), false, icon: "ArrowLeft");
+            menu, nameof(Menu.gLvlGroupChange), false, icon: "ArrowLeft").GetComponent<Image>().Color = Menu.ArrowColor;
         MenuSceneParts.Action(arrows, "Next", Ui.Right, new Vector2(-65, 0), new Vector2(130, 130),
-            menu, nameof(Menu.gLvlGroupChange), true, icon: "ArrowRight");
+            menu, nameof(Menu.gLvlGroupChange), true, icon: "ArrowRight").GetComponent<Image>().Color = Menu.ArrowColor;
         var group = Ui.Rect(arrows, "Group", Ui.Center, Vector2.Zero, new Vector2(400, 130));
         Ui.Label(Ui.Rect(group, "Caption", Ui.Top, new Vector2(0, -25), new Vector2(400, 50)), "GROUP", 36, Rgba.White, bold: true);
         Ui.Label(Ui.Rect(group, "Number", Ui.Bottom, new Vector2(0, 40), new Vector2(400, 80)), "1", 70, Ui.Accent, bold: true);

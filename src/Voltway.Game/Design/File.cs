@@ -53,6 +53,7 @@ public class File : Component, ILevelUnlock
             if (rButton.GetComponent<Initial>() == null) break;
             showOpen(rButton, true);
             if (i != _upLimit) continue;
+            LevelButtonMarks.ShowNext(rButton);
 
             // The next level to play: a red light, the button's animation and its sound.
             var rLight = rButton.GetChild(1);
@@ -69,6 +70,7 @@ public class File : Component, ILevelUnlock
     {
         if (_button.ChildCount > 1) _button.GetChild(1).SetActive(_open);
         if (_button.ChildCount > 2) _button.GetChild(2).SetActive(_open);
+        LevelButtonMarks.Show(_button, _open);
     }
 
     /// <summary>Writes the export file of level <paramref name="_lvl"/>'s variants and says where.</summary>

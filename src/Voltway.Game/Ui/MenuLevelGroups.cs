@@ -28,7 +28,26 @@ public partial class Menu
         GetComponent<ILevelUnlock>()?.gLvlActive(Prefs.GetInt("Lvl") - rBase);
         Global.gSoundPlay(Global.gSoundType.Switch, 0, true, false, 0);
         if (gGroupMove != null) TextHolders.Write(gGroupMove.GetChildAt(2, 1), Global.gLvlGroup.ToString(CultureInfo.InvariantCulture));
+        showArrows();
     }
+
+    // An arrow that cannot move looks it: dim.
+    private void showArrows()
+    {
+        if (gGroupMove == null || gGroupMove.ChildCount < 2) return;
+        int rLast = Prefs.GetInt("Lvl") / LevelsPerGroup + 1;
+        dimArrow(gGroupMove.GetChild(0), Global.gLvlGroup > 1);
+        dimArrow(gGroupMove.GetChild(1), Global.gLvlGroup < rLast);
+    }
+
+    private static void dimArrow(GameObject _arrow, bool _usable)
+    {
+        var rImage = _arrow.GetComponent<Image>();
+        if (rImage != null) rImage.Color = _usable ? ArrowColor : ArrowColor.WithAlpha(0.25f);
+    }
+
+    /// <summary>The colour of a group arrow that can move.</summary>
+    public static readonly Rgba ArrowColor = new(1f, 0.78f, 0.3f);
 
     private static GameObject childNamed(GameObject _parent, string _name)
     {
@@ -43,7 +62,12 @@ public partial class Menu
         int rWon = Prefs.GetInt("Lvl");
         int rGroup = Global.gLvlGroup;
         if (rGroup == 1 && !_incremental) return;
-        if (rGroup == rWon / LevelsPerGroup + 1 && _incremental) return;
+        if (rGroup == rWon / LevelsPerGroup + 1 && _incremental)
+        {
+            // Refused, but not silently: the next group opens with the level after this group.
+            PlayerMessage.Show("Win level " + (rGroup * LevelsPerGroup).ToString(CultureInfo.InvariantCulture) + " to open the next group", 2.5f, 0, 3);
+            return;
+        }
 
         rGroup += _incremental ? 1 : -1;
         Global.gLvlGroup = rGroup;

@@ -120,4 +120,54 @@ public class LevelMenuTests
         _game.Host.Tap(_game.Host.Find("LeaderBoardButton"));
         Assert.True(_game.RunUntilScene("LeaderBoard"));
     }
+
+    [Fact]
+    public void LockedLevelsLookLockedAndATapSaysHowToOpenThem()
+    {
+        Prefs.SetInt("Lvl", 2);
+        _game.OpenLevelMenu();
+        GameObject Mark(int index, string name) => _game.Button(index).FindDescendant(name);
+        Assert.False(Mark(2, "Locked").ActiveSelf);
+        Assert.True(Mark(3, "Locked").ActiveSelf);
+        _game.Host.TapScreen(HeadlessHost.ScreenPointOf(_game.Button(5)));
+        Assert.Equal("LevelMenu", Scenes.ActiveName);
+        _game.Host.RunFrame();
+        Assert.Equal("Level 6 is locked: win level 5 to open it", Voltway.Tests.LevelFixture.ShownMessage);
+    }
+
+    [Fact]
+    public void WonLevelsShowTheirStarsAndTheNextLevelStandsOut()
+    {
+        Prefs.SetInt("Lvl", 2);
+        Prefs.SetInt("Star1", 3);
+        Prefs.SetInt("Star2", 1);
+        _game.OpenLevelMenu();
+        int Lit(int index)
+        {
+            var stars = _game.Button(index).FindDescendant("Stars");
+            return stars.ActiveSelf ? stars.Children.Count(s => s.GetChild(0).ActiveSelf) : 0;
+        }
+        Assert.Equal(new[] { 3, 1, 0, 0 }, Enumerable.Range(0, 4).Select(Lit));
+        Assert.Equal(new[] { false, false, true, false }, Enumerable.Range(0, 4).Select(i => _game.Button(i).FindDescendant("Next").ActiveSelf));
+        // Only the next level's halo blinks; the won ones keep a steady edge and no red.
+        Assert.All(new[] { 0, 1 }, i => Assert.False(_game.Button(i).GetChildAt(1, 0).ActiveSelf));
+    }
+
+    [Fact]
+    public void ArrowsThatCannotMoveLookDimAndTheRefusedOneSaysWhy()
+    {
+        Prefs.SetInt("Lvl", 20);
+        _game.OpenLevelMenu();
+        var previous = _game.LevelMenu.gGroupMove.GetChild(0).GetComponent<Image>();
+        var next = _game.LevelMenu.gGroupMove.GetChild(1).GetComponent<Image>();
+        Assert.Equal(2, Global.gLvlGroup);
+        Assert.Equal(1f, previous.Color.A);
+        Assert.True(next.Color.A < 0.5f);
+        _game.Host.Tap(next.GameObject);
+        _game.Host.RunFrame();
+        Assert.Equal("Win level 30 to open the next group", Voltway.Tests.LevelFixture.ShownMessage);
+        _game.Host.Tap(previous.GameObject);
+        Assert.True(previous.Color.A < 0.5f);
+        Assert.Equal(1f, next.Color.A);
+    }
 }
