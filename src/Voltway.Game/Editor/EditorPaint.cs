@@ -11,6 +11,9 @@ internal static class EditorPaint
 {
     private static bool sPainting;
     private static readonly HashSet<GameObject> sPainted = new();
+    private static System.Numerics.Vector2 sLastPointer;
+    // A fast stroke moves many pixels between two events: the cells between are looked up this often.
+    private const float SampleStep = 6f;
 
     public static void Down(object _data) => cameraControl()?.gDown();
 
@@ -18,6 +21,7 @@ internal static class EditorPaint
     {
         sPainted.Clear();
         sPainting = !Global.gEditorNotAllowed && Global.gEditorLastLongSelection != null;
+        if (_data is PointerData rData) sLastPointer = rData.PressPosition;
         if (!sPainting) cameraControl()?.gDragStartTrigger();
     }
 
@@ -28,11 +32,19 @@ internal static class EditorPaint
             cameraControl()?.gDragStart();
             return;
         }
-        var rCell = cellUnderPointer();
-        if (rCell == null || !sPainted.Add(rCell)) return;
+        var rNow = Pointer.Position;
+        float rDistance = System.Numerics.Vector2.Distance(sLastPointer, rNow);
+        int rSamples = Math.Max(1, (int)MathF.Ceiling(rDistance / SampleStep));
+        for (int i = 1; i <= rSamples; i++) paint(cellUnder(System.Numerics.Vector2.Lerp(sLastPointer, rNow, i / (float)rSamples)));
+        sLastPointer = rNow;
+    }
+
+    private static void paint(GameObject _cell)
+    {
+        if (_cell == null || !sPainted.Add(_cell)) return;
         var rBuilder = Global.gGalaxy?.GetComponent<EditorMenu>();
         if (rBuilder == null) return;
-        Global.gEditorObject = rCell;
+        Global.gEditorObject = _cell;
         rBuilder.gObjectInstant = Global.gEditorLongChooseType;
         rBuilder.gClickEvent(false);
     }
@@ -58,13 +70,13 @@ internal static class EditorPaint
         return rBoard == null || rBoard.IsDestroyed ? null : rBoard.GetComponent<Camera>();
     }
 
-    /// <summary>The board cell whose volume the pointer is over, or null.</summary>
-    private static GameObject cellUnderPointer()
+    /// <summary>The board cell whose volume is under the screen point, or null.</summary>
+    private static GameObject cellUnder(System.Numerics.Vector2 _pixel)
     {
         var rLens = CameraLens.Main;
         var rBoard = Global.gGalaxy;
         if (rLens == null || rBoard == null) return null;
-        foreach (var rHit in World.Current.Physics.RaycastAll(rLens.ScreenPointToRay(Pointer.Position)))
+        foreach (var rHit in World.Current.Physics.RaycastAll(rLens.ScreenPointToRay(_pixel)))
         {
             for (var rNode = rHit.Collider.GameObject; rNode != null; rNode = rNode.Parent)
                 if (rNode.Parent == rBoard) return rNode.GetComponent<EditorOnClick>() != null ? rNode : null;

@@ -84,7 +84,8 @@ public sealed class EditorRoundTripTests
         var camera = Global.gMainCam.Position;
         var from = HeadlessHost.ScreenPointOf(EditorScene.Cell(BoardLayout.CellAt(12, 8)));
         var to = HeadlessHost.ScreenPointOf(EditorScene.Cell(BoardLayout.CellAt(12, 14)));
-        _editor.Host.DragScreen(from, to, 30);
+        // Three jumps of two cells each: the cells jumped over are painted too.
+        _editor.Host.DragScreen(from, to, 3);
 
         for (int column = 8; column <= 14; column++) Assert.True(EditorScene.Slot(BoardLayout.CellAt(12, column)).gPoint, $"column {column}");
         Assert.Equal(camera, Global.gMainCam.Position);
