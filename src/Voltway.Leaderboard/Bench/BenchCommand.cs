@@ -5,7 +5,8 @@ namespace Voltway.Leaderboard.Bench;
 
 /// <summary>
 /// "bench [--postgres CONNECTION] [--players N] [--reports N]": the load of the load test (2,000
-/// reports from 50 players at once, a page read every 5 reports) against the server on loopback,
+/// reports from 50 players at once, a page read every 5 reports), after a warm-up run of the same,
+/// against the server on loopback,
 /// on SQLite in a temporary folder and, when a PostgreSQL administrator's connection string is
 /// given (or VOLTWAY_BENCH_POSTGRES), on a database made for the run and dropped after it.
 /// Prints NAME VALUE lines; run it with -c Release.
@@ -63,8 +64,9 @@ public static class BenchCommand
     private static async Task Measure(string name, string folder, string postgres, int players, int reports)
     {
         await using var server = await LoopbackServer.StartAsync(folder, postgres);
-        // A short warm-up run (its own players), so the figures are of a server that has started.
-        await LoadRun.RunAsync(server.Address, ServerOptions.DefaultBoards[0], Math.Min(players, 10), 10, 5, 9998, seed: 99);
+        // The same load first, on players of its own, so the figures are of a server whose code is
+        // compiled and whose connections are open, as it is after its first minutes.
+        await LoadRun.RunAsync(server.Address, ServerOptions.DefaultBoards[0], players, Math.Max(1, reports / players), 5, 9998, seed: 99);
         var result = await LoadRun.RunAsync(server.Address, ServerOptions.DefaultBoards[0], players, Math.Max(1, reports / players), 5, 9998);
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine($"leaderboard_database {name}");

@@ -11,7 +11,14 @@ internal sealed class PostgresDialect : DatabaseDialect, IDisposable
 
     public PostgresDialect(string connectionString, int commandTimeoutSeconds)
     {
-        var builder = new NpgsqlConnectionStringBuilder(connectionString) { CommandTimeout = commandTimeoutSeconds };
+        var builder = new NpgsqlConnectionStringBuilder(connectionString)
+        {
+            CommandTimeout = commandTimeoutSeconds,
+            // The server runs the same few statements all day: prepared once per connection, they skip the planner.
+            MaxAutoPrepare = Math.Max(16, new NpgsqlConnectionStringBuilder(connectionString).MaxAutoPrepare),
+            // Nothing here changes a session's state, so a pooled connection needs no reset before its next use.
+            NoResetOnClose = true,
+        };
         if (builder.Timeout > commandTimeoutSeconds) builder.Timeout = commandTimeoutSeconds;
         DataSource = NpgsqlDataSource.Create(builder);
     }

@@ -73,21 +73,23 @@ internal sealed class ScoreDatabase
     public Task<ReportScoreResponse> ReportAsync(string board, Player player, long score, CancellationToken cancel) =>
         _dialect.WriteAsync(async (connection, transaction) =>
         {
-            int changed;
-            await using (var upsert = Command(connection, transaction,
+            // One round trip: the upsert, then the best it leaves and its rank.
+            await using var command = Command(connection, transaction,
                 "INSERT INTO scores (board, player_id, best, reached_at) VALUES (@board, @player, @score, @now) "
-                + "ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at WHERE excluded.best > scores.best",
-                ("board", board), ("player", player.Id), ("score", score), ("now", Now())))
-            {
-                changed = await upsert.ExecuteNonQueryAsync();
-            }
-            await using var read = Command(connection, transaction,
-                "SELECT s.best, (SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1 "
+                + "ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at WHERE excluded.best > scores.best; "
+                + "SELECT s.best, (SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1 "
                 + "FROM scores s WHERE s.board = @board AND s.player_id = @player",
-                ("board", board), ("player", player.Id));
-            await using var reader = await read.ExecuteReaderAsync();
-            await reader.ReadAsync();
-            return new ReportScoreResponse(reader.GetInt64(0), reader.GetInt64(1), changed > 0);
+                ("board", board), ("player", player.Id), ("score", score), ("now", Now()));
+            long best, rank;
+            int changed;
+            await using (var reader = await command.ExecuteReaderAsync())
+            {
+                await reader.ReadAsync();
+                (best, rank) = (reader.GetInt64(0), reader.GetInt64(1));
+                await reader.CloseAsync();
+                changed = reader.RecordsAffected;
+            }
+            return new ReportScoreResponse(best, rank, changed > 0);
         });
 
     /// <summary>
