@@ -20,7 +20,7 @@ public sealed class LoadTests(ITestOutputHelper output)
         {
             created = "voltway_load_" + Guid.NewGuid().ToString("N");
             await Admin("CREATE DATABASE " + created);
-            postgres = new NpgsqlConnectionStringBuilder(TestDatabases.PostgresAdmin) { Database = created }.ToString();
+            postgres = TestDatabases.PostgresFor(created);
         }
         try
         {
@@ -33,16 +33,15 @@ public sealed class LoadTests(ITestOutputHelper output)
             output.WriteLine($"{database}: {result.Reports} reports in {result.Elapsed.TotalSeconds:F2} s, {result.ReportsPerSecond:F0} a second; "
                 + $"report p99 {result.ReportP99Ms:F1} ms, page p99 {result.PageP99Ms:F1} ms");
             Assert.Equal(2000, result.Reports);
+            Assert.True(result.Refused.Count == 0, $"{result.Refused.Count} refused, such as {string.Join(" / ", result.Refused.Take(3))}");
             Assert.Equal(2000, result.Accepted);
             Assert.Equal(400, result.Pages);
             Assert.Empty(result.Miscounted);
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             if (created != null)
             {
-                NpgsqlConnection.ClearAllPools();
                 await Admin($"DROP DATABASE IF EXISTS {created} WITH (FORCE)");
             }
         }

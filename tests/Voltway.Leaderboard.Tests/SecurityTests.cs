@@ -32,7 +32,6 @@ public sealed class SecurityTests
         Assert.NotEmpty(server.Logs);
         Assert.DoesNotContain(server.Logs, line => line.Contains(key));
 
-        SqliteConnection.ClearAllPools();
         var file = await File.ReadAllBytesAsync(Path.Combine(server.Folder.Path, "leaderboard.db"));
         var wal = Path.Combine(server.Folder.Path, "leaderboard.db-wal");
         var all = File.Exists(wal) ? file.Concat(await File.ReadAllBytesAsync(wal)).ToArray() : file;

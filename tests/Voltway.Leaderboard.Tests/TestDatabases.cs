@@ -14,6 +14,13 @@ public static class TestDatabases
 
     public static string PostgresAdmin => Environment.GetEnvironmentVariable(PostgresVariable);
 
+    /// <summary>
+    /// A server's connection string to a database of the test cluster. Its pool is kept small: the
+    /// test classes run at once, and together they must stay within the cluster's connections.
+    /// </summary>
+    public static string PostgresFor(string database) =>
+        new Npgsql.NpgsqlConnectionStringBuilder(PostgresAdmin) { Database = database, MaxPoolSize = 20 }.ToString();
+
     /// <summary>Why the PostgreSQL cases cannot run here, or null when they can.</summary>
     public static string PostgresMissing() => string.IsNullOrWhiteSpace(PostgresAdmin)
         ? $"no PostgreSQL: {PostgresVariable} is not set (.ci/run starts a throwaway cluster and sets it)"

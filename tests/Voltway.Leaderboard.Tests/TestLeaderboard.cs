@@ -29,7 +29,7 @@ public sealed class TestLeaderboard : IAsyncDisposable
         {
             _postgresDatabase = "voltway_" + Guid.NewGuid().ToString("N");
             Admin("CREATE DATABASE " + _postgresDatabase);
-            postgres = new NpgsqlConnectionStringBuilder(TestDatabases.PostgresAdmin) { Database = _postgresDatabase }.ToString();
+            postgres = TestDatabases.PostgresFor(_postgresDatabase);
         }
         PostgresConnection = postgres;
         _factory = new WebApplicationFactory<Program>().WithWebHostBuilder(host =>
@@ -101,10 +101,8 @@ public sealed class TestLeaderboard : IAsyncDisposable
         await _factory.DisposeAsync();
         if (_postgresDatabase != null)
         {
-            NpgsqlConnection.ClearAllPools();
             Admin($"DROP DATABASE IF EXISTS {_postgresDatabase} WITH (FORCE)");
         }
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Folder.Dispose();
     }
 

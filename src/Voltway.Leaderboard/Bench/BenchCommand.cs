@@ -49,14 +49,12 @@ public static class BenchCommand
             }
             finally
             {
-                NpgsqlConnection.ClearAllPools();
                 Admin(postgres, $"DROP DATABASE IF EXISTS {database} WITH (FORCE)");
             }
             return 0;
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -9,7 +9,7 @@ namespace Voltway.Leaderboard.Bench;
 
 /// <summary>What a load run measured, and whether the server counted every report it accepted.</summary>
 public sealed record LoadResult(int Reports, int Accepted, int Pages, TimeSpan Elapsed, double ReportP99Ms, double PageP99Ms,
-    double ReportMedianMs, double PageMedianMs, IReadOnlyList<string> Miscounted)
+    double ReportMedianMs, double PageMedianMs, IReadOnlyList<string> Miscounted, IReadOnlyList<string> Refused)
 {
     public double ReportsPerSecond => Reports / Elapsed.TotalSeconds;
 }
@@ -37,6 +37,7 @@ public static class LoadRun
         var pageTimes = new List<double>[players];
         var best = new long[players];
         var accepted = new int[players];
+        var refused = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var started = Stopwatch.GetTimestamp();
         await Task.WhenAll(Enumerable.Range(0, players).Select(p => Task.Run(async () =>
         {
@@ -55,12 +56,17 @@ public static class LoadRun
                     accepted[p]++;
                     best[p] = Math.Max(best[p], score);
                 }
+                else
+                {
+                    refused.Enqueue($"report {(int)answer.StatusCode}: {await answer.Content.ReadAsStringAsync()}");
+                }
                 if (pageEvery > 0 && r % pageEvery == pageEvery - 1)
                 {
                     t0 = Stopwatch.GetTimestamp();
                     using var page = await Send(http, HttpMethod.Get, OnlineLeaderboardApi.PagePath(board, true, OnlineLeaderboardApi.MaximumRows), keys[p], null);
-                    await page.Content.ReadAsByteArrayAsync();
+                    var body = await page.Content.ReadAsStringAsync();
                     pageTimes[p].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    if (page.StatusCode != HttpStatusCode.OK) refused.Enqueue($"page {(int)page.StatusCode}: {body}");
                 }
             }
         })));
@@ -79,7 +85,7 @@ public static class LoadRun
         var reports = reportTimes.SelectMany(t => t).ToArray();
         var pages = pageTimes.SelectMany(t => t).ToArray();
         return new LoadResult(reports.Length, accepted.Sum(), pages.Length, elapsed, Percentile(reports, 0.99), Percentile(pages, 0.99),
-            Percentile(reports, 0.5), Percentile(pages, 0.5), miscounted);
+            Percentile(reports, 0.5), Percentile(pages, 0.5), miscounted, refused.ToList());
     }
 
     public static string Name(int player) => "load" + player.ToString("D3", System.Globalization.CultureInfo.InvariantCulture);

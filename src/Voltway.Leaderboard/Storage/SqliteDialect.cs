@@ -18,6 +18,7 @@ internal sealed class SqliteDialect : DatabaseDialect, IDisposable
 
     private readonly Channel<Write> _writes = Channel.CreateUnbounded<Write>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writer;
+    private readonly string _connectionString;
 
     public SqliteDialect(string path, int commandTimeoutSeconds)
     {
@@ -31,7 +32,8 @@ internal sealed class SqliteDialect : DatabaseDialect, IDisposable
             // Microsoft.Data.Sqlite retries a busy file until the command's timeout: the wait before a 503.
             DefaultTimeout = commandTimeoutSeconds,
         };
-        DataSource = SqliteFactory.Instance.CreateDataSource(builder.ToString());
+        _connectionString = builder.ToString();
+        DataSource = SqliteFactory.Instance.CreateDataSource(_connectionString);
         _writer = Task.Run(WriteLoop);
     }
 
@@ -71,6 +73,9 @@ internal sealed class SqliteDialect : DatabaseDialect, IDisposable
         _writes.Writer.TryComplete();
         _writer.Wait(TimeSpan.FromSeconds(30));
         DataSource.Dispose();
+        // Closes this file's pooled connections (and only this file's: other servers in the process keep theirs).
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
     }
 
     private async Task WriteLoop()
