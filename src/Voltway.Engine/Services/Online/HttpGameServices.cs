@@ -59,7 +59,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
 
     public string? UserName => _userName;
 
-    /// <summary>How many reports wait to be sent (tests, and the log).</summary>
+    /// <summary>How many reports wait to be sent; blocks until the requests so far are answered, so never from a frame (tests).</summary>
     public int WaitingReports
     {
         get
