@@ -65,6 +65,8 @@ public sealed class GameWindow
             var loop = new FrameLoop(renderer, new InputBridge { DeveloperKeys = _developerKeys });
             if (_readOnly) loop.Notice = ReadOnlyNotice;
             PreferenceStore.SaveFailed += OnSaveFailed;
+            // A save that failed before the window opened is told all the same.
+            if (!_readOnly && Prefs.Store.SaveProblem is { } earlier) _saveProblem = earlier;
             double noticeEnds = 0;
             while (!Raylib.WindowShouldClose() && !_closeAsked && !Application.QuitRequested)
             {

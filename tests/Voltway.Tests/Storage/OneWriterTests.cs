@@ -67,6 +67,7 @@ public sealed class OneWriterTests : IDisposable
     [InlineData("play", "--level", "1")]
     [InlineData("solve", "--level", "2")]
     [InlineData("bench")]
+    [InlineData("edit", "--design", "72.8.8.12", "--save", "mine")]
     public void A_command_on_a_folder_in_use_says_so_and_exits_with_three(params string[] args)
     {
         WriteStore(5);
@@ -114,5 +115,16 @@ public sealed class OneWriterTests : IDisposable
         Assert.True(store.Flush());
 
         Assert.Equal(new[] { "MusicClose" }, PreferenceStore.Open(_folder.Path).Keys);
+    }
+
+    [Fact]
+    public void A_command_that_only_reads_still_runs_on_a_folder_in_use()
+    {
+        WriteStore(5);
+        using var holder = new FileStream(_folder.File(DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        var (status, _, error) = CommandRun.Of("designs", "--saved", "--data-dir", _folder.Path);
+
+        Assert.True(status == 0, error);
     }
 }
