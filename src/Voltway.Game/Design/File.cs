@@ -89,12 +89,10 @@ public class File : Component, ILevelUnlock
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(rPath));
-            if (System.IO.File.Exists(rPath)) System.IO.File.Delete(rPath);
-            using (var rWriter = new StreamWriter(rPath, append: true, new UTF8Encoding(false)))
-            {
-                foreach (string rLine in gLvlFileLines(_lvl)) rWriter.Write(rLine + "\n");
-            }
+            // Written whole or not at all; the export before it stays beside it as the backup.
+            var rText = new StringBuilder();
+            foreach (string rLine in gLvlFileLines(_lvl)) rText.Append(rLine).Append('\n');
+            new SafeFile(rPath, "Export", _ => null).Save(new UTF8Encoding(false).GetBytes(rText.ToString()));
         }
         catch (Exception rError) when (rError is IOException or UnauthorizedAccessException or NotSupportedException)
         {
