@@ -126,7 +126,11 @@ public partial class Robot : Component
         var rMarker = other.GameObject;
         if (rMarker.Tag != "RobotWay") return;
         var rLink = rMarker.GetComponent<LockClick>();
-        if (rLink != null) Global.gRobotCurrentPositionObject = rLink.gCircuit;
+        if (rLink != null)
+        {
+            Global.gRobotCurrentPositionObject = rLink.gCircuit;
+            gLastCell = rLink.gCircuit;
+        }
         if (gRobotWayCompleted.Contains(rMarker)) return;
         gRobotWayCompleted.Add(rMarker);
         gRobotWayCurrent = rMarker;
@@ -181,6 +185,9 @@ public partial class Robot : Component
 
     /// <summary>Whether the robot has exploded (it walks no more).</summary>
     public bool gExploded { get; private set; }
+
+    /// <summary>The way cell this robot last touched (the shared one is the last robot's).</summary>
+    public GameObject gLastCell { get; private set; }
 
     /// <summary>Shows the two explosion effects.</summary>
     private void ExplositonInvoke()

@@ -22,6 +22,8 @@ public sealed class LevelRun
     private Scene _scene;
     private World _world;
     private int _victoriesBefore;
+    // The board as it stood when the level failed: the restart that follows clears it.
+    private (int Budget, int Live)? _atFailure;
 
     public LevelRun(PlayOptions options) => _options = options;
 
@@ -72,6 +74,7 @@ public sealed class LevelRun
     public bool AfterFrame(double now)
     {
         _tracer.Observe(now);
+        if (_atFailure == null && !_wonSeen && FailurePending()) _atFailure = (Global.gElectricCount, LiveCells());
         if (Global.gGameAchived) _wonSeen = true;
         if (_scoredStars == 0 && _wonSeen) _scoredStars = ScoredStars();
         if (_options.Follow) return false;
@@ -81,7 +84,17 @@ public sealed class LevelRun
     public PlayOutcome Outcome()
     {
         string result = _scoredStars > 0 ? "won" : _failed ? "failed" : "none";
+        if (result == "failed" && _atFailure is { } board) return new PlayOutcome(result, 0, board.Budget, board.Live);
         return new PlayOutcome(result, _scoredStars, Global.gElectricCount, LiveCells());
+    }
+
+    // The level has failed and waits to restart (the robot's blow on the start switch's housing
+    // fails it as the flow coming to rest does).
+    private static bool FailurePending()
+    {
+        var galaxy = Global.gGalaxy;
+        if (galaxy == null || galaxy.IsDestroyed) return false;
+        return galaxy.GetComponent<Galaxy>() is { } level && level.IsInvoking(nameof(Galaxy.InvokePowerOff));
     }
 
     // The stars of the run's first victory, once the game has scored it; 0 before.

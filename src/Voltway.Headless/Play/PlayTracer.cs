@@ -7,7 +7,7 @@ namespace Voltway.Headless.Play;
 /// <summary>
 /// Watches the board after every frame and reports what changed: cells fed, gone live and
 /// reset, consumers lit, switches opened and closed, the victory, the failure and every
-/// message shown, and every scene load. It only reads the game's state, so a traced run plays exactly as an
+/// message shown, every scene load, and what the robots and creatures do (<see cref="HazardTrace"/>). It only reads the game's state, so a traced run plays exactly as an
 /// untraced one. Events go to the listeners of <see cref="Found"/>; with none (the window's
 /// benchmark) the watch builds no event and makes no garbage.
 /// </summary>
@@ -21,6 +21,13 @@ public sealed class PlayTracer
     private bool _won;
     private bool _sourceLit;
     private string _message;
+    private readonly HazardTrace _hazards = new();
+    private readonly Action<string, string> _addHazard;
+
+    public PlayTracer() => _addHazard = (name, argument) => Add(_time, name, argument);
+
+    // The time of the look under way, for the hazards' events.
+    private double _time;
 
     /// <summary>Raised for each event as it is found.</summary>
     public event Action<TraceEvent> Found;
@@ -63,6 +70,11 @@ public sealed class PlayTracer
             _won = true;
             Add(time, "won");
         }
+        if (Found != null)
+        {
+            _time = time;
+            _hazards.Observe(_addHazard);
+        }
         string shown = ShownMessage();
         if (shown != _message)
         {
@@ -97,6 +109,7 @@ public sealed class PlayTracer
             _lock[i] = power?.gLock ?? false;
         }
         _won = false;
+        if (Found != null) _hazards.Attach(galaxy);
         _sourceLit = Global.gSourceActive;
         _message = null;
     }
