@@ -21,8 +21,12 @@ public static class HeadlessCommands
         "plays a level headless through the real scene: sets the stored stars to K, taps the named switch cells at 0.5 s " +
         "(one a frame, in order), taps the start switch at S (default 1.0; the hint button with `--hint`), and runs until the " +
         "victory is scored, the first failure restarts, or S game seconds (default 20). Ends with " +
-        "`outcome=won|failed|none stars=K budget=B live=N`; `--trace` first prints every event as `T EVENT ARG` (`fed`, `live`, " +
-        "`reset`, `lit`, `open`, `close`, `won`, `failed`, `message`, and every scene load as `T scene NAME level N`); `--follow` " +
+        "`outcome=won|failed|none stars=K budget=B live=N`, the board as it stood at the outcome (a failure's, before the restart " +
+        "clears it); `--trace` first prints every event as `T EVENT ARG` (`fed`, `live`, `reset`, `lit`, `open`, `close`, `won`, " +
+        "`failed`, `message`; `robot CELL` when a robot reaches a way marker it had not reached, `shut CELL` when it closes a " +
+        "switch, `attack CELL` when its blow removes a consumer, `explode CELL` when it explodes (the way cell it last touched, " +
+        "`-` for none), `creature NAME escape` and `creature NAME gone`, NAME the kind and the cell it was placed on, as " +
+        "`Spider@300`; and every scene load as `T scene NAME level N`); `--follow` " +
         "goes on past a victory (the next level) or a failure (the restart) until S. Warnings (a `--toggle` that names no switch, " +
         "a design token that is skipped) go to standard error",
         new[]
