@@ -136,4 +136,27 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Equal(WindowSettings.Defaults, load.Result);
         Assert.StartsWith("window.json.corrupt-", Assert.Single(_folder.FileNames()));
     }
+
+    [Fact]
+    public void A_save_killed_before_its_rename_leaves_nothing_behind_at_the_next_start()
+    {
+        new WindowSettings { Width = 1500, Height = 800 }.Save(_folder.Path);
+        var leftover = Path.Combine(_folder.Path, $"window.json.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(leftover, "{\"wid");
+
+        Assert.Equal(1500, WindowSettings.Load(_folder.Path).Width);
+
+        Assert.False(File.Exists(leftover));
+    }
+
+    [Fact]
+    public void A_copy_that_only_reads_leaves_a_damaged_file_where_it_is()
+    {
+        var path = Path.Combine(_folder.Path, "window.json");
+        File.WriteAllText(path, "{ not json");
+
+        Assert.Equal(WindowSettings.Defaults, WindowSettings.Load(_folder.Path, readOnly: true));
+
+        Assert.Equal(new[] { "window.json" }, _folder.FileNames());
+    }
 }

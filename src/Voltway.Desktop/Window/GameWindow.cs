@@ -37,7 +37,7 @@ public sealed class GameWindow
     /// <summary>Opens the window, loads <paramref name="firstScene"/> (when given) and runs until closed.</summary>
     public int Run(string firstScene)
     {
-        var settings = WindowSettings.Load(_dataDirectory);
+        var settings = WindowSettings.Load(_dataDirectory, _readOnly);
         var placement = new WindowPlacement(settings);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened hidden at no more than the first-run size: the screen it lands on is only known once

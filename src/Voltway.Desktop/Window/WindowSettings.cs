@@ -40,10 +40,16 @@ public sealed record WindowSettings
 
     private static SafeFile FileIn(string dataDirectory) => new(PathIn(dataDirectory), "Window settings", ProblemOf, MaxFileBytes);
 
-    /// <summary>The settings kept in the folder (from the backup when the file is damaged), else the defaults.</summary>
-    public static WindowSettings Load(string dataDirectory)
+    /// <summary>
+    /// The settings kept in the folder (from the backup when the file is damaged), else the
+    /// defaults. With <paramref name="readOnly"/> (another copy of the game owns the folder) a
+    /// damaged file is only logged, and nothing in the folder changes.
+    /// </summary>
+    public static WindowSettings Load(string dataDirectory, bool readOnly = false)
     {
-        var bytes = FileIn(dataDirectory).Load();
+        var file = FileIn(dataDirectory);
+        if (!readOnly) file.RemoveUnfinishedSaves();
+        var bytes = file.Load(readOnly);
         if (bytes == null || !TryParse(bytes, out var stored, out _)) return Defaults;
         return new WindowSettings
         {

@@ -25,6 +25,8 @@ internal sealed class LeaderboardStore
 
     public string? FilePath => _file?.Path;
 
+    private bool _leftoversRemoved;
+
     // Without a directory the boards live in memory only.
     [MemberNotNullWhen(false, nameof(_directory), nameof(_file))]
     private bool InMemory => _directory == null || _file == null;
@@ -54,6 +56,12 @@ internal sealed class LeaderboardStore
     {
         if (InMemory) return _memory;
         if (!Usable) return null;
+        if (!_leftoversRemoved)
+        {
+            // What saves killed before their rename left behind; the file they were to replace is whole.
+            _file.RemoveUnfinishedSaves();
+            _leftoversRemoved = true;
+        }
         var bytes = _file.Load();
         if (bytes != null && LeaderboardFile.TryParse(bytes, out var boards, out _)) return boards;
         return _file.Refusal == null ? new Dictionary<string, Dictionary<string, long>>(StringComparer.Ordinal) : null;
