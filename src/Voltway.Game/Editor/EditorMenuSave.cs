@@ -16,7 +16,8 @@ public partial class EditorMenu
         string rRefusal = DesignName.Check(gSaveName);
         if (rRefusal != null)
         {
-            PlayerMessage.Show(rRefusal, rRefusal == EmptyNameMessage ? 1.5f : 2.5f, 0, 2);
+            bool rEmpty = rRefusal == EmptyNameMessage;
+            PlayerMessage.Show(rRefusal, rEmpty ? 1.5f : 2.5f, 0, rEmpty ? 0 : 2);
             return;
         }
         gSaveString = EditorBoard.DesignOf(Global.gGalaxy);
