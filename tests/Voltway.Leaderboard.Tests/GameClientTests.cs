@@ -151,6 +151,16 @@ public sealed class GameClientTests : IAsyncLifetime
     }
 
     [Fact]
+    public void ThePlayerNameOfTheSettingsIsTheNameShownAndIsMadePlain()
+    {
+        var settings = new ServiceSettings { PlayerName = "  Ada\u0007 Byron King, Countess of Lovelace  " };
+        var client = new HttpGameServices(new Uri("http://localhost/"), _game.Path, settings, handler: _network);
+        _made.Add(client);
+        Assert.True(Answer<bool>(client, client.Authenticate));
+        Assert.Equal("Ada Byron King, Countess", client.UserName);
+    }
+
+    [Fact]
     public void ASettingsFileNamingTheServerMakesTheGameUseIt()
     {
         File.WriteAllText(Path.Combine(_game.Path, ServiceSettings.FileName), "{ \"leaderboardUrl\": \"https://leaderboard.example.org\" }");

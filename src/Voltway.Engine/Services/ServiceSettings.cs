@@ -23,6 +23,12 @@ public sealed class ServiceSettings
     /// </summary>
     public string? LeaderboardUrl { get; init; }
 
+    /// <summary>
+    /// The name the online leaderboard shows for this player ("playerName"); the system user name
+    /// when unset. It is public, so a player may prefer another.
+    /// </summary>
+    public string? PlayerName { get; init; }
+
     /// <summary>The address as a URI ending in "/", or null when there is none.</summary>
     public Uri? LeaderboardServer => string.IsNullOrWhiteSpace(LeaderboardUrl) ? null
         : new Uri(LeaderboardUrl.EndsWith('/') ? LeaderboardUrl : LeaderboardUrl + "/", UriKind.Absolute);

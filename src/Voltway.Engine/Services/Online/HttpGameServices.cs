@@ -6,7 +6,8 @@ namespace Voltway.Engine;
 
 /// <summary>
 /// Game services on the online leaderboard server named by "leaderboardUrl" in settings.json.
-/// The player is this machine's key (<see cref="PlayerKeyFile"/>) under the system user name.
+/// The player is this machine's key (<see cref="PlayerKeyFile"/>) under "playerName" of the
+/// settings, else the system user name.
 /// All network work runs on a worker thread, one request at a time, and every answer comes back
 /// through <see cref="MainThread"/>, so a frame never waits on the network. A report the server
 /// cannot take now (no network, a timeout, 5xx, 429) waits in <see cref="ReportQueue"/> and is sent,
@@ -42,7 +43,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
     {
         _settings = settings ?? new ServiceSettings();
         _directory = directory;
-        _name = DisplayName(userName ?? Environment.UserName);
+        _name = DisplayName(userName ?? _settings.PlayerName ?? Environment.UserName);
         _queue = new ReportQueue(directory);
         RetrySeconds = retrySeconds;
         // A handler given by the caller stays the caller's to dispose.
