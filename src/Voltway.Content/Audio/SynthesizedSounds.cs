@@ -53,12 +53,26 @@ public static class SynthesizedSounds
     public static AudioClip For(Global.gSoundType kind) => Clips.TryGetValue(kind, out var clip) ? clip.Value : null;
 
     /// <summary>
-    /// Starts making every music clip on workers, ahead of need (the window does so as it opens:
-    /// the music is then there by the time the first scene plays it).
+    /// Starts making every clip on workers, ahead of need: the window does so as it opens, so the
+    /// sound bank of its first scene finds the effects made (some tens of milliseconds of the
+    /// first frame otherwise) and the music being made.
     /// </summary>
-    public static void PrepareMusic()
+    public static void Prepare()
     {
-        foreach (var kind in MusicKinds) Clips[kind].Value.Prepare();
+        foreach (var (kind, clip) in Clips)
+        {
+            if (MusicKinds.Contains(kind))
+            {
+                clip.Value.Prepare();
+                continue;
+            }
+            ThreadPool.QueueUserWorkItem(static made =>
+            {
+                // A failed build is kept by the lazy value and reported to whoever asks for the clip.
+                try { _ = ((Lazy<AudioClip>)made!).Value; }
+                catch (Exception) { }
+            }, clip);
+        }
     }
 
     /// <summary>Every kind that has a clip.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Voltway.Content.Audio;
 using Voltway.Desktop.CommandLine;
 using Voltway.Desktop.Rendering;
 using Voltway.Engine;
@@ -47,13 +48,16 @@ public static class WindowBenchCommand
         // By default the largest built-in design played with its answer and measured once every cell
         // of its path is lit and the victory's sequence has played out, the pulses running on: the
         // steady state of a won board, not a failed level reloaded in the middle.
+        // Its answer is found on a worker while the window opens, so the first frame does not wait for it.
+        Task<(PlayOptions Play, double AllLit)> answer = null;
         if (!options.PlaysLevel && options.Scene == null)
         {
-            var (play, allLit) = BenchDesigns.LargestPlayedToWin();
-            options = options with { Play = play };
-            if (!args.Has("--from")) from = allLit + BenchDesigns.VictorySequenceSeconds;
+            string design = BenchDesigns.Largest();
+            answer = Task.Run(() => BenchDesigns.PlayedToWin(design));
         }
 
+        // The sounds are made on workers while the window opens, as the game window has them made.
+        SynthesizedSounds.Prepare();
         Screen.Width = options.Width;
         Screen.Height = options.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -65,6 +69,12 @@ public static class WindowBenchCommand
         try
         {
             renderer = new SceneRenderer(stillLayer: !args.Has("--msaa") && !args.Has("--direct"), layerInWindow: !args.Has("--via-frame"), finishedLayer: !args.Has("--no-finished"));
+            if (answer != null)
+            {
+                var (play, allLit) = answer.Result;
+                options = options with { Play = play };
+                if (!args.Has("--from")) from = allLit + BenchDesigns.VictorySequenceSeconds;
+            }
             var playback = new Playback(options);
             playback.Begin();
             Frame(renderer, playback);

@@ -23,8 +23,8 @@ public static class WindowCommand
         using var data = DataDirOption.OpenPlayer(args);
         if (data.InUse) Console.Error.WriteLine($"voltway: {data.Directory}: {PlayerData.InUseReason}; this window saves nothing");
         ContentSetup.RegisterAll();
-        // The music is made on workers while the window opens, so the first scene finds it made.
-        SynthesizedSounds.PrepareMusic();
+        // The sounds are made on workers while the window opens, so the first scene finds them made.
+        SynthesizedSounds.Prepare();
         // The shortcuts must be on before the first scene is built, or it carries none.
         DeveloperSwitch.Apply(args.Has("--dev"));
         string scene = args.Get("--scene");

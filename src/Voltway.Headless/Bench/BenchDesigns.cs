@@ -31,9 +31,14 @@ public static class BenchDesigns
     /// flagged toward a switch opened later) and the start tapped just after them, and the game
     /// time from which every cell of its path is lit (the flow ran its course; the pulses run on).
     /// </summary>
-    public static (Voltway.Headless.Play.PlayOptions Play, double AllLit) LargestPlayedToWin()
+    public static (Voltway.Headless.Play.PlayOptions Play, double AllLit) LargestPlayedToWin() => PlayedToWin(Largest());
+
+    /// <summary>
+    /// The same for any design. It touches none of the game's shared state (the solver works on a
+    /// board of its own), so it may run on a worker while the game runs.
+    /// </summary>
+    public static (Voltway.Headless.Play.PlayOptions Play, double AllLit) PlayedToWin(string design)
     {
-        string design = Largest();
         var answer = Solver.Solve(design);
         var taps = answer == null ? (IReadOnlyList<int>)Array.Empty<int>() : FlowModel.TapOrder(DesignBoard.Parse(design), answer.Toggles);
         double tapStart = Voltway.Headless.Play.PlayOptions.ToggleTime + 0.02 * taps.Count + 0.5;
