@@ -12,7 +12,9 @@ namespace Voltway.Content.Board;
 /// </summary>
 internal static class SwitchPrefab
 {
-    private const float OpenAngle = -55f;
+    // Open, the blade lifts and swings out of line with the wire, in the board's plane: a broken
+    // line from every camera angle (lifted alone, it lay along a wire running up the screen).
+    private static readonly Vector3 OpenPose = new(-30f, 0, 55f);
     private const float OpenSeconds = 0.25f;
 
     /// <summary>In play a tap on the lever reaches the cell; in the editor taps pass through to the cell below.</summary>
@@ -38,27 +40,19 @@ internal static class SwitchPrefab
         {
             // The whole switch answers the finger, not only the thin blade.
             var volume = lever.AddComponent<BoxCollider>();
-            volume.Center = new Vector3(0, 1.55f, 0.3f);
-            volume.Size = new Vector3(2f, 4.6f, 1.8f);
+            // Nearly the whole cell, so the switch is easy to hit on the largest boards.
+            // Tall as well: seen from the low play camera a flat volume is thin on the far rows.
+            volume.Center = new Vector3(0, 1.55f, -0.8f);
+            volume.Size = new Vector3(4.4f, 4.8f, 4.6f);
             lever.AddComponent<Button>().OnClick.AddPersistent(click, nameof(LockClick.gClick));
         }
 
         var blade = new GameObject("Blade", lever);
         Show(blade, BoardMeshes.SwitchBlade, BoardMaterials.Copper);
         Show(new GameObject("Knob", blade) { LocalPosition = new Vector3(0, 3.3f, -0.3f) }, BoardMeshes.SwitchKnob, BoardMaterials.SwitchHandle);
-        blade.AddComponent<Animator>().AddState(new AnimationClip
-        {
-            Name = "Switch",
-            Length = OpenSeconds,
-            Tracks =
-            {
-                new AnimationTrack
-                {
-                    Property = TrackProperty.LocalEulerAngles,
-                    Keys = new[] { Keyframe.At(0, Vector3.Zero), Keyframe.At(OpenSeconds, new Vector3(OpenAngle, 0, 0)) },
-                },
-            },
-        });
+        var animator = blade.AddComponent<Animator>();
+        animator.AddState(Swing("Switch", Vector3.Zero, OpenPose));
+        animator.AddState(Swing(Power.CloseState, OpenPose, Vector3.Zero));
 
         var spark = new GameObject("Spark", body) { LocalPosition = new Vector3(0, 1.55f, -0.9f) };
         Show(spark, BoardMeshes.SwitchSpark, BoardMaterials.Current).Glow = 2f;
@@ -66,6 +60,13 @@ internal static class SwitchPrefab
         root.AddComponent<Cable>().gElectricEffect = spark;
         return root;
     }
+
+    private static AnimationClip Swing(string name, Vector3 from, Vector3 to) => new()
+    {
+        Name = name,
+        Length = OpenSeconds,
+        Tracks = { new AnimationTrack { Property = TrackProperty.LocalEulerAngles, Keys = new[] { Keyframe.At(0, from), Keyframe.At(OpenSeconds, to) } } },
+    };
 
     private static MeshRenderer Show(GameObject target, Mesh mesh, Material material)
     {

@@ -45,7 +45,7 @@ public static class BulbModels
     }
 
     // Stars a lit bulb gives: the tall bulb is the rarer.
-    public const int AmpulStars = 10, Ampul2Stars = 15;
+    public const int AmpulStars = 20, Ampul2Stars = 30;
 
     private static GameObject Broken()
     {

@@ -15,7 +15,7 @@ public static class LedModels
     private const int Dome = 1, Light = 3, Burnt = 4, Award = 5;
 
     /// <summary>Stars a lit LED gives.</summary>
-    public const int LedStars = 5;
+    public const int LedStars = 10;
 
     public static void Register()
     {

@@ -24,7 +24,7 @@ public partial class Power
             gLockProcess();
             return;
         }
-        switchAnimator()?.Rebind();
+        closeBlade(switchAnimator());
         Global.gLockCount++;
         gLock = false;
         Global.gSoundPlay(Global.gSoundType.Switch, 0f, true, false, 0f);
@@ -38,6 +38,17 @@ public partial class Power
         gLock = true;
         Global.gSoundPlay(Global.gSoundType.Switch, 0f, true, false, 0f);
     }
+
+    // The blade goes back to its closed pose; where the content animates the way back, it is seen to swing home.
+    private static void closeBlade(Animator _blade)
+    {
+        if (_blade == null) return;
+        if (_blade.HasState(CloseState)) _blade.Play(CloseState, 0, 0);
+        else _blade.Rebind();
+    }
+
+    /// <summary>The blade's way back to closed, when the content has one.</summary>
+    public const string CloseState = "SwitchClose";
 
     // The mechanism's blade: mechanism → child 0 → child 2 → child 0 → child 0.
     private Animator switchAnimator() => gCenterRigit?.GetChildAt(0, 2, 0, 0).GetComponent<Animator>();

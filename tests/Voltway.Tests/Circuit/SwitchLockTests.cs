@@ -1,3 +1,4 @@
+using System.Numerics;
 using Voltway.Game;
 
 namespace Voltway.Tests.Circuit;
@@ -26,7 +27,8 @@ public class SwitchLockTests
 
         b.TapSwitch(Row, Column);
         Assert.False(b.P(Row, Column).gLock);
-        Assert.Null(BladeState(b));
+        // The blade swings home, seen to close.
+        Assert.Equal(Power.CloseState, BladeState(b));
         Assert.Equal(1, Global.gLockCount);
         // A tapped idle switch schedules an emission that does nothing: it has no power.
         b.Host.RunSeconds(0.5);
@@ -44,18 +46,22 @@ public class SwitchLockTests
 
         b.TapSwitch(Row, Column);
         Assert.False(b.P(Row, Column).gLock);
-        Assert.Null(BladeState(b));
+        Assert.Equal(Power.CloseState, BladeState(b));
         Assert.Equal(1, Global.gLockCount);
+        b.Host.RunSeconds(0.5);
+        Assert.Equal(Vector3.Zero, b.Mechanism(Row, Column).GetChildAt(0, 2, 0, 0).LocalEulerAngles);
     }
 
     [Fact]
-    public void OpeningLiftsTheBladeOverTime()
+    public void OpeningLiftsTheBladeAndSwingsItOutOfLineOverTime()
     {
         var b = SwitchBoard(open: false);
         var blade = b.Mechanism(Row, Column).GetChildAt(0, 2, 0, 0);
         b.TapSwitch(Row, Column);
         b.Host.RunSeconds(0.5);
-        Assert.Equal(305f, blade.LocalEulerAngles.X, 1);
+        // Lifted, and turned in the board's plane away from the wire: open from every side.
+        Assert.Equal(330f, blade.LocalEulerAngles.X, 1);
+        Assert.Equal(55f, blade.LocalEulerAngles.Z, 1);
     }
 
     [Fact]

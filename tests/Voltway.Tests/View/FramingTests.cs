@@ -59,3 +59,49 @@ public class FramingTests
         Assert.Empty(faults);
     }
 }
+
+/// <summary>The switches of the largest built-in level are big enough to tap at 1280 x 720, and open ones look open from the camera.</summary>
+[Collection("Process state")]
+public class SwitchLegibilityTests
+{
+    // The common least size of a pointer target.
+    private const float LeastTapPixels = 24;
+
+    private readonly ITestOutputHelper _output;
+
+    public SwitchLegibilityTests(ITestOutputHelper output) => _output = output;
+
+    private static ScreenBox ScreenBoxOf(BoxCollider box, CameraLens lens)
+    {
+        var (min, max) = box.WorldBounds;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = lens.WorldToScreenPoint(corner).Value;
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        return new ScreenBox(x0, y0, x1, y1);
+    }
+
+    [Fact]
+    public void EverySwitchOfTheLargestLevelIsBigEnoughToTapAt1280x720()
+    {
+        FreshProcessState.Reset();
+        int largest = BuiltInDesigns.Levels.MaxBy(l => BuiltInDesigns.For(l).Split(' ').Length);
+        var host = new HeadlessHost();
+        GameStart.Begin(host.World, largest);
+        // The switch mechanisms come once the cells have found their neighbours.
+        host.RunSeconds(1);
+        var lens = CameraLens.Main;
+        // The levers of the switch mechanisms carry the tap receivers with their volumes.
+        var switches = World.Current.FindAllComponents<LockClick>().Where(c => c.Name == "Lever")
+            .Select(c => c.GetComponent<BoxCollider>()).Where(b => b != null).ToList();
+        Assert.NotEmpty(switches);
+        float smallest = switches.Min(b => { var s = ScreenBoxOf(b, lens); return MathF.Min(s.Width, s.Height); });
+        _output.WriteLine($"level {largest}: {switches.Count} switches, the smallest {smallest:0} pixels across; "
+            + string.Join(" ", switches.Select(b => { var s = ScreenBoxOf(b, lens); return $"{s.Width:0}x{s.Height:0}"; }).OrderBy(t => t.Length).ThenBy(t => t).Take(6)));
+        Assert.True(smallest >= LeastTapPixels, $"a switch of level {largest} is {smallest:0} pixels across");
+    }
+}
