@@ -48,7 +48,7 @@ public static class Look
     // A dark glass read-out: the bright digits on it are what glows.
     public static readonly Material ReadOutScreen = Lit("ReadOutScreen", new Rgba(0.02f, 0.05f, 0.035f), new Rgba(0.02f, 0.07f, 0.04f), 0.3f);
     public static readonly Material StarGold = Lit("StarGold", Star, new Rgba(0.45f, 0.35f, 0f), 0.4f);
-    public static readonly Material Help = Lit("HelpIcon", new Rgba(0.1f, 0.55f, 1f), new Rgba(0.3f, 0.7f, 1f), 0.4f);
+    public static readonly Material HelpBadge = Plain("HelpBadge", new Rgba(0.03f, 0.12f, 0.32f), 0.6f);
 
     public static Material Metal(string name, Rgba color, float roughness) =>
         new() { Name = name, Color = color, Metallic = 0.9f, Roughness = roughness };

@@ -6,7 +6,8 @@ namespace Voltway.Content.Kit;
 /// <summary>Builders for canvas elements: rectangles, images, labels and buttons.</summary>
 public static class Ui
 {
-    public static readonly Rgba PanelColor = new(0.04f, 0.07f, 0.09f, 0.82f);
+    // Nearly opaque: a panel over the lit board must stay readable.
+    public static readonly Rgba PanelColor = new(0.04f, 0.07f, 0.09f, 0.95f);
     public static readonly Rgba ButtonColor = new(0.1f, 0.16f, 0.2f, 0.92f);
     public static readonly Rgba Accent = new(1f, 0.78f, 0.3f);
 

@@ -27,7 +27,8 @@ public class Massage : Component
     private static Rgba colorOf(int _color) => _color switch
     {
         0 => new Rgba(0, 1, 1, 1),
-        1 => new Rgba(0, 0, 1, 1),
+        // Blue, light enough to read on the dark message panel (pure blue was all but black there).
+        1 => new Rgba(0.45f, 0.65f, 1, 1),
         2 => new Rgba(1, 0, 0, 1),
         3 => new Rgba(1, 0.92156863f, 0.015686275f, 1),
         4 => new Rgba(1, 1, 1, 1),

@@ -61,6 +61,22 @@ public class HelpModeTests
     }
 
     [Fact]
+    public void EachHelpMarkerNamesTheKindItMarks()
+    {
+        _game.StartInLevel(4);
+        _game.Host.RunSeconds(1);
+        _game.Host.Tap(_game.Host.Find("HelpButton"));
+        _game.Host.RunFrame();
+        string Word(GameObject icon) => icon.FindDescendant("Kind").GetComponent<TextMesh>().Text;
+        // The board's markers; the hint button's own mark is a canvas badge.
+        var kinds = Global.gHelpObjectList.Where(i => i.FindDescendant("Kind") != null).ToLookup(i => i.GetComponent<HelpAndTip>().gHelpType, Word);
+        Assert.All(kinds[Global.gObjectType.Switch], w => Assert.Equal("SWITCH", w));
+        Assert.All(kinds[Global.gObjectType.Start], w => Assert.Equal("START", w));
+        Assert.All(kinds[Global.gObjectType.LampVictory], w => Assert.Equal("GOAL", w));
+        Assert.NotEmpty(kinds[Global.gObjectType.Switch]);
+    }
+
+    [Fact]
     public void ThePlaySceneShowsTheLevelAndTheStarsOwned()
     {
         Prefs.SetInt("ScoreTotal", 17);

@@ -90,7 +90,8 @@ public class MassageTests
 
     [Theory]
     [InlineData(0, 0f, 1f, 1f)]
-    [InlineData(1, 0f, 0f, 1f)]
+    // A light blue: pure blue could not be read on the message panel.
+    [InlineData(1, 0.45f, 0.65f, 1f)]
     [InlineData(2, 1f, 0f, 0f)]
     [InlineData(3, 1f, 0.92156863f, 0.015686275f)]
     [InlineData(4, 1f, 1f, 1f)]
