@@ -44,12 +44,13 @@ public static class HeadlessCommands
     public static readonly Command Solve = new("solve", "(--level N | --design TEXT)",
         "find switch taps that win, then play them in the real scene",
         "finds switch taps that win from what a player can see (it ignores the tips), prints `toggles=CELL,...`, then plays them " +
-        "in the real scene and prints the `play` outcome line; `outcome=unsolved` and status 1 when nothing wins. A generated " +
+        "in the real scene to its outcome (with the robot walking its way) and prints the `play` outcome line; `outcome=unsolved` " +
+        "and status 1 when nothing wins. A generated " +
         "level is solved on the design its scene makes in a freshly started game",
         new[]
         {
             Level, Design,
-            new CommandOption("--seconds", "S", "stop the play at game time S at the latest (default 20)"),
+            new CommandOption("--seconds", "S", "stop the play at game time S at the latest (default: play to the outcome, at most 3600)"),
             DataDir,
         },
         SolveCommand.Run);

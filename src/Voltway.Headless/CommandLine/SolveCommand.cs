@@ -36,7 +36,9 @@ public static class SolveCommand
             Design = options.Design,
             Toggles = order,
             TapStart = PlayOptions.ToggleTime + 0.02 * order.Count + 0.5,
-            Seconds = options.Seconds,
+            // Played to its outcome unless told otherwise: a long flow, or a robot walking to the
+            // start switch, takes longer than a play's default 20 s. The play stops once decided.
+            Seconds = args.Has("--seconds") ? options.Seconds : CommandLimits.GameSeconds,
         };
         var outcome = HeadlessPlay.Run(play);
         Console.Out.Write(outcome + "\n");
