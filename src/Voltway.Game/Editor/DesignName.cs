@@ -22,41 +22,41 @@ public static class DesignName
     private static readonly string[] NumberedGameKeys = { "Score", "Star", "Lvl" };
 
     /// <summary>The reason the name is refused, or null when a design may be saved under it.</summary>
-    public static string Check(string _name)
+    public static string Check(string name)
     {
-        if (string.IsNullOrEmpty(_name) || _name == " ") return "Save name can not be empty";
-        foreach (char c in _name)
+        if (string.IsNullOrEmpty(name) || name == " ") return "Save name can not be empty";
+        foreach (char c in name)
         {
             if (char.IsWhiteSpace(c)) return "Save name can not contain spaces";
             if (char.IsControl(c)) return "Save name can not contain control characters";
         }
-        if (hasBrokenCharacter(_name)) return "Save name has a broken character";
-        if (_name.Length > DesignStore.NameLimit) return "Save name can be at most " + DesignStore.NameLimit + " characters";
-        if (isGameKey(_name)) return "Save name \"" + _name + "\" is used by the game";
+        if (HasBrokenCharacter(name)) return "Save name has a broken character";
+        if (name.Length > DesignStore.NameLimit) return "Save name can be at most " + DesignStore.NameLimit + " characters";
+        if (IsGameKey(name)) return "Save name \"" + name + "\" is used by the game";
         // A key that holds something other than a listed design (or a level variant) is not the editor's to overwrite.
-        if (Prefs.HasKey(_name) && !DesignStore.IsVariantName(_name) && !DesignStore.Names().Contains(_name))
-            return "Save name \"" + _name + "\" is used by the game";
+        if (Prefs.HasKey(name) && !DesignStore.IsVariantName(name) && !DesignStore.Names().Contains(name))
+            return "Save name \"" + name + "\" is used by the game";
         return null;
     }
 
-    private static bool isGameKey(string _name)
+    private static bool IsGameKey(string name)
     {
-        if (GameKeys.Contains(_name)) return true;
+        if (GameKeys.Contains(name)) return true;
         foreach (string rPrefix in NumberedGameKeys)
         {
-            if (_name.Length <= rPrefix.Length || !_name.StartsWith(rPrefix, StringComparison.Ordinal)) continue;
-            if (int.TryParse(_name.AsSpan(rPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out _)) return true;
+            if (name.Length <= rPrefix.Length || !name.StartsWith(rPrefix, StringComparison.Ordinal)) continue;
+            if (int.TryParse(name.AsSpan(rPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out _)) return true;
         }
         return false;
     }
 
     /// <summary>Half of a surrogate pair on its own: the store's UTF-8 could not keep the name as typed.</summary>
-    private static bool hasBrokenCharacter(string _name)
+    private static bool HasBrokenCharacter(string name)
     {
-        for (int i = 0; i < _name.Length; i++)
+        for (int i = 0; i < name.Length; i++)
         {
-            if (char.IsHighSurrogate(_name[i]) && i + 1 < _name.Length && char.IsLowSurrogate(_name[i + 1])) { i++; continue; }
-            if (char.IsSurrogate(_name[i])) return true;
+            if (char.IsHighSurrogate(name[i]) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(name[i])) return true;
         }
         return false;
     }

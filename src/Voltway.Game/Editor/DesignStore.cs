@@ -25,25 +25,25 @@ public static class DesignStore
     }
 
     /// <summary>Stores the design under the name and moves the name to the end of the list.</summary>
-    public static void Save(string _name, string _design)
+    public static void Save(string name, string design)
     {
-        Delete(_name);
-        Prefs.SetString(_name, _design);
-        Prefs.SetString(Global.gPrefDesings, Prefs.GetString(Global.gPrefDesings) + " " + _name);
+        Delete(name);
+        Prefs.SetString(name, design);
+        Prefs.SetString(Global.gPrefDesings, Prefs.GetString(Global.gPrefDesings) + " " + name);
         // A design the player saved must survive a crash of the game right after.
         Prefs.Flush();
     }
 
     /// <summary>Drops every entry of the name from the list and deletes its key.</summary>
-    public static void Delete(string _name)
+    public static void Delete(string name)
     {
         // The list and the game's own data share the store: only a design's own key may go.
-        bool rOwnKey = DesignName.Check(_name) == null;
-        var rKept = Names().Where(rName => rName != _name);
+        bool rOwnKey = DesignName.Check(name) == null;
+        var rKept = Names().Where(rName => rName != name);
         string rList = string.Concat(rKept.Select(rName => " " + rName));
         Prefs.SetString(Global.gPrefDesings, rList);
         Log.Write(rList);
-        if (rOwnKey) Prefs.DeleteKey(_name);
+        if (rOwnKey) Prefs.DeleteKey(name);
         Prefs.Flush();
     }
 
@@ -52,6 +52,6 @@ public static class DesignStore
         Names().Select(rName => (rName, Prefs.GetString(rName))).ToList();
 
     /// <summary>Whether the name is a decimal number: the level variants the export reads.</summary>
-    public static bool IsVariantName(string _name) =>
-        _name.Length > 0 && int.TryParse(_name, NumberStyles.None, CultureInfo.InvariantCulture, out _);
+    public static bool IsVariantName(string name) =>
+        name.Length > 0 && int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out _);
 }

@@ -11,33 +11,33 @@ namespace Voltway.Game;
 public static class EditorBoard
 {
     /// <summary>The design string of the board's path cells; the empty text for a board without any.</summary>
-    public static string DesignOf(GameObject _board)
+    public static string DesignOf(GameObject board)
     {
         var rText = new StringBuilder();
-        if (_board == null || _board.IsDestroyed) return "";
-        for (int i = 0; i < _board.ChildCount; i++)
+        if (board == null || board.IsDestroyed) return "";
+        for (int i = 0; i < board.ChildCount; i++)
         {
-            var rCell = _board.GetChild(i);
+            var rCell = board.GetChild(i);
             if (rCell.Tag != GameObject.DefaultTag) continue;
             var rClick = rCell.GetComponent<EditorOnClick>();
             if (rClick == null || !rClick.gPoint) continue;
             rText.Append(i.ToString(CultureInfo.InvariantCulture));
-            rText.Append(code(rClick.gAssignObject, DesignField.Main));
-            rText.Append(code(rClick.gAssignObject2, DesignField.Overlay));
-            if (isLive(rClick.gAssignObject3) && rClick.gAssignObject3.Tag == "Tip") rText.Append(DesignText.TipField);
+            rText.Append(Code(rClick.gAssignObject, DesignField.Main));
+            rText.Append(Code(rClick.gAssignObject2, DesignField.Overlay));
+            if (IsLive(rClick.gAssignObject3) && rClick.gAssignObject3.Tag == "Tip") rText.Append(DesignText.TipField);
             rText.Append(' ');
         }
         return rText.ToString();
     }
 
     /// <summary>".8" for nothing, the tag's number in the design table, or nothing for a tag that field does not take.</summary>
-    private static string code(GameObject _object, DesignField _field)
+    private static string Code(GameObject model, DesignField field)
     {
-        if (!isLive(_object)) return ".8";
-        return DesignKinds.TryNumberOfTag(_object.Tag, out int rCode, out var rField) && rField == _field && rCode != DesignNumber.None
+        if (!IsLive(model)) return ".8";
+        return DesignKinds.TryNumberOfTag(model.Tag, out int rCode, out var rField) && rField == field && rCode != DesignNumber.None
             ? "." + rCode.ToString(CultureInfo.InvariantCulture)
             : "";
     }
 
-    private static bool isLive(GameObject _object) => _object != null && !_object.IsDestroyed;
+    private static bool IsLive(GameObject model) => model != null && !model.IsDestroyed;
 }

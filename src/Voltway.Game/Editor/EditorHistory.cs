@@ -6,43 +6,43 @@ namespace Voltway.Game;
 /// </summary>
 public sealed class EditorHistory
 {
-    private readonly List<string> gBoards = new();
-    private int gCurrent = -1;
+    private readonly List<string> _boards = new();
+    private int _current = -1;
 
-    public bool CanUndo => gCurrent > 0;
-    public bool CanRedo => gCurrent < gBoards.Count - 1;
+    public bool CanUndo => _current > 0;
+    public bool CanRedo => _current < _boards.Count - 1;
 
     /// <summary>Forgets every step; the given board is where undo stops.</summary>
-    public void Reset(string _board)
+    public void Reset(string board)
     {
-        gBoards.Clear();
-        gBoards.Add(_board ?? "");
-        gCurrent = 0;
+        _boards.Clear();
+        _boards.Add(board ?? "");
+        _current = 0;
     }
 
     /// <summary>Adds the board as a step, unless nothing changed since the last one.</summary>
-    public void Record(string _board)
+    public void Record(string board)
     {
-        _board ??= "";
-        if (gCurrent >= 0 && gBoards[gCurrent] == _board) return;
-        gBoards.RemoveRange(gCurrent + 1, gBoards.Count - gCurrent - 1);
-        gBoards.Add(_board);
-        gCurrent = gBoards.Count - 1;
+        board ??= "";
+        if (_current >= 0 && _boards[_current] == board) return;
+        _boards.RemoveRange(_current + 1, _boards.Count - _current - 1);
+        _boards.Add(board);
+        _current = _boards.Count - 1;
     }
 
-    public bool TryUndo(out string _board)
+    public bool TryUndo(out string board)
     {
-        _board = null;
+        board = null;
         if (!CanUndo) return false;
-        _board = gBoards[--gCurrent];
+        board = _boards[--_current];
         return true;
     }
 
-    public bool TryRedo(out string _board)
+    public bool TryRedo(out string board)
     {
-        _board = null;
+        board = null;
         if (!CanRedo) return false;
-        _board = gBoards[++gCurrent];
+        board = _boards[++_current];
         return true;
     }
 }

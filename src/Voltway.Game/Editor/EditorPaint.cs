@@ -9,74 +9,74 @@ namespace Voltway.Game;
 /// </summary>
 internal static class EditorPaint
 {
-    private static bool sPainting;
-    private static readonly HashSet<GameObject> sPainted = new();
-    private static System.Numerics.Vector2 sLastPointer;
+    private static bool _painting;
+    private static readonly HashSet<GameObject> Painted = new();
+    private static System.Numerics.Vector2 _lastPointer;
     // A fast stroke moves many pixels between two events: the cells between are looked up this often.
     private const float SampleStep = 6f;
 
-    public static void Down(object _data) => cameraControl()?.gDown();
+    public static void Down(object data) => CameraControl()?.gDown();
 
-    public static void BeginDrag(object _data)
+    public static void BeginDrag(object data)
     {
-        sPainted.Clear();
-        sPainting = !Global.gEditorNotAllowed && Global.gEditorLastLongSelection != null;
-        if (_data is PointerData rData) sLastPointer = rData.PressPosition;
-        if (!sPainting) cameraControl()?.gDragStartTrigger();
+        Painted.Clear();
+        _painting = !Global.gEditorNotAllowed && Global.gEditorLastLongSelection != null;
+        if (data is PointerData rData) _lastPointer = rData.PressPosition;
+        if (!_painting) CameraControl()?.gDragStartTrigger();
     }
 
-    public static void Drag(object _data)
+    public static void Drag(object data)
     {
-        if (!sPainting)
+        if (!_painting)
         {
-            cameraControl()?.gDragStart();
+            CameraControl()?.gDragStart();
             return;
         }
         var rNow = Pointer.Position;
-        float rDistance = System.Numerics.Vector2.Distance(sLastPointer, rNow);
+        float rDistance = System.Numerics.Vector2.Distance(_lastPointer, rNow);
         int rSamples = Math.Max(1, (int)MathF.Ceiling(rDistance / SampleStep));
-        for (int i = 1; i <= rSamples; i++) paint(cellUnder(System.Numerics.Vector2.Lerp(sLastPointer, rNow, i / (float)rSamples)));
-        sLastPointer = rNow;
+        for (int i = 1; i <= rSamples; i++) Paint(CellUnder(System.Numerics.Vector2.Lerp(_lastPointer, rNow, i / (float)rSamples)));
+        _lastPointer = rNow;
     }
 
-    private static void paint(GameObject _cell)
+    private static void Paint(GameObject cell)
     {
-        if (_cell == null || !sPainted.Add(_cell)) return;
+        if (cell == null || !Painted.Add(cell)) return;
         var rBuilder = Global.gGalaxy?.GetComponent<EditorMenu>();
         if (rBuilder == null) return;
-        Global.gEditorObject = _cell;
+        Global.gEditorObject = cell;
         rBuilder.gObjectInstant = Global.gEditorLongChooseType;
         rBuilder.gClickEvent(false);
     }
 
-    public static void EndDrag(object _data)
+    public static void EndDrag(object data)
     {
-        if (!sPainting)
+        if (!_painting)
         {
-            cameraControl()?.gDragEndTrigger();
+            CameraControl()?.gDragEndTrigger();
             return;
         }
-        sPainting = false;
-        sPainted.Clear();
+        _painting = false;
+        Painted.Clear();
         Global.gGalaxy?.GetComponent<Editor>()?.gRecord();
     }
 
-    public static void Up(object _data) => cameraControl()?.gUp();
+    public static void Up(object data) => CameraControl()?.gUp();
 
     /// <summary>The board's own camera control, which turns drags into camera moves.</summary>
-    private static Camera cameraControl()
+    private static Camera CameraControl()
     {
         var rBoard = Global.gGalaxy;
         return rBoard == null || rBoard.IsDestroyed ? null : rBoard.GetComponent<Camera>();
     }
 
     /// <summary>The board cell whose volume is under the screen point, or null.</summary>
-    private static GameObject cellUnder(System.Numerics.Vector2 _pixel)
+    private static GameObject CellUnder(System.Numerics.Vector2 pixel)
     {
         var rLens = CameraLens.Main;
         var rBoard = Global.gGalaxy;
         if (rLens == null || rBoard == null) return null;
-        foreach (var rHit in World.Current.Physics.RaycastAll(rLens.ScreenPointToRay(_pixel)))
+        foreach (var rHit in World.Current.Physics.RaycastAll(rLens.ScreenPointToRay(pixel)))
         {
             for (var rNode = rHit.Collider.GameObject; rNode != null; rNode = rNode.Parent)
                 if (rNode.Parent == rBoard) return rNode.GetComponent<EditorOnClick>() != null ? rNode : null;

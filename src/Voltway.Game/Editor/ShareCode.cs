@@ -25,92 +25,92 @@ public static class ShareCode
     private const int ChecksumBytes = 4;
 
     /// <summary>The code of a design string.</summary>
-    public static string Encode(string _design)
+    public static string Encode(string design)
     {
-        byte[] rPacked = SharePacking.TryPack(_design ?? "");
-        return rPacked != null ? frame(rPacked, FormatVersion) : frame(Encoding.UTF8.GetBytes(_design ?? ""), TextVersion);
+        byte[] rPacked = SharePacking.TryPack(design ?? "");
+        return rPacked != null ? Frame(rPacked, FormatVersion) : Frame(Encoding.UTF8.GetBytes(design ?? ""), TextVersion);
     }
 
     /// <summary>A code of a design's text as a game of another format version would frame it (tests of the refusal).</summary>
-    internal static string encode(string _design, byte _version) => frame(Encoding.UTF8.GetBytes(_design ?? ""), _version);
+    internal static string Encode(string design, byte version) => Frame(Encoding.UTF8.GetBytes(design ?? ""), version);
 
-    private static string frame(byte[] _payload, byte _version)
+    private static string Frame(byte[] payload, byte version)
     {
-        byte[] rPacked = deflate(_payload);
-        if (rPacked.Length > ushort.MaxValue) throw new ArgumentException("The design is too long for a code", nameof(_payload));
+        byte[] rPacked = Deflate(payload);
+        if (rPacked.Length > ushort.MaxValue) throw new ArgumentException("The design is too long for a code", nameof(payload));
         var rBody = new byte[HeaderBytes + rPacked.Length + ChecksumBytes];
-        rBody[0] = _version;
+        rBody[0] = version;
         rBody[1] = (byte)(rPacked.Length >> 8);
         rBody[2] = (byte)rPacked.Length;
         rPacked.CopyTo(rBody, HeaderBytes);
-        writeChecksum(rBody);
-        return Prefix + toBase32(rBody);
+        WriteChecksum(rBody);
+        return Prefix + ToBase32(rBody);
     }
 
     /// <summary>
     /// The design of a code, or false with the reason it is refused. Spaces, line breaks and
     /// dashes that a chat put in are ignored, and small letters are read as capitals.
     /// </summary>
-    public static bool TryDecode(string _code, out string _design, out string _error)
+    public static bool TryDecode(string code, out string design, out string error)
     {
-        _design = null;
-        string rCode = clean(_code);
+        design = null;
+        string rCode = Clean(code);
         if (rCode.Length == 0)
         {
-            _error = "There is no code to read";
+            error = "There is no code to read";
             return false;
         }
         if (!rCode.StartsWith(Prefix, StringComparison.Ordinal))
         {
-            _error = "This is not a Voltway design code";
+            error = "This is not a Voltway design code";
             return false;
         }
-        if (!tryFromBase32(rCode.AsSpan(Prefix.Length), out byte[] rBody, out bool rPaddingClean))
+        if (!TryFromBase32(rCode.AsSpan(Prefix.Length), out byte[] rBody, out bool rPaddingClean))
         {
-            _error = "The code has characters that no code uses";
+            error = "The code has characters that no code uses";
             return false;
         }
         if (rBody.Length < HeaderBytes + ChecksumBytes)
         {
-            _error = "The code is cut short";
+            error = "The code is cut short";
             return false;
         }
         int rLength = (rBody[1] << 8) | rBody[2];
         int rWhole = HeaderBytes + rLength + ChecksumBytes;
         if (rBody.Length < rWhole)
         {
-            _error = "The code is cut short";
+            error = "The code is cut short";
             return false;
         }
         // Base 32 rounds up to whole characters: at most the last few bits are padding.
-        if (rBody.Length > rWhole || !rPaddingClean || !checksumHolds(rBody, rWhole))
+        if (rBody.Length > rWhole || !rPaddingClean || !ChecksumHolds(rBody, rWhole))
         {
-            _error = "The code was changed: its check does not match";
+            error = "The code was changed: its check does not match";
             return false;
         }
         if (rBody[0] != FormatVersion && rBody[0] != TextVersion)
         {
-            _error = "The code is of an unknown format version " + rBody[0];
+            error = "The code is of an unknown format version " + rBody[0];
             return false;
         }
         try
         {
-            byte[] rPayload = inflate(rBody.AsSpan(HeaderBytes, rLength).ToArray());
-            _design = rBody[0] == TextVersion ? Encoding.UTF8.GetString(rPayload) : SharePacking.Unpack(rPayload);
+            byte[] rPayload = Inflate(rBody.AsSpan(HeaderBytes, rLength).ToArray());
+            design = rBody[0] == TextVersion ? Encoding.UTF8.GetString(rPayload) : SharePacking.Unpack(rPayload);
         }
         catch (InvalidDataException)
         {
-            _error = "The code was changed: it does not unpack";
+            error = "The code was changed: it does not unpack";
             return false;
         }
-        _error = null;
+        error = null;
         return true;
     }
 
-    private static string clean(string _code)
+    private static string Clean(string code)
     {
         var rText = new StringBuilder();
-        foreach (char c in _code ?? "")
+        foreach (char c in code ?? "")
         {
             if (char.IsWhiteSpace(c) || c == '-') continue;
             rText.Append(char.ToUpperInvariant(c));
@@ -118,43 +118,43 @@ public static class ShareCode
         return rText.ToString();
     }
 
-    private static byte[] deflate(byte[] _data)
+    private static byte[] Deflate(byte[] data)
     {
         using var rOut = new MemoryStream();
-        using (var rZip = new DeflateStream(rOut, CompressionLevel.SmallestSize, leaveOpen: true)) rZip.Write(_data);
+        using (var rZip = new DeflateStream(rOut, CompressionLevel.SmallestSize, leaveOpen: true)) rZip.Write(data);
         return rOut.ToArray();
     }
 
-    private static byte[] inflate(byte[] _data)
+    private static byte[] Inflate(byte[] data)
     {
-        using var rIn = new MemoryStream(_data);
+        using var rIn = new MemoryStream(data);
         using var rZip = new DeflateStream(rIn, CompressionMode.Decompress);
         using var rOut = new MemoryStream();
         rZip.CopyTo(rOut);
         return rOut.ToArray();
     }
 
-    private static void writeChecksum(byte[] _body)
+    private static void WriteChecksum(byte[] body)
     {
-        int rEnd = _body.Length - ChecksumBytes;
-        uint rCrc = crc32(_body.AsSpan(0, rEnd));
-        for (int i = 0; i < ChecksumBytes; i++) _body[rEnd + i] = (byte)(rCrc >> (24 - 8 * i));
+        int rEnd = body.Length - ChecksumBytes;
+        uint rCrc = Crc32(body.AsSpan(0, rEnd));
+        for (int i = 0; i < ChecksumBytes; i++) body[rEnd + i] = (byte)(rCrc >> (24 - 8 * i));
     }
 
-    /// <summary>Whether the CRC in the 4 bytes before <paramref name="_end"/> matches what comes before it.</summary>
-    private static bool checksumHolds(byte[] _body, int _end)
+    /// <summary>Whether the CRC in the 4 bytes before <paramref name="end"/> matches what comes before it.</summary>
+    private static bool ChecksumHolds(byte[] body, int end)
     {
-        if (_end < HeaderBytes + ChecksumBytes) return false;
-        int rData = _end - ChecksumBytes;
-        uint rCrc = crc32(_body.AsSpan(0, rData));
+        if (end < HeaderBytes + ChecksumBytes) return false;
+        int rData = end - ChecksumBytes;
+        uint rCrc = Crc32(body.AsSpan(0, rData));
         for (int i = 0; i < ChecksumBytes; i++)
-            if (_body[rData + i] != (byte)(rCrc >> (24 - 8 * i))) return false;
+            if (body[rData + i] != (byte)(rCrc >> (24 - 8 * i))) return false;
         return true;
     }
 
-    private static readonly uint[] CrcTable = makeCrcTable();
+    private static readonly uint[] CrcTable = MakeCrcTable();
 
-    private static uint[] makeCrcTable()
+    private static uint[] MakeCrcTable()
     {
         var rTable = new uint[256];
         for (uint n = 0; n < 256; n++)
@@ -167,18 +167,18 @@ public static class ShareCode
     }
 
     /// <summary>The CRC-32 of zip and PNG: it catches every change of up to 32 bits in a row, so every changed character.</summary>
-    private static uint crc32(ReadOnlySpan<byte> _data)
+    private static uint Crc32(ReadOnlySpan<byte> data)
     {
         uint c = 0xFFFFFFFFu;
-        foreach (byte b in _data) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        foreach (byte b in data) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
         return c ^ 0xFFFFFFFFu;
     }
 
-    private static string toBase32(byte[] _data)
+    private static string ToBase32(byte[] data)
     {
-        var rText = new StringBuilder((_data.Length * 8 + 4) / 5);
+        var rText = new StringBuilder((data.Length * 8 + 4) / 5);
         int rBuffer = 0, rBits = 0;
-        foreach (byte b in _data)
+        foreach (byte b in data)
         {
             rBuffer = (rBuffer << 8) | b;
             rBits += 8;
@@ -192,17 +192,17 @@ public static class ShareCode
         return rText.ToString();
     }
 
-    private static bool tryFromBase32(ReadOnlySpan<char> _text, out byte[] _data, out bool _paddingClean)
+    private static bool TryFromBase32(ReadOnlySpan<char> text, out byte[] data, out bool paddingClean)
     {
-        _paddingClean = true;
-        var rBytes = new List<byte>(_text.Length * 5 / 8);
+        paddingClean = true;
+        var rBytes = new List<byte>(text.Length * 5 / 8);
         int rBuffer = 0, rBits = 0;
-        foreach (char c in _text)
+        foreach (char c in text)
         {
             int v = Alphabet.IndexOf(c);
             if (v < 0)
             {
-                _data = null;
+                data = null;
                 return false;
             }
             rBuffer = ((rBuffer << 5) | v) & 0xFFFF;
@@ -214,8 +214,8 @@ public static class ShareCode
             }
         }
         // The padding bits of the last character are zero in every code this game writes.
-        if (rBits > 0 && (rBuffer & ((1 << rBits) - 1)) != 0) _paddingClean = false;
-        _data = rBytes.ToArray();
+        if (rBits > 0 && (rBuffer & ((1 << rBits) - 1)) != 0) paddingClean = false;
+        data = rBytes.ToArray();
         return true;
     }
 }

@@ -14,17 +14,17 @@ internal static class SharePacking
     private const int MainLimit = 64;
 
     /// <summary>The packed design, or null when packing would not give the same text back.</summary>
-    public static byte[] TryPack(string _design)
+    public static byte[] TryPack(string design)
     {
-        var rReading = DesignText.Read(_design, DesignTokenShape.Full);
+        var rReading = DesignText.Read(design, DesignTokenShape.Full);
         if (rReading.Warnings.Any()) return null;
         var rTokens = rReading.Tokens;
-        bool rTrailing = _design.EndsWith(' ');
+        bool rTrailing = design.EndsWith(' ');
         var rRebuilt = string.Join(" ", rTokens.Select(t => t.Text)) + (rTrailing ? " " : "");
-        if (rRebuilt != _design) return null;
+        if (rRebuilt != design) return null;
 
         var rBytes = new List<byte>();
-        writeCount(rBytes, rTokens.Count);
+        WriteCount(rBytes, rTokens.Count);
         int rPrevious = -1;
         var rTips = new byte[(rTokens.Count + 7) / 8];
         for (int i = 0; i < rTokens.Count; i++)
@@ -41,7 +41,7 @@ internal static class SharePacking
             }
             int rOverlayCode = Array.IndexOf(Overlays, rOverlay);
             if (rMain >= MainLimit || rOverlayCode < 0) return null;
-            writeCount(rBytes, rToken.Cell - rPrevious - 1);
+            WriteCount(rBytes, rToken.Cell - rPrevious - 1);
             rBytes.Add((byte)(rMain | (rOverlayCode << 6)));
             if (rTip) rTips[i / 8] |= (byte)(1 << (i % 8));
             rPrevious = rToken.Cell;
@@ -52,50 +52,50 @@ internal static class SharePacking
     }
 
     /// <summary>The design text of a packed design; a payload that does not read whole is a changed code.</summary>
-    public static string Unpack(byte[] _packed)
+    public static string Unpack(byte[] packed)
     {
         int rAt = 0;
-        int rCount = readCount(_packed, ref rAt);
+        int rCount = ReadCount(packed, ref rAt);
         var rCells = new (int Cell, int Main, int Overlay)[rCount];
         int rPrevious = -1;
         for (int i = 0; i < rCount; i++)
         {
-            int rCell = rPrevious + 1 + readCount(_packed, ref rAt);
-            if (rAt >= _packed.Length || rCell >= BoardLayout.CellCount) throw new InvalidDataException("packed cell out of range");
-            byte rKind = _packed[rAt++];
+            int rCell = rPrevious + 1 + ReadCount(packed, ref rAt);
+            if (rAt >= packed.Length || rCell >= BoardLayout.CellCount) throw new InvalidDataException("packed cell out of range");
+            byte rKind = packed[rAt++];
             rCells[i] = (rCell, rKind & 63, Overlays[rKind >> 6]);
             rPrevious = rCell;
         }
         int rTipBytes = (rCount + 7) / 8;
-        if (_packed.Length != rAt + rTipBytes + 1 || _packed[^1] > 1) throw new InvalidDataException("packed design of the wrong length");
+        if (packed.Length != rAt + rTipBytes + 1 || packed[^1] > 1) throw new InvalidDataException("packed design of the wrong length");
         var rText = new StringBuilder();
         for (int i = 0; i < rCount; i++)
         {
             if (i > 0) rText.Append(' ');
-            bool rTip = (_packed[rAt + i / 8] & (1 << (i % 8))) != 0;
+            bool rTip = (packed[rAt + i / 8] & (1 << (i % 8))) != 0;
             rText.Append(DesignText.FullToken(rCells[i].Cell, rCells[i].Main, rCells[i].Overlay, rTip));
         }
-        if (_packed[^1] == 1) rText.Append(' ');
+        if (packed[^1] == 1) rText.Append(' ');
         return rText.ToString();
     }
 
-    private static void writeCount(List<byte> _bytes, int _value)
+    private static void WriteCount(List<byte> bytes, int value)
     {
-        while (_value >= 128)
+        while (value >= 128)
         {
-            _bytes.Add((byte)(0x80 | (_value & 127)));
-            _value >>= 7;
+            bytes.Add((byte)(0x80 | (value & 127)));
+            value >>= 7;
         }
-        _bytes.Add((byte)_value);
+        bytes.Add((byte)value);
     }
 
-    private static int readCount(byte[] _bytes, ref int _at)
+    private static int ReadCount(byte[] bytes, ref int at)
     {
         int rValue = 0;
         for (int rShift = 0; rShift < 21; rShift += 7)
         {
-            if (_at >= _bytes.Length) throw new InvalidDataException("packed design cut short");
-            byte b = _bytes[_at++];
+            if (at >= bytes.Length) throw new InvalidDataException("packed design cut short");
+            byte b = bytes[at++];
             rValue |= (b & 127) << rShift;
             if ((b & 0x80) == 0) return rValue;
         }

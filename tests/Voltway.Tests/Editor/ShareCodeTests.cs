@@ -43,7 +43,7 @@ public sealed class ShareCodeTests
         foreach (int level in new[] { 1, 81, 135 })
         {
             string design = BuiltInDesigns.For(level);
-            string packed = ShareCode.Encode(design), text = ShareCode.encode(design, ShareCode.TextVersion);
+            string packed = ShareCode.Encode(design), text = ShareCode.Encode(design, ShareCode.TextVersion);
             Assert.True(packed.Length * 3 < text.Length * 2, $"level {level}: {packed.Length} against {text.Length} characters");
         }
     }
@@ -117,7 +117,7 @@ public sealed class ShareCodeTests
     [Fact]
     public void ACodeOfAnotherFormatVersionSaysWhichVersion()
     {
-        Assert.False(ShareCode.TryDecode(ShareCode.encode("1.8.8 ", 3), out _, out string error));
+        Assert.False(ShareCode.TryDecode(ShareCode.Encode("1.8.8 ", 3), out _, out string error));
         Assert.Equal("The code is of an unknown format version 3", error);
     }
 }
