@@ -209,7 +209,13 @@ public partial class Global : Component
     /// <summary>Adds the level's stars to the total, unless an older level was replayed.</summary>
     public static void gSetTotalScore()
     {
-        if (Prefs.GetInt("Lvl") <= glv) Prefs.SetInt("ScoreTotal", gTotalScore() + gLevelScore);
+        if (Prefs.GetInt("Lvl") > glv) return;
+        int rTotal = gTotalScore() + gLevelScore;
+        Prefs.SetInt("ScoreTotal", rTotal);
+        Prefs.Flush();
+        // The star panel says what the win panel says.
+        var rText = gScoreTotalObject?.GetComponent<ITextHolder>();
+        if (rText != null && !gScoreTotalObject.IsDestroyed) rText.Text = rTotal.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Adds stars to the total and shows the new total.</summary>

@@ -60,6 +60,24 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void TheWinPanelAndTheStarPanelShowTheRealStarsOfTheWin()
+    {
+        Prefs.SetInt("Lvl", 26);
+        Prefs.SetInt("ScoreTotal", 57);
+        _game.StartInLevel(27);
+        _game.WinShownLevel();
+        var winPanel = Global.gMenuInGame.GetChild(3);
+        Assert.True(_game.Host.RunUntil(() => winPanel.ActiveSelf, 7));
+        _game.Host.RunFrame();
+        int won = Prefs.GetInt("Score27");
+        Assert.True(won > 0, "the level's consumers gave no stars");
+        var score = winPanel.GetComponentInChildren<Menu>();
+        Assert.Equal(won.ToString(), score.gScoreText.GetComponent<Label>().Text);
+        Assert.Equal((57 + won).ToString(), score.gScoreTextTotal.GetComponent<Label>().Text);
+        Assert.Equal((57 + won).ToString(), Global.gScoreTotalObject.GetComponent<Label>().Text);
+    }
+
+    [Fact]
     public void WinningLevelTwentySevenShowsTheWinPanelWhoseScorePanelTimesItsStars()
     {
         Prefs.SetInt("Lvl", 26);
