@@ -60,6 +60,36 @@ public class FramingTests
     }
 }
 
+/// <summary>The framing follows the window: a resized window is framed again while nothing else moved the camera.</summary>
+[Collection("Process state")]
+public class ReframingTests
+{
+    [Fact]
+    public void AResizedWindowIsFramedAgain()
+    {
+        FreshProcessState.Reset();
+        try
+        {
+            var host = new HeadlessHost();
+            GameStart.Begin(host.World, 100);
+            host.RunFrames(2);
+            var before = Global.gMainCam.Position;
+            Screen.Width = 800;
+            Screen.Height = 600;
+            host.RunFrame();
+            Assert.NotEqual(before, Global.gMainCam.Position);
+            var report = FramingReport.Measure();
+            Assert.Equal(report.Cells, report.CellsOnScreen);
+            Assert.Equal(0, report.HudOverlap);
+        }
+        finally
+        {
+            Screen.Width = 1280;
+            Screen.Height = 720;
+        }
+    }
+}
+
 /// <summary>The switches of the largest built-in level are big enough to tap at 1280 x 720, and open ones look open from the camera.</summary>
 [Collection("Process state")]
 public class SwitchLegibilityTests
