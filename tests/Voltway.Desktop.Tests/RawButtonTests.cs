@@ -60,10 +60,12 @@ public class QuitClickTests
         try
         {
             // The window opens at 1280 x 720 the first time; QUIT sits at the intro's bottom left.
-            string window = Xdotool("search --sync --onlyvisible --name Voltway").Split('\n')[0].Trim();
+            // This game's own window: other window tests may have theirs open on the same display.
+            string window = Xdotool($"search --sync --onlyvisible --pid {game.Id}").Split('\n')[0].Trim();
             // Clicked until the game has started and takes it: each click is a press and release at once.
             for (int i = 0; i < 60 && !game.HasExited; i++)
             {
+                Xdotool($"windowraise {window}");
                 Xdotool($"windowfocus {window}");
                 Xdotool($"mousemove --window {window} 100 653 click 1");
                 game.WaitForExit(500);
