@@ -37,6 +37,14 @@ public static class BenchCommand
         var steps = PhysicsSteps(design);
         Print("physics_step_median_ms", Stats.Median(steps));
         Print("physics_step_p99_ms", Stats.Percentile(steps, 99));
+        string hazards = HazardBench.Design();
+        Console.Out.Write($"hazards_design {hazards}\n");
+        // The first play compiles the hazards' code; the second is measured.
+        HazardBench.Steps(hazards, Leave);
+        Settle();
+        var hazardSteps = HazardBench.Steps(hazards, Leave);
+        Print("physics_step_hazards_median_ms", Stats.Median(hazardSteps));
+        Print("physics_step_hazards_p99_ms", Stats.Percentile(hazardSteps, 99));
         Print("generate_ms", Stats.Median(Generations()));
         // Played once through to see the code compiled, then measured.
         HeadlessSpeedup();

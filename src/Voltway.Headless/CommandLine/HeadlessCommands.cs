@@ -119,7 +119,10 @@ public static class HeadlessCommands
     public static readonly Command Bench = new("bench", "",
         "print speed figures as NAME VALUE lines",
         "prints speed figures as `NAME VALUE` lines for the largest design: `board_build_ms`, `physics_step_median_ms`, " +
-        "`physics_step_p99_ms`, `generate_ms`, `headless_speedup` (game seconds per wall second of the design played with its " +
+        "`physics_step_p99_ms`, `hazards_design` and `physics_step_hazards_median_ms`, `physics_step_hazards_p99_ms` (the largest " +
+        "robot level with a spider and a moth added, played with its answer and the start tapped at 6 s: the robot walking, the " +
+        "creatures wandering and fleeing, the blasts throwing their pieces, from 2 s to 3 s after the victory), " +
+        "`generate_ms`, `headless_speedup` (game seconds per wall second of the design played with its " +
         "answer to its outcome), then a `machine` line (processor count, system, runtime, renderer) (run it with `-c Release`)",
         new[] { DataDir },
         BenchCommand.Run);
