@@ -57,7 +57,8 @@ public static class Ui
         string icon = null, string caption = null)
     {
         var o = Rect(parent, name, anchor, position, size);
-        Image(o, ButtonColor, icon, Math.Min(size.X, size.Y) / 4);
+        // An icon is drawn in the image's colour: in the button colour it vanished on the panels.
+        Image(o, icon != null ? Accent : ButtonColor, icon, Math.Min(size.X, size.Y) / 4);
         if (caption != null) Text(o, "Caption", caption, size.Y * 0.4f, Accent);
         return o.AddComponent<Button>();
     }

@@ -71,7 +71,8 @@ public static class MenuInGamePrefab
     {
         var panel = Ui.Rect(root, "SubMenu", Ui.Center, Vector2.Zero, new Vector2(620, 640)).Inactive();
         Ui.Image(panel, Ui.PanelColor, corner: 36);
-        var audio = Ui.Rect(panel, "Audio", Ui.Right, new Vector2(360, 0), new Vector2(560, 380)).Inactive();
+        // Over the sub-menu itself, so it stays inside a 4:3 window too.
+        var audio = Ui.Fill(panel, "Audio").Inactive();
         var rows = new (string Name, string Caption, Menu.MenuType Type)[]
         {
             ("Continue", "CONTINUE", Menu.MenuType.Continue),
@@ -93,7 +94,7 @@ public static class MenuInGamePrefab
 
         // The audio panel goes last so it draws over the buttons.
         audio.SiblingIndex = panel.ChildCount;
-        Ui.Image(audio, Ui.PanelColor, corner: 30);
+        Ui.Image(audio, Ui.PanelColor.WithAlpha(1f), corner: 36);
         MenuControls.VolumeSlider(audio, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 90, 420, Ui.Accent);
         MenuControls.VolumeSlider(audio, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), -50, 420, Ui.Accent);
         var close = Ui.Button(audio, "Close", Ui.TopRight, new Vector2(-45, -45), new Vector2(70, 70), "close");
