@@ -8,6 +8,7 @@ namespace Voltway.Tests.Desktop;
 /// The window's kept layers (the still layer, the canvases' layer, the finished picture) make
 /// the same picture as drawing everything every frame, seen through <c>bench --window --shot</c>.
 /// </summary>
+[Collection("Display input")]
 public sealed class KeptLayerPictureTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();

@@ -4,6 +4,7 @@ using static Voltway.Tests.Desktop.WindowPictures;
 namespace Voltway.Tests.Desktop;
 
 /// <summary>A level's shots before and after its victory: the board is drawn, and its lamp lights where the camera shows it.</summary>
+[Collection("Display input")]
 public sealed class LevelPictureTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();

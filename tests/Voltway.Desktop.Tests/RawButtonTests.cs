@@ -7,6 +7,7 @@ namespace Voltway.Tests.Desktop;
 /// The X server's raw button events see a click whose press and release come at once (as
 /// xdotool's does, like a touchpad tap), which raylib's polled state would miss.
 /// </summary>
+[Collection("Display input")]
 public class RawButtonTests
 {
     [ClickFact]
@@ -40,6 +41,7 @@ public sealed class ClickFactAttribute : FactAttribute
 }
 
 /// <summary>The game window itself: an instant click on the intro's QUIT button ends the game, and without a sound device the audio libraries keep quiet.</summary>
+[Collection("Display input")]
 public class QuitClickTests
 {
     [ClickFact]

@@ -12,6 +12,7 @@ namespace Voltway.Tests.Desktop;
 /// blank, the scene's parts where the camera puts them (left stays left, near hides far), the
 /// canvas over it, a lamp that lights up between two times, and the same picture twice.
 /// </summary>
+[Collection("Display input")]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();

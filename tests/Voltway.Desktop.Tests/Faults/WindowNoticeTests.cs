@@ -5,6 +5,7 @@ using Voltway.Tests.Storage;
 namespace Voltway.Tests.Desktop.Faults;
 
 /// <summary>A window whose progress cannot be saved goes on and tells the player across its top.</summary>
+[Collection("Display input")]
 public sealed class WindowNoticeTests
 {
     /// <summary>A window test on a full small disk; skipped with the reason where either cannot be had.</summary>
