@@ -28,6 +28,9 @@ public sealed class KeptLayerPictureTests : IDisposable
         var figures = RunAll(new[] { ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(play)) }
             .Concat(ways.Select(w => ("bench", new[] { "--window", "--shot", _folder.File(w.Item1 + ".png") }.Concat(w.Item2).Concat(play))))
             .ToArray());
+        // Beside the figures, the yardstick they are judged against: the whole board drawn naively in the same run.
+        Assert.Contains("naive_cubes 6160\n", figures[0]);
+        Assert.Matches(@"frame_median_to_naive \d", figures[0]);
         using var withoutLayer = new Picture(direct);
         for (int i = 0; i < ways.Length; i++)
         {

@@ -23,7 +23,9 @@ namespace Voltway.Desktop.Bench;
 /// the window could take the layer's depth; <c>--no-finished</c> never keeps the finished picture
 /// (the whole board with only the pulses added each frame); <c>--shot FILE.png</c> saves the frame after the
 /// measured ones; <c>--passes</c> times each pass of the measured frames, the GPU waited for
-/// after each (so the frames are slower than without it).
+/// after each (so the frames are slower than without it). After the measured frames as many
+/// frames of the board drawn naively (see <see cref="NaiveBoard"/>) are timed in the same window
+/// and printed beside them with the ratios; <c>--no-naive</c> leaves them out.
 /// </summary>
 public static class WindowBenchCommand
 {
@@ -99,8 +101,8 @@ public static class WindowBenchCommand
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
             Array.Sort(times);
-            Print("frame_median_ms", times[times.Length / 2]);
-            Print("frame_p99_ms", times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1)]);
+            Print("frame_median_ms", Median(times));
+            Print("frame_p99_ms", P99(times));
             Print("frame_max_ms", times[^1]);
             Print("alloc_bytes_per_frame", allocated / (double)frames);
             // Of those, what gathering and drawing made (the rest is the engine's and the game's frame).
@@ -128,9 +130,20 @@ public static class WindowBenchCommand
                 Print("canvas_layer_paints", renderer.CanvasPaints);
             }
             passes?.Print(frames);
-            PrintMachine();
             // A picture asked for and not written is a failed run, whatever the figures say.
             if (args.Get("--shot") is { } shot && !SaveNextFrame(renderer, playback, shot)) status = 1;
+            // The yardstick, in the same window straight after (so the picture above is the
+            // measured frames' own): the board drawn naively, a cube a part.
+            if (!args.Has("--no-naive") && NaiveBoard.Measure(playback, frames) is { } naive)
+            {
+                Print("naive_cubes", NaiveBoard.CubesPerCell * Voltway.Game.BoardLayout.CellCount);
+                Print("naive_frame_median_ms", Median(naive));
+                Print("naive_frame_p99_ms", P99(naive));
+                // The aims: a median at most a quarter of the naive board's, a 99th percentile at most half of it.
+                Print("frame_median_to_naive", Median(times) / Median(naive));
+                Print("frame_p99_to_naive_median", P99(times) / Median(naive));
+            }
+            PrintMachine();
         }
         finally
         {
@@ -139,6 +152,10 @@ public static class WindowBenchCommand
         }
         return status;
     }
+
+    private static double Median(double[] sorted) => sorted[sorted.Length / 2];
+
+    private static double P99(double[] sorted) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
 
     // One frame; returns the bytes allocated by gathering and drawing it.
     private static long Frame(SceneRenderer renderer, Playback playback, PassFigures passes = null)

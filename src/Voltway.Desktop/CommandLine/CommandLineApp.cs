@@ -54,7 +54,7 @@ public static class CommandLineApp
     {
         Form = "[--window]",
         Summary = "print speed figures as NAME VALUE lines (--window: of the drawn frame)",
-        Description = HeadlessCommands.Bench.Description + "; with `--window` measures the drawn frame instead (by default of the largest built-in design, played with its answer, from when every cell of its path is lit and the victory's sequence has played out): `frame_median_ms`, `frame_p99_ms`, `frame_max_ms`, `alloc_bytes_per_frame`, `first_frame_ms` (from process start), with the 60 fps cap off after the warm-up, and how the frames used the kept layers (`still_layer_direct_frames`, `still_layer_rebuilds`, `still_layer_reuses`, `still_layer_in_window`, `finished_layer_builds`, `finished_layer_composes`, `finished_layer_shows`, `canvas_layer_paints`), then the `machine` line with the renderer the driver names; `--idle S` instead runs the game's own frame loop with nothing happening and prints `idle_cpu_percent` (of one core, every thread counted) for the level menu and level 3, or for the level or scene given",
+        Description = HeadlessCommands.Bench.Description + "; with `--window` measures the drawn frame instead (by default of the largest built-in design, played with its answer, from when every cell of its path is lit and the victory's sequence has played out): `frame_median_ms`, `frame_p99_ms`, `frame_max_ms`, `alloc_bytes_per_frame`, `first_frame_ms` (from process start), with the 60 fps cap off after the warm-up, and how the frames used the kept layers (`still_layer_direct_frames`, `still_layer_rebuilds`, `still_layer_reuses`, `still_layer_in_window`, `finished_layer_builds`, `finished_layer_composes`, `finished_layer_shows`, `canvas_layer_paints`), then as many frames of the naive board (its 616 cells drawn as 6,160 unlit cubes, one `DrawCube` each, under the moving camera) timed in the same window, `naive_frame_median_ms`, `naive_frame_p99_ms`, and the ratios `frame_median_to_naive` and `frame_p99_to_naive_median` (`--no-naive` leaves them out), then the `machine` line with the renderer the driver names; `--idle S` instead runs the game's own frame loop with nothing happening and prints `idle_cpu_percent` (of one core, every thread counted) for the level menu and level 3, or for the level or scene given",
         Options = new[]
         {
             new CommandOption("--window", null, "measure the drawn frame in a window"),
@@ -72,6 +72,7 @@ public static class CommandLineApp
             new CommandOption("--no-finished", null, "(--window) never keep the finished picture"),
             new CommandOption("--msaa", null, "(--window) draw with 4x multisampling"),
             new CommandOption("--passes", null, "(--window) add the time of each pass"),
+            new CommandOption("--no-naive", null, "(--window) leave out the naive board drawn after the measured frames"),
             new CommandOption("--shot", "FILE.png", "(--window) save the frame after the measured ones"),
             new CommandOption("--idle", "S", "(--window) instead, the share of a core the game's window uses over S seconds with nothing happening, as idle_cpu_percent (by default of the level menu and level 3)"),
         }.Concat(HeadlessCommands.Bench.Options).ToList(),
