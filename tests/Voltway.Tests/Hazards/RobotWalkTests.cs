@@ -77,4 +77,19 @@ public class RobotWalkTests
         Assert.Equal(at, HazardScene.Robot.GameObject.LocalPosition);
         Assert.Equal(Cell(21, 5), HazardScene.RobotCell);
     }
+
+    [Fact]
+    public void TwoRobotsWithoutAWayBothWalkToTheEdgeAndStop()
+    {
+        var design = new WayDesign().Put(5, 4, DesignNumber.Robot, way: false).Put(10, 20, DesignNumber.Robot, way: false);
+        var scene = HazardScene.Design(design.ToString());
+        scene.RunTo(0.1);
+        var robots = Voltway.Engine.World.Current.FindAllComponents<Robot>().Where(r => r.Name != "MachineRobot").ToList();
+        Assert.Equal(2, robots.Count);
+
+        Assert.True(scene.RunUntil(() => robots.All(r => r.gStoppedAtEdge), Long));
+
+        Assert.All(robots, r => Assert.Empty(r.gReached));
+        Assert.All(robots, r => Assert.False(r.gExploded));
+    }
 }
