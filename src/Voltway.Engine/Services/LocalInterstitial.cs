@@ -18,10 +18,10 @@ internal sealed class LocalInterstitial : IInterstitial
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
     public event EventHandler<EventArgs>? OnAdClosed;
 
-    public void LoadAd(AdRequest request) => _client.Run(() =>
+    public void LoadAd(AdRequest request) => _client.Load(_unitId, failure =>
     {
         // A destroyed interstitial answers nothing.
-        if (!_client.TryLoad(_unitId, out var failure) || _destroyed) return;
+        if (_destroyed) return;
         _loaded = failure == null;
         if (failure == null) OnAdLoaded?.Invoke(this, EventArgs.Empty);
         else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure));

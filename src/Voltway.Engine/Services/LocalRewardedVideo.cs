@@ -39,9 +39,8 @@ internal sealed class LocalRewardedVideo : IRewardedVideo
             _state = State.Loading;
             _unitId = unitId;
         }
-        _client.Run(() =>
+        _client.Load(unitId, failure =>
         {
-            if (!_client.TryLoad(unitId, out var failure)) return;
             lock (_gate) _state = failure == null ? State.Loaded : State.Empty;
             if (failure == null) OnAdLoaded?.Invoke(this, EventArgs.Empty);
             else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure));

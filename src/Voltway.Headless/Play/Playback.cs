@@ -20,6 +20,7 @@ public sealed class Playback
 
     public void Begin()
     {
+        KeepAdsToTheGameClock();
         if (_options.PlaysLevel)
         {
             _run = new LevelRun(_options.Play);
@@ -30,6 +31,16 @@ public sealed class Playback
         {
             throw new UsageException($"no scene named \"{_options.Scene}\"");
         }
+    }
+
+    // From level 30 on the play scene asks for a rewarded video and shows its button once it has
+    // loaded: an ad loading in real time would show it at a game time that depends on how fast
+    // this run went. (A test's own advertising client is left in place.)
+    private static void KeepAdsToTheGameClock()
+    {
+        if (Services.Advertising is not LocalAdvertising realTime) return;
+        Services.Advertising = LocalAdvertising.OnGameClock(Services.Settings);
+        realTime.Dispose();
     }
 
     // The menu scenes are shown as the game shows them, their shared state set up first.
