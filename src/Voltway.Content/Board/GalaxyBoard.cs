@@ -53,7 +53,8 @@ public static class GalaxyBoard
         var floor = plate.AddComponent<BoxCollider>();
         floor.IsTrigger = true;
         floor.Size = new Vector3(BoardLayout.ColumnCount * CellSpacing + 40, 1f, BoardLayout.RowCount * CellSpacing + 40);
-        floor.Center = new Vector3(0, -0.2f, 0);
+        // Its top is the plate's, just under the cells: what stands on the board does not touch it.
+        floor.Center = new Vector3(0, 0, 0);
         var traces = new GameObject("Traces", plate) { LocalPosition = new Vector3(0, 0.5f, 0) };
         var tracesRenderer = traces.AddComponent<MeshRenderer>();
         tracesRenderer.Mesh = BoardMeshes.Traces;

@@ -9,8 +9,8 @@ namespace Voltway.Content.Kit;
 /// </summary>
 public static class Debris
 {
-    // Heavy enough that the blast's push of 1 to 49 sends a piece a few cells, not off the board.
-    private const float PieceMass = 12f;
+    // Heavy enough that the blast's push of 1 to 49 sends a piece a cell or two, not off the board.
+    private const float PieceMass = 5f;
 
     /// <summary>Makes <paramref name="part"/> a broken piece of the tag, its box the size of the part's own mesh.</summary>
     public static GameObject Piece(GameObject part, string tag = "BrokenPieces")

@@ -21,6 +21,9 @@ public static class RobotModel
     /// <summary>Width and depth of the robot's volumes, in the board's parent's units (5 a cell).</summary>
     public const float Footprint = 1f;
 
+    // How far the legs reach below the body's origin (legs at -0.9, 1.2 long).
+    private const float LegReach = 1.5f;
+
     // Hazard orange: the robot is the board's enemy and must not pass for a yellow toy digger.
     private static readonly Material Paint = Look.Plain("RobotPaint", new Rgba(0.9f, 0.36f, 0.1f), 0.45f);
 
@@ -40,14 +43,17 @@ public static class RobotModel
         robot.Enabled = false;
         // The root's volume and the attack's stand on the same footprint, so both meet a marker
         // in the same step; a footprint a cell's fifth wide keeps the snap onto a marker small.
-        Build.Box(root, new Vector3(Footprint, Footprint, 3f * size), trigger: true, center: new Vector3(0, 0, 4f + 0.5f * size)).Enabled = colliderEnabled;
+        // The body stands its legs' length above the spot 4 above the root, so that, put down on
+        // the board, its feet rest on the cells and not in the plate.
+        float bodyHeight = 4f + LegReach * size;
+        Build.Box(root, new Vector3(Footprint, Footprint, 3f * size), trigger: true, center: new Vector3(0, 0, bodyHeight + 0.5f * size)).Enabled = colliderEnabled;
         GameParts.Initial(root, initialName, 0, enabled: false);
         var hum = root.AddComponent<AudioSource>();
         hum.Clip = SoundBank.Clip("RobotHum", 2, true);
         hum.Loop = true;
         hum.Volume = 0.4f;
 
-        var attack = Build.Node(root, "Attack", new Vector3(0, 0, 4f), new Vector3(90, 0, 0), new Vector3(size));
+        var attack = Build.Node(root, "Attack", new Vector3(0, 0, bodyHeight), new Vector3(90, 0, 0), new Vector3(size));
         attack.AddComponent<RobotAttack>();
         Build.Box(attack, new Vector3(Footprint / size, 3f, Footprint / size), trigger: true, center: new Vector3(0, 0.5f, 0));
         var body = Build.Node(attack, "Body");
