@@ -70,11 +70,16 @@ public sealed class LeaderBoardSceneTests : IDisposable
     public void TheTableShowsTheRowsAroundThePlayerWithTheirOwnRowLit()
     {
         WriteBoard();
+        // The table asks in the frame it starts, and an answer at once could fill it in that very
+        // frame: the request is held until the waiting table has been seen.
+        var held = new HeldScores(_services);
+        Services.GameServices = held;
         _host.LoadScene(LeaderBoardScene.Name);
         _host.RunFrame();
         Assert.Empty(Shown());
         Assert.Equal("Loading..", Table.GetChild(1).GetComponent<Label>().Text);
 
+        held.Release();
         Answer();
         var expected = Enumerable.Range(2, 10).Select(i => $"{i + 1} p{i:D2} {150 - 10 * i}").ToArray();
         Assert.Equal(expected, Shown());

@@ -116,9 +116,8 @@ public sealed class LeaderboardScoreTests : IDisposable
         _score.gSendScoreInvoke(false);
         Answer();
 
-        // The local service answers on its own thread as soon as it can, so its answer may land in
-        // the very next frame and take the empty summary's place before it shows, as a quick
-        // network's would. The request is held here until the empty summary has been seen.
+        // A quick network's answer may take the empty summary's place before it shows: the
+        // request is held here until the empty summary has been seen.
         var held = new HeldScores(_services);
         Services.GameServices = held;
         _score.gGetScores();
@@ -128,27 +127,6 @@ public sealed class LeaderboardScoreTests : IDisposable
         held.Release();
         Answer();
         Assert.Equal("Leaderboard data valid: True\n approx:1 have 1", message.Text);
-    }
-
-    /// <summary>The local services with the leaderboard requests held back until <see cref="Release"/> passes them on.</summary>
-    private sealed class HeldScores(LocalGameServices services) : IGameServices
-    {
-        private readonly List<Action> _held = new();
-
-        public string UserName => services.UserName;
-        public void Authenticate(Action<bool> callback) => services.Authenticate(callback);
-        public void ReportScore(long score, string leaderboardId, Action<bool> callback) => services.ReportScore(score, leaderboardId, callback);
-        public void ShowLeaderboardUI() => services.ShowLeaderboardUI();
-
-        public void LoadScores(string leaderboardId, LeaderboardStart start, int rowCount, LeaderboardCollection collection,
-            LeaderboardTimeSpan timeSpan, Action<LeaderboardScoreData> callback) =>
-            _held.Add(() => services.LoadScores(leaderboardId, start, rowCount, collection, timeSpan, callback));
-
-        public void Release()
-        {
-            foreach (var request in _held) request();
-            _held.Clear();
-        }
     }
 
     [Fact]
