@@ -37,6 +37,11 @@ public sealed class GameWindow
     /// <summary>Opens the window, loads <paramref name="firstScene"/> (when given) and runs until closed.</summary>
     public int Run(string firstScene)
     {
+        // Asked to stop from outside (Ctrl+C, a logout): close like the window's close button, saving on the way.
+        // Listened for before the window opens, so a request while it opens is a close too, and a
+        // window the player can see always closes this way.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         var settings = WindowSettings.Load(_dataDirectory, _readOnly);
         var placement = new WindowPlacement(settings);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,9 +60,6 @@ public sealed class GameWindow
         placement.Restore();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         SceneRenderer renderer = null;
-        // Asked to stop from outside (Ctrl+C, a logout): close like the window's close button, saving on the way.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         try
         {
             renderer = new SceneRenderer(stillLayer: !settings.Antialiasing);

@@ -71,7 +71,16 @@ public sealed class TwoCopiesTests : IDisposable
         Assert.Equal(2, PreferenceStore.Open(_folder.Path).GetInt("Lvl"));
     }
 
-    [DisplayFact]
+    /// <summary>A display test that finds the program's window with xdotool; skipped with the reason where either is missing.</summary>
+    public sealed class WindowSearchFactAttribute : FactAttribute
+    {
+        public WindowSearchFactAttribute()
+        {
+            Skip = Display.Missing() ?? (File.Exists("/usr/bin/xdotool") ? null : "xdotool is not installed (apt-get install xdotool)");
+        }
+    }
+
+    [WindowSearchFact]
     public void A_second_window_says_so_and_saves_nothing()
     {
         var store = PreferenceStore.Open(_folder.Path);
@@ -81,14 +90,16 @@ public sealed class TwoCopiesTests : IDisposable
         using var held = new FileStream(_folder.File(DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
 
         using var window = Process.Start(VoltwayProcess.StartInfo(WithFolder("--level", "1")))!;
-        _ = window.StandardOutput.ReadToEndAsync();
+        var output = window.StandardOutput.ReadToEndAsync();
         string line = window.StandardError.ReadLine();
-        _ = window.StandardError.ReadToEndAsync();
+        var rest = window.StandardError.ReadToEndAsync();
         try
         {
             Assert.Equal($"voltway: {_folder.Path}: {PlayerData.InUseReason}; this window saves nothing", line);
-            // Let it open and run a little, then ask it to close as a logout would (a closing window saves).
-            Thread.Sleep(1500);
+            // Once it shows it listens for the signal: then ask it to close as a logout would (a closing
+            // window saves). A signal sent after a fixed pause could come while it was still starting on
+            // a busy machine, and end it before its closing code ran.
+            VoltwayProcess.WaitUntilShown(window);
         }
         finally
         {
@@ -96,7 +107,8 @@ public sealed class TwoCopiesTests : IDisposable
             if (!window.WaitForExit(TimeSpan.FromMinutes(1))) window.Kill();
         }
 
-        // Whether the signal came before the window listened for it or after, nothing may have been written.
+        // It closed as a window closes, through the code that saves, and that wrote nothing.
+        Assert.True(window.ExitCode == 0, $"the window ended with {window.ExitCode}: {rest.Result}{output.Result}");
         Assert.Equal(before.Append(DataFolderLock.FileName).Distinct().Order(), _folder.FileNames());
         Assert.Equal(6, PreferenceStore.Open(_folder.Path).GetInt("Lvl"));
     }

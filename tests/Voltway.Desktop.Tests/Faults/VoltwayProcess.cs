@@ -39,6 +39,35 @@ public static class VoltwayProcess
         return (process.ExitCode, error.Result);
     }
 
+    /// <summary>
+    /// Waits until the game window of <paramref name="window"/> shows on the display (found with
+    /// xdotool); a window that ends first fails the test. The minute is a safety net, not a timing check.
+    /// </summary>
+    public static void WaitUntilShown(Process window)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (!IsShown(window.Id))
+        {
+            Assert.False(window.HasExited, "the window ended before it showed");
+            Assert.True(DateTime.UtcNow < deadline, "the window did not show within a minute");
+            Thread.Sleep(100);
+        }
+    }
+
+    private static bool IsShown(int processId)
+    {
+        var start = new ProcessStartInfo("xdotool", new[] { "search", "--onlyvisible", "--pid", processId.ToString(), "--name", "^Voltway$" })
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var search = Process.Start(start)!;
+        var found = search.StandardOutput.ReadToEndAsync();
+        search.StandardError.ReadToEnd();
+        search.WaitForExit();
+        return search.ExitCode == 0 && found.Result.Trim().Length > 0;
+    }
+
     /// <summary>Runs to the end; a run that hangs fails the test instead of the suite (a safety net, not a timing check).</summary>
     public static (int Status, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string> environment = null)
     {
