@@ -4,11 +4,14 @@ using Voltway.Tests.Engine.Preferences;
 
 namespace Voltway.Tests.Desktop.Faults;
 
+// Each check opens the store here, in the test process, and its log lines (an unfinished save removed)
+// go to the process's log and standard error, which the tests of this collection read.
 /// <summary>
 /// The real program killed (SIGKILL) at random moments while it wins a level and saves, over and
 /// over: the store always reads whole, as its last or previous save, and a win whose scoring was
 /// reported is never lost.
 /// </summary>
+[Collection("Process state")]
 public sealed class KillLoopTests : IDisposable
 {
     private const int Lanes = 8;

@@ -4,7 +4,10 @@ using Voltway.Tests.Engine.Preferences;
 
 namespace Voltway.Tests.Desktop.Faults;
 
+// The store is opened here, in the test process, and what it logs goes to the process's log and
+// standard error, which the tests of this collection read.
 /// <summary>Two copies of the real program on one data folder: the one that holds it writes, the other says so and writes nothing.</summary>
+[Collection("Process state")]
 public sealed class TwoCopiesTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();
