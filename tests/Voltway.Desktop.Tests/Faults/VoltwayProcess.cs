@@ -56,7 +56,7 @@ public static class VoltwayProcess
 
     private static bool IsShown(int processId)
     {
-        var start = new ProcessStartInfo("xdotool", new[] { "search", "--onlyvisible", "--pid", processId.ToString(), "--name", "^Voltway$" })
+        var start = new ProcessStartInfo("xdotool", new[] { "search", "--all", "--onlyvisible", "--pid", processId.ToString(), "--name", "^Voltway$" })
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -56,7 +56,7 @@ public sealed class WindowNoticeTests
 
     private static void PressO(int processId)
     {
-        using var find = Process.Start(new ProcessStartInfo("xdotool", new[] { "search", "--pid", processId.ToString(), "--name", "^Voltway$" }) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        using var find = Process.Start(new ProcessStartInfo("xdotool", new[] { "search", "--all", "--pid", processId.ToString(), "--name", "^Voltway$" }) { RedirectStandardOutput = true, RedirectStandardError = true })!;
         string id = find.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         find.WaitForExit();
         if (id == null) return;
