@@ -59,7 +59,9 @@ public static class EditorCanvas
         var header = Ui.Rect(panel, "Header", Ui.Top, new Vector2(0, -50), new Vector2(740, 80));
         Ui.Label(Ui.Fill(header, "Title"), "PLACE ON THE CELL", 46, Ui.Accent, bold: true);
         var close = Ui.Button(header, "Close", Ui.Right, new Vector2(-30, 0), new Vector2(70, 70), "close");
-        close.OnClick.AddPersistent(close.GameObject.AddComponent<EditorMenu>(), nameof(EditorMenu.gClose));
+        var closer = close.GameObject.AddComponent<EditorMenu>();
+        close.OnClick.AddPersistent(closer, nameof(EditorMenu.gClose));
+        EscapeFor.On(panel, closer, nameof(EditorMenu.gClose), EscapeFor.EditorPalette);
 
         var kinds = Ui.Rect(panel, "Kinds", Ui.Top, new Vector2(0, -480), new Vector2(740, 770));
         const int columns = 4;
@@ -82,6 +84,8 @@ public static class EditorCanvas
     private static void ToolBar(GameObject canvas, Editor editor)
     {
         var bar = Ui.Rect(canvas, "ToolBar", Ui.Bottom, new Vector2(160, 70), new Vector2(1600, 100));
+        // With no panel open Esc goes back one screen, to the level menu.
+        EscapeFor.On(bar, bar.AddComponent<EditorMenu>(), nameof(EditorMenu.gLevelMenuOpen), 0, fallback: true);
         var tools = new (string Name, string Caption)[]
         {
             ("Play", "PLAY"), ("Save", "SAVE"), ("List", "DESIGNS"), ("Undo", "UNDO"), ("Redo", "REDO"),
@@ -115,7 +119,9 @@ public static class EditorCanvas
         Ui.Label(Ui.Rect(group, "Caption", Ui.Top, new Vector2(0, -45), new Vector2(280, 80)), "RUN ARMED\nTAP OR DRAG", 30, Look.Cyan, bold: true);
         var cancel = Ui.Button(group, "Cancel", Ui.Bottom, new Vector2(0, 60), new Vector2(240, 80));
         Ui.Text(cancel.GameObject, "Caption", "STOP RUN", 32, Ui.Accent);
-        cancel.OnClick.AddPersistent(cancel.GameObject.AddComponent<EditorMenu>(), nameof(EditorMenu.gCancelLongSelection));
+        var stop = cancel.GameObject.AddComponent<EditorMenu>();
+        cancel.OnClick.AddPersistent(stop, nameof(EditorMenu.gCancelLongSelection));
+        EscapeFor.On(group, stop, nameof(EditorMenu.gCancelLongSelection), EscapeFor.EditorRun);
         return group;
     }
 
@@ -142,6 +148,7 @@ public static class EditorCanvas
         var toggle = cancel.GameObject.AddComponent<EditorMenu>();
         toggle.gSaveMenu = panel;
         cancel.OnClick.AddPersistent(toggle, nameof(EditorMenu.gSaveMenuShow));
+        EscapeFor.On(panel, toggle, nameof(EditorMenu.gSaveMenuShow), EscapeFor.EditorSavePanel);
         foreach (var opener in canvas.GetComponentsInChildren<EditorMenu>())
             if (opener.GameObject.Name == "Save") opener.gSaveMenu = panel;
         return panel;
@@ -181,7 +188,9 @@ public static class EditorCanvas
         var export = SideButton(side, "Export", "EXPORT LEVEL", 4);
         export.OnClick.AddPersistent(export.GameObject.AddComponent<EditorMenu>(), nameof(EditorMenu.gSendFile));
         var close = SideButton(side, "Close", "CLOSE", 6);
-        close.OnClick.AddPersistent(close.GameObject.AddComponent<EditorMenu>(), nameof(EditorMenu.gListMenuShow), false);
+        var closer = close.GameObject.AddComponent<EditorMenu>();
+        close.OnClick.AddPersistent(closer, nameof(EditorMenu.gListMenuShow), false);
+        EscapeFor.On(panel, closer, nameof(EditorMenu.gListMenuShow), EscapeFor.EditorListPanel, argument: false);
         foreach (var owner in panel.GetComponentsInChildren<EditorMenu>(includeInactive: true)) owner.gListMenu = panel;
         foreach (var opener in canvas.GetComponentsInChildren<EditorMenu>())
             if (opener.GameObject.Name == "List") opener.gListMenu = panel;

@@ -63,7 +63,11 @@ public static class MachineEditorScene
         }
         var back = Ui.Button(canvas, "Back", Ui.BottomRight, new Vector2(-220, 90), new Vector2(360, 110));
         Ui.Text(back.GameObject, "Caption", "BACK TO EDITOR", 38, Ui.Accent);
-        back.OnClick.AddPersistent(back.GameObject.AddComponent<EditorMenu>(), nameof(EditorMenu.gEditorSceneOpen));
+        var backToEditor = back.GameObject.AddComponent<EditorMenu>();
+        back.OnClick.AddPersistent(backToEditor, nameof(EditorMenu.gEditorSceneOpen));
+        // The workshop has no panel: Esc goes back one screen, to the editor.
+        canvas.AddComponent<EscapeKey>();
+        EscapeFor.On(back.GameObject, backToEditor, nameof(EditorMenu.gEditorSceneOpen), 0, fallback: true);
 
         var line = Ui.Rect(canvas, "Message", Ui.Bottom, new Vector2(0, 250), new Vector2(1000, 100)).Inactive();
         Ui.Image(line, Ui.PanelColor, corner: 30, blocks: false);

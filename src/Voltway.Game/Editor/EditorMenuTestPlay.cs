@@ -34,6 +34,16 @@ public partial class EditorMenu
     }
 
     /// <summary>
+    /// Back one screen from the editor (Esc with no panel open): the level menu. The board is
+    /// kept as for a test play, so the editor opened again shows it as the player left it.
+    /// </summary>
+    public void gLevelMenuOpen()
+    {
+        keepBoard();
+        Scenes.Load("LevelMenu");
+    }
+
+    /// <summary>
     /// Keeps the board as it is under the editor's own key and marks the way back, so the editor
     /// scene started again reopens it (as after a test play).
     /// </summary>
