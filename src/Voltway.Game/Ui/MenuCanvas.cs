@@ -35,10 +35,14 @@ public partial class Menu
         }
         else
         {
-            foreach (int i in new[] { 4, 5, 7 })
-                if (i < Global.gMenuInGame.ChildCount) Global.gMenuInGame.GetChild(i).SetActive(false);
+            // Outside play the bar under the level number would stand empty at the top, with its light under it.
+            foreach (var rPart in Global.gMenuInGame.Children)
+                if (Array.IndexOf(PlayOnlyParts, rPart.Name) >= 0) rPart.SetActive(false);
         }
     }
+
+    /// <summary>The parts of the in-game menu that only play uses: the menu button, the level number, the whole-board view, the top bar and its light.</summary>
+    private static readonly string[] PlayOnlyParts = { "SubMenuGroup", "LevelNumber", "ViewGroup", "TopBar", "MenuLight" };
 
     private void startIntro()
     {

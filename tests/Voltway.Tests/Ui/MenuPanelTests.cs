@@ -74,8 +74,8 @@ public class MenuPanelTests
         var canvas = LoadCanvasScene(scene, canvasName);
 
         Assert.Null(Global.gScoreMenuObject);
-        foreach (int i in new[] { 4, 5, 7 }) Assert.False(Global.gMenuInGame.GetChild(i).ActiveSelf);
-        Assert.True(Global.gMenuInGame.GetChild(6).ActiveSelf);
+        // Outside play no part of the top row stands empty: the menu button, the level number, the whole-board view, the bar and its light.
+        foreach (int i in new[] { 2, 4, 5, 6, 7 }) Assert.False(Global.gMenuInGame.GetChild(i).ActiveSelf);
         Assert.Equal(editor, Global.gMoveButton != null && Global.gMoveButton.Parent == canvas);
         Assert.Equal(editor, Global.gEditorButtonLongChoose != null);
     }
