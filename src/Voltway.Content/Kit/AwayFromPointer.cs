@@ -10,7 +10,7 @@ namespace Voltway.Content.Kit;
 public sealed class AwayFromPointer : Component
 {
     /// <summary>Distance of the panel's centre from the screen's edge, in canvas units.</summary>
-    public float gMargin = 400;
+    public float Margin = 400;
 
     protected override void OnEnable()
     {
@@ -18,6 +18,6 @@ public sealed class AwayFromPointer : Component
         if (rect == null) return;
         bool tappedLeft = Pointer.Position.X < Screen.Width / 2f;
         rect.AnchorMin = rect.AnchorMax = tappedLeft ? new Vector2(1, 0.5f) : new Vector2(0, 0.5f);
-        rect.AnchoredPosition = new Vector2(tappedLeft ? -gMargin : gMargin, rect.AnchoredPosition.Y);
+        rect.AnchoredPosition = new Vector2(tappedLeft ? -Margin : Margin, rect.AnchoredPosition.Y);
     }
 }

@@ -10,11 +10,11 @@ public static class EscapeFor
     public static EscapeTarget On(GameObject shown, Component target, string method, int layer, bool fallback = false, object argument = null)
     {
         var escape = shown.AddComponent<EscapeTarget>();
-        escape.gTarget = target;
-        escape.gMethod = method;
-        escape.gArgument = argument;
-        escape.gLayer = layer;
-        escape.gFallback = fallback;
+        escape.Target = target;
+        escape.Method = method;
+        escape.Argument = argument;
+        escape.Layer = layer;
+        escape.Fallback = fallback;
         return escape;
     }
 

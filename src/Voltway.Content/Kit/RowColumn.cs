@@ -9,28 +9,28 @@ namespace Voltway.Content.Kit;
 /// </summary>
 public sealed class RowColumn : Component
 {
-    public float gRowHeight = 80;
-    private int gFirst;
+    public float RowHeight = 80;
+    private int _first;
 
     protected override void Update()
     {
-        var rRect = GetComponent<UiRect>();
-        if (rRect == null) return;
-        var rBox = rRect.Rectangle;
-        var rRows = GameObject.Children.Where(rRow => !rRow.IsDestroyed).ToList();
-        int rFits = Math.Max(1, (int)(rBox.Height / gRowHeight));
-        var rPointer = Pointer.Position / Canvas.ScaleFactor;
-        bool rOver = rPointer.X >= rBox.X && rPointer.X <= rBox.X + rBox.Width && rPointer.Y >= rBox.Y && rPointer.Y <= rBox.Y + rBox.Height;
-        if (rOver && Pointer.WheelDelta != 0) gFirst -= Math.Sign(Pointer.WheelDelta);
-        gFirst = Math.Clamp(gFirst, 0, Math.Max(0, rRows.Count - rFits));
-        for (int i = 0; i < rRows.Count; i++)
+        var rect = GetComponent<UiRect>();
+        if (rect == null) return;
+        var box = rect.Rectangle;
+        var rows = GameObject.Children.Where(row => !row.IsDestroyed).ToList();
+        int fits = Math.Max(1, (int)(box.Height / RowHeight));
+        var pointer = Pointer.Position / Canvas.ScaleFactor;
+        bool over = pointer.X >= box.X && pointer.X <= box.X + box.Width && pointer.Y >= box.Y && pointer.Y <= box.Y + box.Height;
+        if (over && Pointer.WheelDelta != 0) _first -= Math.Sign(Pointer.WheelDelta);
+        _first = Math.Clamp(_first, 0, Math.Max(0, rows.Count - fits));
+        for (int i = 0; i < rows.Count; i++)
         {
-            bool rShown = i >= gFirst && i < gFirst + rFits;
-            if (rRows[i].ActiveSelf != rShown) rRows[i].SetActive(rShown);
-            var rRowRect = rRows[i].GetComponent<UiRect>();
-            if (rRowRect == null) continue;
-            rRowRect.AnchorMin = rRowRect.AnchorMax = new Vector2(0.5f, 1f);
-            rRowRect.AnchoredPosition = new Vector2(0, -gRowHeight / 2 - (i - gFirst) * gRowHeight);
+            bool shown = i >= _first && i < _first + fits;
+            if (rows[i].ActiveSelf != shown) rows[i].SetActive(shown);
+            var rowRect = rows[i].GetComponent<UiRect>();
+            if (rowRect == null) continue;
+            rowRect.AnchorMin = rowRect.AnchorMax = new Vector2(0.5f, 1f);
+            rowRect.AnchoredPosition = new Vector2(0, -RowHeight / 2 - (i - _first) * RowHeight);
         }
     }
 }

@@ -54,7 +54,7 @@ public static class EditorCanvas
     private static GameObject Palette(GameObject canvas)
     {
         var panel = Ui.Rect(canvas, "Palette", Ui.Right, new Vector2(-420, 30), new Vector2(800, 860)).Inactive();
-        panel.AddComponent<AwayFromPointer>().gMargin = 420;
+        panel.AddComponent<AwayFromPointer>().Margin = 420;
         Ui.Image(panel, Ui.PanelColor.WithAlpha(0.95f), corner: 36);
         var header = Ui.Rect(panel, "Header", Ui.Top, new Vector2(0, -50), new Vector2(740, 80));
         Ui.Label(Ui.Fill(header, "Title"), "PLACE ON THE CELL", 46, Ui.Accent, bold: true);
@@ -167,7 +167,7 @@ public static class EditorCanvas
         var scroll = Ui.Fill(viewport, "Scroll", 10);
         var content = Ui.Fill(scroll, "Rows");
         var list = content.AddComponent<EditorList>();
-        content.AddComponent<RowColumn>().gRowHeight = 86;
+        content.AddComponent<RowColumn>().RowHeight = 86;
         list.gPrefab = Row(panel);
 
         Ui.Label(Ui.Rect(panel, "Title", Ui.TopLeft, new Vector2(430, -60), new Vector2(780, 70)), "DESIGNS", 52, Ui.Accent, bold: true);

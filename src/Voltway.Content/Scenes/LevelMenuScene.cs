@@ -121,7 +121,7 @@ public static class LevelMenuScene
         var locked = Ui.Fill(button, "Locked");
         Ui.Image(locked, new Rgba(0f, 0f, 0f, 0.55f), corner: 36);
         Ui.Image(Ui.Rect(locked, "Lock", Ui.BottomRight, new Vector2(-36, 36), new Vector2(52, 52)), new Rgba(0.55f, 0.6f, 0.62f), "lock", blocks: false);
-        locked.AddComponent<Button>().OnClick.AddPersistent(locked.AddComponent<LockedLevel>(), nameof(LockedLevel.gLockedTap));
+        locked.AddComponent<Button>().OnClick.AddPersistent(locked.AddComponent<LockedLevel>(), nameof(LockedLevel.LockedTap));
 
         var stars = Ui.Rect(button, "Stars", Ui.Bottom, new Vector2(0, 26), new Vector2(150, 44)).Inactive();
         for (int i = 0; i < 3; i++)

@@ -10,35 +10,35 @@ namespace Voltway.Game;
 public class EscapeKey : Component
 {
     // Two scenes loaded together (the intro and the level menu) each carry one; the frame's Esc is used once.
-    private static long gHandledFrame = -1;
-    private static World gHandledWorld;
+    private static long _handledFrame = -1;
+    private static World _handledWorld;
 
     protected override void Update()
     {
         if (!Keyboard.WasPressed(Key.Escape) || TextInput.Focused != null) return;
-        long rFrame = World.Current.FrameCount;
-        if (gHandledFrame == rFrame && gHandledWorld == World.Current) return;
-        gHandledFrame = rFrame;
-        gHandledWorld = World.Current;
-        Pick(World.Current.FindAllComponents<EscapeTarget>())?.gEscape();
+        long frame = World.Current.FrameCount;
+        if (_handledFrame == frame && _handledWorld == World.Current) return;
+        _handledFrame = frame;
+        _handledWorld = World.Current;
+        Pick(World.Current.FindAllComponents<EscapeTarget>())?.Escape();
     }
 
     /// <summary>The target Esc uses now, or null.</summary>
-    public static EscapeTarget Pick(IEnumerable<EscapeTarget> _targets)
+    public static EscapeTarget Pick(IEnumerable<EscapeTarget> targets)
     {
-        EscapeTarget rPanel = null, rFallback = null;
-        foreach (var t in _targets)
+        EscapeTarget panel = null, fallback = null;
+        foreach (var t in targets)
         {
             if (!t.IsActiveAndEnabled) continue;
-            if (t.gFallback)
+            if (t.Fallback)
             {
-                if (rFallback == null || t.gLayer >= rFallback.gLayer) rFallback = t;
+                if (fallback == null || t.Layer >= fallback.Layer) fallback = t;
             }
-            else if (rPanel == null || t.gLayer >= rPanel.gLayer)
+            else if (panel == null || t.Layer >= panel.Layer)
             {
-                rPanel = t;
+                panel = t;
             }
         }
-        return rPanel ?? rFallback;
+        return panel ?? fallback;
     }
 }

@@ -11,29 +11,29 @@ namespace Voltway.Game;
 /// </summary>
 public static class LevelButtonMarks
 {
-    public static void Show(GameObject _button, bool _open)
+    public static void Show(GameObject button, bool open)
     {
-        int rLevel = levelOf(_button);
-        named(_button, "Locked")?.SetActive(!_open);
-        named(_button, "Next")?.SetActive(false);
-        var rStars = named(_button, "Stars");
-        if (rStars == null) return;
-        int rWon = _open && rLevel > 0 ? Prefs.GetInt("Star" + rLevel.ToString(CultureInfo.InvariantCulture)) : 0;
-        rStars.SetActive(rWon > 0);
-        for (int i = 0; i < rStars.ChildCount; i++)
-            if (rStars.GetChild(i).ChildCount > 0) rStars.GetChild(i).GetChild(0).SetActive(i < rWon);
+        int level = LevelOf(button);
+        Named(button, "Locked")?.SetActive(!open);
+        Named(button, "Next")?.SetActive(false);
+        var stars = Named(button, "Stars");
+        if (stars == null) return;
+        int won = open && level > 0 ? Prefs.GetInt("Star" + level.ToString(CultureInfo.InvariantCulture)) : 0;
+        stars.SetActive(won > 0);
+        for (int i = 0; i < stars.ChildCount; i++)
+            if (stars.GetChild(i).ChildCount > 0) stars.GetChild(i).GetChild(0).SetActive(i < won);
     }
 
-    public static void ShowNext(GameObject _button) => named(_button, "Next")?.SetActive(true);
+    public static void ShowNext(GameObject button) => Named(button, "Next")?.SetActive(true);
 
     /// <summary>The level a button loads, from its tappable face.</summary>
-    public static int levelOf(GameObject _button) =>
-        _button.ChildCount > 2 ? _button.GetChild(2).GetComponent<LvlMenu>()?.gLvl ?? 0 : 0;
+    public static int LevelOf(GameObject button) =>
+        button.ChildCount > 2 ? button.GetChild(2).GetComponent<LvlMenu>()?.gLvl ?? 0 : 0;
 
-    private static GameObject named(GameObject _parent, string _name)
+    private static GameObject Named(GameObject parent, string name)
     {
-        foreach (var rChild in _parent.Children)
-            if (rChild.Name == _name) return rChild;
+        foreach (var child in parent.Children)
+            if (child.Name == name) return child;
         return null;
     }
 }

@@ -134,14 +134,14 @@ public partial class Camera : Component
         var rCamera = GameObject;
         var rPosition = rCamera.Position;
         float rSideStep = Global.glv >= 70 ? 0.3f : 0.17f;
-        if (gPositionXGamePlay > rPosition.X + gFollowHalfWidth) translate(rCamera, new Vector3(rSideStep, 0, 0));
-        else if (gPositionXGamePlay < rPosition.X - gFollowHalfWidth) translate(rCamera, new Vector3(-rSideStep, 0, 0));
+        if (gPositionXGamePlay > rPosition.X + _followHalfWidth) translate(rCamera, new Vector3(rSideStep, 0, 0));
+        else if (gPositionXGamePlay < rPosition.X - _followHalfWidth) translate(rCamera, new Vector3(-rSideStep, 0, 0));
 
         // Only the long boards of the highest levels need the camera to follow in depth.
         if (Global.glv > 100)
         {
-            if (gPositionZGamePlay < rPosition.Z + gFollowNear) translate(rCamera, new Vector3(0, -0.1f, -0.2f));
-            else if (gPositionZGamePlay > rPosition.Z + gFollowFar) translate(rCamera, new Vector3(0, 0.1f, 0.2f));
+            if (gPositionZGamePlay < rPosition.Z + _followNear) translate(rCamera, new Vector3(0, -0.1f, -0.2f));
+            else if (gPositionZGamePlay > rPosition.Z + _followFar) translate(rCamera, new Vector3(0, 0.1f, 0.2f));
         }
     }
 

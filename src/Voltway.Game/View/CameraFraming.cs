@@ -20,30 +20,30 @@ public partial class Camera
     public const float ModelReach = 2f;
 
     // Where the last viewpoint put the camera, for which window size, and what it framed.
-    private Vector3 gFramedPosition;
-    private float gFramedPitch;
-    private (int W, int H) gFramedSize;
-    private bool gFramed;
-    private float gFollowHalfWidth = 8;
-    private float gFollowNear = 60, gFollowFar = 62;
+    private Vector3 _framedPosition;
+    private float _framedPitch;
+    private (int W, int H) _framedSize;
+    private bool _framed;
+    private float _followHalfWidth = 8;
+    private float _followNear = 60, _followFar = 62;
 
-    private void frame(Vector3 _fallback, float _pitch)
+    private void Frame(Vector3 fallback, float pitch)
     {
-        gFramedPitch = _pitch;
-        var rPoints = FramedPoints();
-        var rLens = GetComponent<CameraLens>();
-        if (rPoints.Count == 0 || rLens == null)
+        _framedPitch = pitch;
+        var points = FramedPoints();
+        var lens = GetComponent<CameraLens>();
+        if (points.Count == 0 || lens == null)
         {
-            place(_fallback, _pitch);
-            gFramed = false;
+            place(fallback, pitch);
+            _framed = false;
             return;
         }
-        var rPosition = ViewFit.Fit(rPoints, _pitch, new ViewFit.Lens(rLens.FieldOfView, Screen.Width, Screen.Height), HudArea.Free());
-        place(rPosition, _pitch);
-        gFramedPosition = rPosition;
-        gFramedSize = (Screen.Width, Screen.Height);
-        gFramed = true;
-        followBands(rPoints, rPosition);
+        var position = ViewFit.Fit(points, pitch, new ViewFit.Lens(lens.FieldOfView, Screen.Width, Screen.Height), HudArea.Free());
+        place(position, pitch);
+        _framedPosition = position;
+        _framedSize = (Screen.Width, Screen.Height);
+        _framed = true;
+        FollowBands(points, position);
     }
 
     /// <summary>
@@ -52,50 +52,50 @@ public partial class Camera
     /// </summary>
     protected override void Update()
     {
-        if (!isMainCamera || !gFramed || GameObject.Position != gFramedPosition) return;
-        bool rResized = gFramedSize != (Screen.Width, Screen.Height);
-        if (!rResized && gFramedWithControls) return;
-        gFramedWithControls = hudReady();
-        frame(gFramedPosition, gFramedPitch);
+        if (!isMainCamera || !_framed || GameObject.Position != _framedPosition) return;
+        bool resized = _framedSize != (Screen.Width, Screen.Height);
+        if (!resized && _framedWithControls) return;
+        _framedWithControls = HudReady();
+        Frame(_framedPosition, _framedPitch);
     }
 
-    private bool gFramedWithControls;
+    private bool _framedWithControls;
 
-    private static bool hudReady() => Global.gMenuInGame != null && !Global.gMenuInGame.IsDestroyed && Global.gMenuInGame.Scene != null;
+    private static bool HudReady() => Global.gMenuInGame != null && !Global.gMenuInGame.IsDestroyed && Global.gMenuInGame.Scene != null;
 
     /// <summary>The points a viewpoint keeps in sight: round each active cell of the board, its model's foot and top.</summary>
     public static List<Vector3> FramedPoints()
     {
-        var rPoints = new List<Vector3>();
-        var rBoard = Global.gGalaxy;
-        if (rBoard == null || rBoard.IsDestroyed) return rPoints;
-        for (int i = 0; i < rBoard.ChildCount; i++)
+        var points = new List<Vector3>();
+        var board = Global.gGalaxy;
+        if (board == null || board.IsDestroyed) return points;
+        for (int i = 0; i < board.ChildCount; i++)
         {
-            var rCell = rBoard.GetChild(i);
-            if (!rCell.ActiveSelf) continue;
-            var p = rCell.Position;
-            rPoints.Add(p + new Vector3(0, ModelHeight, 0));
+            var cell = board.GetChild(i);
+            if (!cell.ActiveSelf) continue;
+            var p = cell.Position;
+            points.Add(p + new Vector3(0, ModelHeight, 0));
             // The model's foot reaches half a cell round its centre.
-            rPoints.Add(p + new Vector3(-ModelReach, 0, -ModelReach));
-            rPoints.Add(p + new Vector3(ModelReach, 0, ModelReach));
-            rPoints.Add(p + new Vector3(-ModelReach, 0, ModelReach));
-            rPoints.Add(p + new Vector3(ModelReach, 0, -ModelReach));
+            points.Add(p + new Vector3(-ModelReach, 0, -ModelReach));
+            points.Add(p + new Vector3(ModelReach, 0, ModelReach));
+            points.Add(p + new Vector3(-ModelReach, 0, ModelReach));
+            points.Add(p + new Vector3(ModelReach, 0, -ModelReach));
         }
-        return rPoints;
+        return points;
     }
 
     // The front may run anywhere on the circuit without the camera chasing it off the start.
-    private void followBands(List<Vector3> _points, Vector3 _camera)
+    private void FollowBands(List<Vector3> points, Vector3 camera)
     {
-        float rHalf = 0, rNear = float.MaxValue, rFar = float.MinValue;
-        foreach (var p in _points)
+        float half = 0, near = float.MaxValue, far = float.MinValue;
+        foreach (var p in points)
         {
-            rHalf = MathF.Max(rHalf, MathF.Abs(p.X - _camera.X));
-            rNear = MathF.Min(rNear, p.Z - _camera.Z);
-            rFar = MathF.Max(rFar, p.Z - _camera.Z);
+            half = MathF.Max(half, MathF.Abs(p.X - camera.X));
+            near = MathF.Min(near, p.Z - camera.Z);
+            far = MathF.Max(far, p.Z - camera.Z);
         }
-        gFollowHalfWidth = MathF.Max(8, rHalf);
-        gFollowNear = MathF.Min(60, rNear);
-        gFollowFar = MathF.Max(62, rFar);
+        _followHalfWidth = MathF.Max(8, half);
+        _followNear = MathF.Min(60, near);
+        _followFar = MathF.Max(62, far);
     }
 }

@@ -9,19 +9,19 @@ public partial class Camera
     private static readonly Vector3 gOpenViewPosition = new(172, 202, -33.2f);
 
     /// <summary>The start view: above and behind the circuit, all of it in sight.</summary>
-    public void gCamPositionFirst() => frame(new Vector3(startObjectX(), 155, -85), 48.35f);
+    public void gCamPositionFirst() => Frame(new Vector3(startObjectX(), 155, -85), 48.35f);
 
     /// <summary>The play view: lower and flatter, following the flow.</summary>
     public void gPositonGamePlay()
     {
-        frame(new Vector3(startObjectX(), 140, -89), 32);
+        Frame(new Vector3(startObjectX(), 140, -89), 32);
         gPowerActive = true;
     }
 
     /// <summary>The default view of a finished level.</summary>
     public void gPositonDefault()
     {
-        frame(new Vector3(145.4f, 147, -78.4f), 48.35f);
+        Frame(new Vector3(145.4f, 147, -78.4f), 48.35f);
         gPowerActive = false;
     }
 

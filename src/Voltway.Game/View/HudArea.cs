@@ -17,61 +17,61 @@ public static class HudArea
     /// <summary>The visible controls of every canvas, in pixels.</summary>
     public static List<ScreenBox> Controls()
     {
-        var rBoxes = new List<ScreenBox>();
-        var rWindow = ScreenBox.Window;
-        float rScale = Canvas.ScaleFactor;
+        var boxes = new List<ScreenBox>();
+        var window = ScreenBox.Window;
+        float scale = Canvas.ScaleFactor;
         // The message area comes and goes over the board; it is no control the board makes room for.
-        var rMessages = Global.gMenuInGame != null && !Global.gMenuInGame.IsDestroyed && Global.gMenuInGame.ChildCount > 0 ? Global.gMenuInGame.GetChild(0) : null;
-        foreach (var rCanvas in World.Current.FindAllComponents<Canvas>())
+        var messages = Global.gMenuInGame != null && !Global.gMenuInGame.IsDestroyed && Global.gMenuInGame.ChildCount > 0 ? Global.gMenuInGame.GetChild(0) : null;
+        foreach (var canvas in World.Current.FindAllComponents<Canvas>())
         {
-            if (!rCanvas.IsLive) continue;
-            foreach (var rRect in rCanvas.GameObject.GetComponentsInChildren<UiRect>())
+            if (!canvas.IsLive) continue;
+            foreach (var rect in canvas.GameObject.GetComponentsInChildren<UiRect>())
             {
-                if (!rRect.GameObject.ActiveInHierarchy || !shows(rRect.GameObject) || isUnder(rRect.GameObject, rMessages)) continue;
-                var r = rRect.Rectangle;
-                var rBox = new ScreenBox(r.X * rScale, r.Y * rScale, (r.X + r.Width) * rScale, (r.Y + r.Height) * rScale);
-                if (rBox.Width * rBox.Height > PanelShare * rWindow.Width * rWindow.Height) continue;
-                rBoxes.Add(rBox);
+                if (!rect.GameObject.ActiveInHierarchy || !Shows(rect.GameObject) || IsUnder(rect.GameObject, messages)) continue;
+                var r = rect.Rectangle;
+                var box = new ScreenBox(r.X * scale, r.Y * scale, (r.X + r.Width) * scale, (r.Y + r.Height) * scale);
+                if (box.Width * box.Height > PanelShare * window.Width * window.Height) continue;
+                boxes.Add(box);
             }
         }
-        return rBoxes;
+        return boxes;
     }
 
     /// <summary>The window less the bands the controls take along its edges.</summary>
     public static ScreenBox Free() => FreeOf(Controls());
 
-    public static ScreenBox FreeOf(IEnumerable<ScreenBox> _controls)
+    public static ScreenBox FreeOf(IEnumerable<ScreenBox> controls)
     {
         var w = ScreenBox.Window;
-        float rTop = 0, rBottom = 0, rLeft = 0, rRight = 0;
-        foreach (var c in _controls)
+        float top = 0, bottom = 0, left = 0, right = 0;
+        foreach (var c in controls)
         {
             // How deep each band would have to be to hold the control, and what that costs the board.
-            float rTopDepth = w.Y1 - c.Y0, rBottomDepth = c.Y1 - w.Y0, rLeftDepth = c.X1 - w.X0, rRightDepth = w.X1 - c.X0;
-            float rTopCost = Math.Max(0, rTopDepth - rTop) * w.Width, rBottomCost = Math.Max(0, rBottomDepth - rBottom) * w.Width;
-            float rLeftCost = Math.Max(0, rLeftDepth - rLeft) * w.Height, rRightCost = Math.Max(0, rRightDepth - rRight) * w.Height;
-            float rLeast = Math.Min(Math.Min(rTopCost, rBottomCost), Math.Min(rLeftCost, rRightCost));
-            if (rLeast == rTopCost) rTop = Math.Max(rTop, rTopDepth);
-            else if (rLeast == rRightCost) rRight = Math.Max(rRight, rRightDepth);
-            else if (rLeast == rLeftCost) rLeft = Math.Max(rLeft, rLeftDepth);
-            else rBottom = Math.Max(rBottom, rBottomDepth);
+            float topDepth = w.Y1 - c.Y0, bottomDepth = c.Y1 - w.Y0, leftDepth = c.X1 - w.X0, rightDepth = w.X1 - c.X0;
+            float topCost = Math.Max(0, topDepth - top) * w.Width, bottomCost = Math.Max(0, bottomDepth - bottom) * w.Width;
+            float leftCost = Math.Max(0, leftDepth - left) * w.Height, rightCost = Math.Max(0, rightDepth - right) * w.Height;
+            float least = Math.Min(Math.Min(topCost, bottomCost), Math.Min(leftCost, rightCost));
+            if (least == topCost) top = Math.Max(top, topDepth);
+            else if (least == rightCost) right = Math.Max(right, rightDepth);
+            else if (least == leftCost) left = Math.Max(left, leftDepth);
+            else bottom = Math.Max(bottom, bottomDepth);
         }
-        return new ScreenBox(w.X0 + rLeft, w.Y0 + rBottom, Math.Max(w.X0 + rLeft + 1, w.X1 - rRight), Math.Max(w.Y0 + rBottom + 1, w.Y1 - rTop));
+        return new ScreenBox(w.X0 + left, w.Y0 + bottom, Math.Max(w.X0 + left + 1, w.X1 - right), Math.Max(w.Y0 + bottom + 1, w.Y1 - top));
     }
 
-    private static bool isUnder(GameObject _object, GameObject _ancestor)
+    private static bool IsUnder(GameObject target, GameObject ancestor)
     {
-        if (_ancestor == null) return false;
-        for (var p = _object; p != null; p = p.Parent)
-            if (p == _ancestor) return true;
+        if (ancestor == null) return false;
+        for (var p = target; p != null; p = p.Parent)
+            if (p == ancestor) return true;
         return false;
     }
 
-    private static bool shows(GameObject _object)
+    private static bool Shows(GameObject target)
     {
-        var rImage = _object.GetComponent<Image>();
-        if (rImage != null && rImage.Enabled && (rImage.Color.A > 0.02f || rImage.Icon != null)) return true;
-        var rLabel = _object.GetComponent<Label>();
-        return rLabel != null && rLabel.Enabled && !string.IsNullOrWhiteSpace(rLabel.Text);
+        var image = target.GetComponent<Image>();
+        if (image != null && image.Enabled && (image.Color.A > 0.02f || image.Icon != null)) return true;
+        var label = target.GetComponent<Label>();
+        return label != null && label.Enabled && !string.IsNullOrWhiteSpace(label.Text);
     }
 }

@@ -20,66 +20,66 @@ public static class ViewFit
 
     public readonly record struct Lens(float FieldOfView, int Width, int Height);
 
-    /// <summary>The camera position; <paramref name="_points"/> must not be empty.</summary>
-    public static Vector3 Fit(IReadOnlyList<Vector3> _points, float _pitch, Lens _lens, ScreenBox _area)
+    /// <summary>The camera position; <paramref name="points"/> must not be empty.</summary>
+    public static Vector3 Fit(IReadOnlyList<Vector3> points, float pitch, Lens lens, ScreenBox area)
     {
-        var rBasis = basis(_pitch);
-        var rTarget = middle(_points);
-        float rUsableW = _area.Width * (1 - 2 * Margin), rUsableH = _area.Height * (1 - 2 * Margin);
-        float rSide = 0, rRise = 0, rDistance = NearestDistance;
+        var basis = Basis(pitch);
+        var target = Middle(points);
+        float usableW = area.Width * (1 - 2 * Margin), usableH = area.Height * (1 - 2 * Margin);
+        float side = 0, rise = 0, distance = NearestDistance;
 
-        for (int rPass = 0; rPass < 24; rPass++)
+        for (int pass = 0; pass < 24; pass++)
         {
-            rDistance = nearestFitting();
+            distance = NearestFitting();
             // Then slide so the points' box sits in the middle of the area.
-            if (box(at(rDistance)) is not { } rBox) break;
-            float rErrorX = _area.CenterX - rBox.CenterX, rErrorY = _area.CenterY - rBox.CenterY;
-            if (MathF.Abs(rErrorX) < 0.25f && MathF.Abs(rErrorY) < 0.25f) break;
-            float rTan = MathF.Tan(_lens.FieldOfView * MathF.PI / 360f);
-            float rAspect = (float)_lens.Width / _lens.Height;
+            if (Box(At(distance)) is not { } box) break;
+            float errorX = area.CenterX - box.CenterX, errorY = area.CenterY - box.CenterY;
+            if (MathF.Abs(errorX) < 0.25f && MathF.Abs(errorY) < 0.25f) break;
+            float tan = MathF.Tan(lens.FieldOfView * MathF.PI / 360f);
+            float aspect = (float)lens.Width / lens.Height;
             // Moving the camera one way moves the picture the other, by about this much at the
             // middle's depth; a little less, for the near points move more.
-            rSide -= 0.8f * rErrorX * 2 / _lens.Width * rDistance * rTan * rAspect;
-            rRise -= 0.8f * rErrorY * 2 / _lens.Height * rDistance * rTan;
+            side -= 0.8f * errorX * 2 / lens.Width * distance * tan * aspect;
+            rise -= 0.8f * errorY * 2 / lens.Height * distance * tan;
         }
-        rDistance = nearestFitting();
-        return at(rDistance);
+        distance = NearestFitting();
+        return At(distance);
 
         // The nearest distance at which the points fit, for the present sideways shift.
-        float nearestFitting()
+        float NearestFitting()
         {
-            float rLow = NearestDistance, rHigh = FarthestDistance;
-            if (fits(at(rLow), rUsableW, rUsableH)) return rLow;
+            float low = NearestDistance, high = FarthestDistance;
+            if (Fits(At(low), usableW, usableH)) return low;
             for (int i = 0; i < 40; i++)
             {
-                float rMid = (rLow + rHigh) / 2;
-                if (fits(at(rMid), rUsableW, rUsableH)) rHigh = rMid;
-                else rLow = rMid;
+                float mid = (low + high) / 2;
+                if (Fits(At(mid), usableW, usableH)) high = mid;
+                else low = mid;
             }
-            return rHigh;
+            return high;
         }
 
-        Vector3 at(float _distance) => rTarget - rBasis.Forward * _distance + rBasis.Right * rSide + rBasis.Up * rRise;
+        Vector3 At(float away) => target - basis.Forward * away + basis.Right * side + basis.Up * rise;
 
-        bool fits(Vector3 _camera, float _w, float _h) => box(_camera) is { } b && b.Width <= _w && b.Height <= _h;
+        bool Fits(Vector3 camera, float w, float h) => Box(camera) is { } b && b.Width <= w && b.Height <= h;
 
-        ScreenBox? box(Vector3 _camera) => Project(_points, _camera, _pitch, _lens);
+        ScreenBox? Box(Vector3 camera) => Project(points, camera, pitch, lens);
     }
 
     /// <summary>The screen box of the points seen from a camera, or null when one lies behind it.</summary>
-    public static ScreenBox? Project(IReadOnlyList<Vector3> _points, Vector3 _camera, float _pitch, Lens _lens)
+    public static ScreenBox? Project(IReadOnlyList<Vector3> points, Vector3 camera, float pitch, Lens lens)
     {
-        var rBasis = basis(_pitch);
-        float rTan = MathF.Tan(_lens.FieldOfView * MathF.PI / 360f);
-        float rAspect = (float)_lens.Width / _lens.Height;
+        var basis = Basis(pitch);
+        float tan = MathF.Tan(lens.FieldOfView * MathF.PI / 360f);
+        float aspect = (float)lens.Width / lens.Height;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var p in _points)
+        foreach (var p in points)
         {
-            var d = p - _camera;
-            float z = Vector3.Dot(d, rBasis.Forward);
+            var d = p - camera;
+            float z = Vector3.Dot(d, basis.Forward);
             if (z <= 1f) return null;
-            float x = (Vector3.Dot(d, rBasis.Right) / (z * rTan * rAspect) + 1) * _lens.Width / 2;
-            float y = (Vector3.Dot(d, rBasis.Up) / (z * rTan) + 1) * _lens.Height / 2;
+            float x = (Vector3.Dot(d, basis.Right) / (z * tan * aspect) + 1) * lens.Width / 2;
+            float y = (Vector3.Dot(d, basis.Up) / (z * tan) + 1) * lens.Height / 2;
             x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
             y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
         }
@@ -87,21 +87,21 @@ public static class ViewFit
     }
 
     // A camera turned by the pitch about x (Euler angles (pitch, 0, 0)) looks along +z tipped down.
-    private static (Vector3 Forward, Vector3 Up, Vector3 Right) basis(float _pitch)
+    private static (Vector3 Forward, Vector3 Up, Vector3 Right) Basis(float pitch)
     {
-        float a = _pitch * MathF.PI / 180f;
+        float a = pitch * MathF.PI / 180f;
         return (new Vector3(0, -MathF.Sin(a), MathF.Cos(a)), new Vector3(0, MathF.Cos(a), MathF.Sin(a)), Vector3.UnitX);
     }
 
-    private static Vector3 middle(IReadOnlyList<Vector3> _points)
+    private static Vector3 Middle(IReadOnlyList<Vector3> points)
     {
-        var rMin = new Vector3(float.MaxValue);
-        var rMax = new Vector3(float.MinValue);
-        foreach (var p in _points)
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in points)
         {
-            rMin = Vector3.Min(rMin, p);
-            rMax = Vector3.Max(rMax, p);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
         }
-        return (rMin + rMax) / 2;
+        return (min + max) / 2;
     }
 }
