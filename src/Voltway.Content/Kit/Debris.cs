@@ -13,12 +13,12 @@ public static class Debris
     private const float PieceMass = 5f;
 
     /// <summary>Makes <paramref name="part"/> a broken piece of the tag, its box the size of the part's own mesh.</summary>
-    public static GameObject Piece(GameObject part, string tag = "BrokenPieces")
+    public static GameObject Piece(GameObject part, string tag = "BrokenPieces", float mass = PieceMass)
     {
         part.Tag = tag;
         var body = part.AddComponent<Rigidbody>();
         body.UseGravity = false;
-        body.Mass = PieceMass;
+        body.Mass = mass;
         body.Drag = 0.4f;
         body.AngularDrag = 0.6f;
         // Off until a blast's waker switches it on (PieceWaker).
@@ -27,7 +27,7 @@ public static class Debris
     }
 
     /// <summary>A scatter of small pieces around a point, each facing its own way so the blast throws them apart.</summary>
-    public static GameObject Scatter(GameObject parent, string name, Vector3 position, int count, float radius, Material material, float size, string tag = "BrokenPieces")
+    public static GameObject Scatter(GameObject parent, string name, Vector3 position, int count, float radius, Material material, float size, string tag = "BrokenPieces", float mass = PieceMass)
     {
         var node = Build.Node(parent, name, position);
         for (int i = 0; i < count; i++)
@@ -37,7 +37,7 @@ public static class Debris
             // Tilted up and out: a piece is pushed along its own forward axis.
             var euler = new Vector3(-35 - (i % 4) * 8, a * 180 / MathF.PI, i * 37 % 90);
             var piece = Build.Solid(node, "Piece" + i, Shapes.Cube, material, at, euler, new Vector3(size, size * 0.4f, size * 0.8f));
-            Piece(piece, tag);
+            Piece(piece, tag, mass);
         }
         return node;
     }

@@ -18,6 +18,9 @@ public static class GearMachine
 {
     public const float Height = 4.8f;
 
+    // The bulb's glass shards' weight: the blast's push sends them a cell or so and they settle within about 1.5 s.
+    private const float ShardMass = 12f;
+
     /// <summary>Builds the machine under <paramref name="parent"/>; returns the object with `Gear`.</summary>
     public static GameObject Create(GameObject parent, bool withGrowth)
     {
@@ -30,8 +33,10 @@ public static class GearMachine
         var blast = RobotModel.Explosion(machine, "Explosion", new Vector3(0, -0.2f, -0.8f), 8.5f, kind: Global.gExplotionType.Large).Inactive();
         gear.gExplostion = blast;
         blast.AddComponent<PieceWaker>().gPieces = machine;
-        // Glass shards inside the bulb: the blast bursts them out over the board.
-        Debris.Scatter(holder, "Shards", new Vector3(0, 1.8f, 0), 7, 1.6f, Look.Glass, 0.45f);
+        // Glass shards inside the bulb: the blast bursts them out over the board. Heavier than the
+        // machine's thrown parts, they come to rest before a won level moves on, so the won board
+        // lies still but for its pulses (and its picture is kept) instead of scattering to the end.
+        Debris.Scatter(holder, "Shards", new Vector3(0, 1.8f, 0), 7, 1.6f, Look.Glass, 0.45f, mass: ShardMass);
         if (!withGrowth) return machine;
 
         var baseBlock = Build.Node(machine, "Base");
