@@ -98,7 +98,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData(1600, 900, -500, -20, 1920, 1080, 0, 0)]
     [InlineData(1280, 720, 100, 50, 1920, 1080, 100, 50)]
     [InlineData(3000, 2000, 2000, 100, 1920, 1080, 1920, 0)]
-    public void The_window_is_fitted_to_the_monitor_it_opens_on(int width, int height, int x, int y, int monitorWidth, int monitorHeight, int wantX, int wantY)
+    public void TheWindowIsFittedToTheMonitorItOpensOn(int width, int height, int x, int y, int monitorWidth, int monitorHeight, int wantX, int wantY)
     {
         // The last case is the second of two side by side monitors, starting at x = 1920.
         int monitorX = wantX >= 1920 ? 1920 : 0;
@@ -113,7 +113,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("a pipe")]
     [InlineData("a link to /dev/zero")]
     [InlineData("50 MB")]
-    public void A_window_json_that_is_no_small_regular_file_is_set_aside_unread(string what)
+    public void AWindowJsonThatIsNoSmallRegularFileIsSetAsideUnread(string what)
     {
         if (!OperatingSystem.IsLinux()) return;
         var path = Path.Combine(_folder.Path, "window.json");
@@ -138,7 +138,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_save_killed_before_its_rename_leaves_nothing_behind_at_the_next_start()
+    public void ASaveKilledBeforeItsRenameLeavesNothingBehindAtTheNextStart()
     {
         new WindowSettings { Width = 1500, Height = 800 }.Save(_folder.Path);
         var leftover = Path.Combine(_folder.Path, $"window.json.{Guid.NewGuid():N}.tmp");
@@ -150,7 +150,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_that_only_reads_leaves_a_damaged_file_where_it_is()
+    public void ACopyThatOnlyReadsLeavesADamagedFileWhereItIs()
     {
         var path = Path.Combine(_folder.Path, "window.json");
         File.WriteAllText(path, "{ not json");

@@ -9,15 +9,15 @@ namespace Voltway.Content.Kit;
 /// </summary>
 public sealed class HelpBadge : Component
 {
-    public GameObject gWord;
+    public GameObject Word;
 
     protected override void Start()
     {
-        var rKind = GetComponent<HelpAndTip>()?.gHelpType ?? Global.gObjectType.Switch;
-        TextHolders.Write(gWord, WordFor(rKind));
+        var kind = GetComponent<HelpAndTip>()?.gHelpType ?? Global.gObjectType.Switch;
+        TextHolders.Write(Word, WordFor(kind));
     }
 
-    public static string WordFor(Global.gObjectType _kind) => _kind switch
+    public static string WordFor(Global.gObjectType kind) => kind switch
     {
         Global.gObjectType.Switch => "SWITCH",
         Global.gObjectType.LampVictory or Global.gObjectType.LunaVictory => "GOAL",

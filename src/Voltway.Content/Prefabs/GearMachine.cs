@@ -32,7 +32,7 @@ public static class GearMachine
         // Centred on the machine and wide enough to reach its lowest gears and the lamp's shards.
         var blast = RobotModel.Explosion(machine, "Explosion", new Vector3(0, -0.2f, -0.8f), 8.5f, kind: Global.gExplotionType.Large).Inactive();
         gear.gExplostion = blast;
-        blast.AddComponent<PieceWaker>().gPieces = machine;
+        blast.AddComponent<PieceWaker>().Pieces = machine;
         // Glass shards inside the bulb: the blast bursts them out over the board. Heavier than the
         // machine's thrown parts, they come to rest before a won level moves on, so the won board
         // lies still but for its pulses (and its picture is kept) instead of scattering to the end.

@@ -25,7 +25,7 @@ public static class HelpIconModel
         var word = Build.Text3D(badge, "Kind", "", 0.65f, Look.Star, new Vector3(0, -0.85f, -0.25f), Vector3.Zero);
         Build.Box(badge, new Vector3(3.5f, 3.5f, 1f), trigger: true);
         root.AddComponent<HelpAndTip>();
-        root.AddComponent<HelpBadge>().gWord = word;
+        root.AddComponent<HelpBadge>().Word = word;
         var information = root.AddComponent<Information>();
         root.AddComponent<Button>().OnClick.AddPersistent(information, nameof(Information.gButtonHelpOpen));
         return root;

@@ -10,12 +10,12 @@ namespace Voltway.Content.Prefabs;
 public sealed class PieceWaker : Component
 {
     /// <summary>The model whose pieces the blast may throw.</summary>
-    public GameObject gPieces;
+    public GameObject Pieces;
 
     protected override void Awake()
     {
-        if (gPieces == null) return;
-        foreach (var volume in gPieces.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        if (Pieces == null) return;
+        foreach (var volume in Pieces.GetComponentsInChildren<BoxCollider>(includeInactive: true))
             if (volume.Tag is "BrokenPieces" or "BrokenPieces2") volume.Enabled = true;
     }
 }

@@ -63,7 +63,7 @@ public static class RobotModel
         Build.Node(release, "Release").Inactive().AddComponent<RobotParams>();
         // The second blast throws the robot's own parts apart.
         var second = Explosion(root, "Explosion2", new Vector3(0, 0, 4.5f), 3f, "BrokenPieces2", Global.gExplotionType.Medium).Inactive();
-        second.AddComponent<PieceWaker>().gPieces = body;
+        second.AddComponent<PieceWaker>().Pieces = body;
         return root;
     }
 
@@ -94,7 +94,7 @@ public static class RobotModel
         Animate(headLamp, Clip("LampVictory", 0.8f,
             Track(At(0), TrackProperty.Glow, Keyframe.At(0, 4f), Keyframe.At(0.5f, 1f), Keyframe.At(0.8f, 0)),
             Track(At(1), TrackProperty.LightIntensity, Keyframe.At(0, 5f), Keyframe.At(0.8f, 0))));
-        Explosion(body, "Explosion1", new Vector3(0, 0.5f, 0), 2f).Inactive().AddComponent<PieceWaker>().gPieces = body;
+        Explosion(body, "Explosion1", new Vector3(0, 0.5f, 0), 2f).Inactive().AddComponent<PieceWaker>().Pieces = body;
         // Loose plates behind the backpack (child 4, after the first blast at child 3).
         Debris.Scatter(body, "Plates", new Vector3(0, 0.2f, 0.3f), 5, 0.8f, Paint, 0.35f);
         foreach (var part in parts.Children) Debris.Piece(part, "BrokenPieces2");

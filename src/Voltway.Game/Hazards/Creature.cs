@@ -9,6 +9,9 @@ namespace Voltway.Game;
 /// </summary>
 public abstract class Creature : Component
 {
+    // The spider's and the moth's fields and steps keep their design names (g-prefixed fields,
+    // moveStart, move, rRandom); the rest of this class is ours and follows the house rules.
+#pragma warning disable IDE1006
     public GameObject gDestinationPoint;
     public GameObject gDestinationPointLast;
 #pragma warning disable CS0169
@@ -20,13 +23,14 @@ public abstract class Creature : Component
     public int gWalkingTime = 300;
     public int gWalkingTimeCounter = 0;
     private bool gEscape = false;
+#pragma warning restore IDE1006
 
     // Draws of a spot before the draw gives way to the next spot in order: the shared random
     // source can come round to the same few states, and the draw must end.
     private const int DrawLimit = 32;
 
     /// <summary>Whether the creature has been sent fleeing by the powered start switch.</summary>
-    public bool gFleeing => gEscape;
+    public bool Fleeing => gEscape;
 
     /// <summary>The tag of the root that walks.</summary>
     protected abstract string RootTag { get; }
@@ -39,22 +43,22 @@ public abstract class Creature : Component
 
     protected abstract int SpotCount { get; }
 
-    protected abstract GameObject Spot(int _index);
+    protected abstract GameObject Spot(int index);
 
     /// <summary>Sets where it flees to (and logs it); nothing when it has nowhere to go.</summary>
-    protected abstract void chooseEscape();
+    protected abstract void ChooseEscape();
 
     protected override void FixedUpdate()
     {
         if (Tag != RootTag) return;
-        var rStart = Global.gStartObject;
-        if (rStart != null && !rStart.IsDestroyed && !gEscape && rStart.GetComponent<Power>() is { gPowerActive: true })
+        var start = Global.gStartObject;
+        if (start != null && !start.IsDestroyed && !gEscape && start.GetComponent<Power>() is { gPowerActive: true })
         {
             gEscape = true;
             gStableTime = 0;
             gWalkingTime = 900;
-            chooseEscape();
-            if (gDestinationPoint != null) setOff();
+            ChooseEscape();
+            if (gDestinationPoint != null) SetOff();
         }
         if (gDestinationPoint == null)
         {
@@ -79,11 +83,12 @@ public abstract class Creature : Component
         gWalkingTimeCounter++;
     }
 
+#pragma warning disable IDE1006
     /// <summary>Picks the next spot, never the last one, and sets off; with no other spot it rests on.</summary>
     protected void moveStart()
     {
         gDestinationPoint = rRandom();
-        if (gDestinationPoint != null) setOff();
+        if (gDestinationPoint != null) SetOff();
     }
 
     // With fewer than two spots the draw could not end: one spot that is not the last is taken,
@@ -94,47 +99,50 @@ public abstract class Creature : Component
         if (n == 0) return null;
         if (n == 1) return Spot(0) != gDestinationPointLast ? Spot(0) : null;
         int k = 0;
-        for (int rDraw = 0; rDraw < DrawLimit; rDraw++)
+        for (int draw = 0; draw < DrawLimit; draw++)
         {
             k = Global.gRandom(0, n);
             if (Spot(k) != gDestinationPointLast) return Spot(k);
         }
         return Spot((k + 1) % n);
     }
+#pragma warning restore IDE1006
 
     // Steps 2 to 4 of setting off: free the body, face the spot, play the move.
-    private void setOff()
+    private void SetOff()
     {
-        var rBody = body();
-        if (rBody == null) return;
-        var rRigid = rBody.GetComponent<Rigidbody>();
-        if (rRigid != null) rRigid.Constraints = RigidbodyConstraints.None;
-        rBody.LookAt(gDestinationPoint.Position);
-        rig(rBody)?.Play(MoveState, 0, 0f);
+        var body = Body();
+        if (body == null) return;
+        var rigid = body.GetComponent<Rigidbody>();
+        if (rigid != null) rigid.Constraints = RigidbodyConstraints.None;
+        body.LookAt(gDestinationPoint.Position);
+        Rig(body)?.Play(MoveState, 0, 0f);
     }
 
+#pragma warning disable IDE1006
     /// <summary>One step towards the destination, never past it.</summary>
     protected void move()
     {
-        var rBody = body();
-        if (gDestinationPoint == null || rBody == null) return;
-        rBody.Position = Motion.MoveTowards(rBody.Position, gDestinationPoint.Position, GameTime.FixedDeltaTime * Speed);
+        var body = Body();
+        if (gDestinationPoint == null || body == null) return;
+        body.Position = Motion.MoveTowards(body.Position, gDestinationPoint.Position, GameTime.FixedDeltaTime * Speed);
     }
+#pragma warning restore IDE1006
 
     /// <summary>The body has arrived at its destination: it rests there, still.</summary>
-    protected static void arrive(Creature _root, GameObject _body, string _state)
+    protected static void Arrive(Creature root, GameObject body, string state)
     {
-        _root.gDestinationPointLast = _root.gDestinationPoint;
-        _root.gDestinationPoint = null;
-        _root.gStableTimeCounter = 0;
-        var rRigid = _body.GetComponent<Rigidbody>();
-        if (rRigid != null) rRigid.Constraints = RigidbodyConstraints.FreezeAll;
-        rig(_body)?.Play(_state, 0, 0f);
+        root.gDestinationPointLast = root.gDestinationPoint;
+        root.gDestinationPoint = null;
+        root.gStableTimeCounter = 0;
+        var rigid = body.GetComponent<Rigidbody>();
+        if (rigid != null) rigid.Constraints = RigidbodyConstraints.FreezeAll;
+        Rig(body)?.Play(state, 0, 0f);
     }
 
-    protected GameObject body() => GameObject.ChildCount > 0 ? GameObject.GetChild(0) : null;
+    protected GameObject Body() => GameObject.ChildCount > 0 ? GameObject.GetChild(0) : null;
 
     // The body's rig: child 0 → child 0, with the walk and rest states.
-    protected static Animator rig(GameObject _body) =>
-        _body.ChildCount > 0 && _body.GetChild(0).ChildCount > 0 ? _body.GetChildAt(0, 0).GetComponent<Animator>() : null;
+    protected static Animator Rig(GameObject body) =>
+        body.ChildCount > 0 && body.GetChild(0).ChildCount > 0 ? body.GetChildAt(0, 0).GetComponent<Animator>() : null;
 }

@@ -8,11 +8,14 @@ public partial class Gear
     // Levels below this show the bare lamp: the machine grows from level 16 on.
     private const int GrowthFirstLevel = 16;
 
+    // The machine's operations keep their design names (gLevelGearSetUp, gFire); the helpers
+    // under them are ours and follow the house rules.
+#pragma warning disable IDE1006
     /// <summary>Shows the parts of the machine that the current level has grown to.</summary>
     public void gLevelGearSetUp()
     {
-        int rLevel = Global.glv;
-        if (rLevel < GrowthFirstLevel)
+        int level = Global.glv;
+        if (level < GrowthFirstLevel)
         {
             gBase?.SetActive(false);
             RobotPart(0);
@@ -20,40 +23,41 @@ public partial class Gear
         }
         if (GameObject.Parent != null) GameObject.Parent.LocalPosition = new Vector3(0, 0.2f, 4.8f);
         if (gLight?.Parent != null) gLight.Parent.LocalScale = Vector3.One;
-        int rStage = gStageOf(rLevel, gLevelRange);
-        if (rStage == 0) return;
-        for (int s = 1; s <= rStage; s++)
-            foreach (var rPart in stageParts(s))
-                rPart?.SetActive(true);
-        var (rRobot, rFire) = StageRobotAndFire[rStage - 1];
-        RobotPart(rRobot);
-        if (rFire > 0) gFire(rFire);
+        int stage = StageOf(level, gLevelRange);
+        if (stage == 0) return;
+        for (int s = 1; s <= stage; s++)
+            foreach (var part in StageParts(s))
+                part?.SetActive(true);
+        var (robot, fire) = StageRobotAndFire[stage - 1];
+        RobotPart(robot);
+        if (fire > 0) gFire(fire);
     }
+#pragma warning restore IDE1006
 
     /// <summary>
     /// The growth stage of a level: the smallest s from 1 to 31 with the level below 15 + s
     /// times the range, else 32 up to 15 + 10000 ranges, else 0 (nothing shown).
     /// </summary>
-    public static int gStageOf(int _level, int _range)
+    public static int StageOf(int level, int range)
     {
         for (int s = 1; s <= 31; s++)
-            if (_level < 15L + (long)s * _range) return s;
-        return _level < 15L + 10000L * _range ? 32 : 0;
+            if (level < 15L + (long)s * range) return s;
+        return level < 15L + 10000L * range ? 32 : 0;
     }
 
     // What each stage adds; a stage shows its own parts and those of every stage before it.
-    private GameObject[] stageParts(int _stage) => _stage switch
+    private GameObject[] StageParts(int stage) => stage switch
     {
         1 => new[] { gBase },
-        2 => new[] { housing(gLed2) },
+        2 => new[] { Housing(gLed2) },
         3 => new[] { gGear5 },
         4 => new[] { gConnection1, gConnection2 },
-        5 => new[] { housing(gLed3), gGear2 },
-        6 => new[] { housing(gLed1) },
+        5 => new[] { Housing(gLed3), gGear2 },
+        6 => new[] { Housing(gLed1) },
         7 => new[] { gConnection3 },
         8 => new[] { gGear1 },
         9 => new[] { gConnection4, gConnection5 },
-        10 => new[] { housing(gLed4) },
+        10 => new[] { Housing(gLed4) },
         11 => new[] { gConnection6 },
         12 => new[] { gGear6 },
         13 => new[] { gGear3 },
@@ -65,7 +69,7 @@ public partial class Gear
         19 => new[] { gConnection11 },
         20 => new[] { gGear9 },
         21 => new[] { gConnection18 },
-        22 => new[] { housing(gLed6) },
+        22 => new[] { Housing(gLed6) },
         24 => new[] { gConnection10 },
         25 => new[] { gConnection12 },
         26 => new[] { gGear11 },
@@ -73,7 +77,7 @@ public partial class Gear
         28 => new[] { gConnection7 },
         29 => new[] { gConnection8 },
         30 => new[] { gGear10 },
-        31 => new[] { housing(gLed5) },
+        31 => new[] { Housing(gLed5) },
         32 => new[] { gGear7 },
         _ => Array.Empty<GameObject>(),
     };
@@ -97,49 +101,51 @@ public partial class Gear
         if (partLevel == 4)
         {
             gRobot.SetActive(true);
-            var rInitial = gRobot.GetComponent<Initial>();
-            if (rInitial != null) rInitial.Enabled = true;
+            var initial = gRobot.GetComponent<Initial>();
+            if (initial != null) initial.Enabled = true;
             return;
         }
         if (partLevel is < 1 or > 3) return;
-        var rParts = robotParts();
-        if (rParts == null) return;
+        var parts = RobotParts();
+        if (parts == null) return;
         if (partLevel == 3)
         {
-            foreach (int i in new[] { 0, 1, 2, 8, 9, 10, 12 }) setPart(rParts, i, true);
-            setPart(rParts, 3, false);
+            foreach (int i in new[] { 0, 1, 2, 8, 9, 10, 12 }) SetPart(parts, i, true);
+            SetPart(parts, 3, false);
             return;
         }
-        foreach (int i in new[] { 0, 1, 2, 3, 8, 9, 10 }) setPart(rParts, i, false);
-        setPart(rParts, 12, true);
-        if (partLevel == 2) setPart(rParts, 9, true);
+        foreach (int i in new[] { 0, 1, 2, 3, 8, 9, 10 }) SetPart(parts, i, false);
+        SetPart(parts, 12, true);
+        if (partLevel == 2) SetPart(parts, 9, true);
     }
 
+#pragma warning disable IDE1006
     /// <summary>Lights the first <paramref name="fireLvl"/> fires (1 to 4); other values do nothing.</summary>
     public void gFire(int fireLvl)
     {
         if (fireLvl is < 1 or > 4) return;
-        var rFires = new[] { gFire1, gFire2, gFire3, gFire4 };
-        for (int i = 0; i < fireLvl; i++) rFires[i]?.SetActive(true);
+        var fires = new[] { gFire1, gFire2, gFire3, gFire4 };
+        for (int i = 0; i < fireLvl; i++) fires[i]?.SetActive(true);
     }
+#pragma warning restore IDE1006
 
     // The part holder: robot → child 0 → child 0 → child 0.
-    private GameObject robotParts()
+    private GameObject RobotParts()
     {
-        var rNode = gRobot;
+        var node = gRobot;
         for (int i = 0; i < 3; i++)
         {
-            if (rNode.ChildCount == 0) return null;
-            rNode = rNode.GetChild(0);
+            if (node.ChildCount == 0) return null;
+            node = node.GetChild(0);
         }
-        return rNode;
+        return node;
     }
 
-    private static void setPart(GameObject _parts, int _index, bool _active)
+    private static void SetPart(GameObject parts, int index, bool active)
     {
-        if (_index < _parts.ChildCount) _parts.GetChild(_index).SetActive(_active);
+        if (index < parts.ChildCount) parts.GetChild(index).SetActive(active);
     }
 
     // An LED's housing is its grandparent.
-    private static GameObject housing(GameObject _led) => _led?.Parent?.Parent;
+    private static GameObject Housing(GameObject led) => led?.Parent?.Parent;
 }

@@ -31,7 +31,7 @@ public class Moth : Creature
         else if (Tag == "MothEscapePoint") Global.gMothEscapePoint = GameObject;
     }
 
-    protected override void chooseEscape()
+    protected override void ChooseEscape()
     {
         Log.Write("escape procedure");
         var rEscape = Global.gMothEscapePoint;
@@ -46,6 +46,6 @@ public class Moth : Creature
         if (Tag != "MothMain") return;
         var rRoot = GameObject.Parent?.GetComponent<Moth>();
         if (rRoot == null || other.GameObject != rRoot.gDestinationPoint) return;
-        arrive(rRoot, GameObject, rRoot.gFleeing ? "MothFly" : "MothIdle");
+        Arrive(rRoot, GameObject, rRoot.Fleeing ? "MothFly" : "MothIdle");
     }
 }

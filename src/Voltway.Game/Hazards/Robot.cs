@@ -47,7 +47,7 @@ public partial class Robot : Component
         // Room for a long way from the start (a copied robot's list is made to its count):
         // markers are added while the level plays.
         gRobotWayCompleted.EnsureCapacity(64);
-        measureBoard();
+        MeasureBoard();
     }
 
     protected override void FixedUpdate()
@@ -69,9 +69,9 @@ public partial class Robot : Component
         };
         var rNext = GameObject.LocalPosition + rStep;
         // A way that leads off the board (or no way at all) ends at the board's edge.
-        if (!onBoard(rNext))
+        if (!OnBoard(rNext))
         {
-            stopAtEdge();
+            StopAtEdge();
             return;
         }
         GameObject.LocalPosition = rNext;

@@ -6,42 +6,42 @@ namespace Voltway.Game;
 public partial class Robot
 {
     // The board's cells as they lie where the robot walks, with half a cell of margin.
-    private Vector2 gBoardMin = new(float.MinValue), gBoardMax = new(float.MaxValue);
-    private bool gAtEdge;
+    private Vector2 _boardMin = new(float.MinValue), _boardMax = new(float.MaxValue);
+    private bool _atEdge;
 
     /// <summary>Whether the robot stands at the board's edge, where its way gave out.</summary>
-    public bool gStoppedAtEdge => gAtEdge;
+    public bool StoppedAtEdge => _atEdge;
 
     // Measured once when the robot starts: the board never moves under it.
-    private void measureBoard()
+    private void MeasureBoard()
     {
-        var rBoard = Global.gGalaxy;
-        if (rBoard == null || rBoard.IsDestroyed || rBoard.ChildCount == 0) return;
-        var rToLocal = Matrix4x4.Identity;
-        if (GameObject.Parent != null && !Matrix4x4.Invert(GameObject.Parent.WorldMatrix, out rToLocal)) return;
-        var rMin = new Vector2(float.MaxValue);
-        var rMax = new Vector2(float.MinValue);
-        foreach (var rCell in rBoard.Children)
+        var board = Global.gGalaxy;
+        if (board == null || board.IsDestroyed || board.ChildCount == 0) return;
+        var toLocal = Matrix4x4.Identity;
+        if (GameObject.Parent != null && !Matrix4x4.Invert(GameObject.Parent.WorldMatrix, out toLocal)) return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var cell in board.Children)
         {
-            var p = Vector3.Transform(rCell.Position, rToLocal);
-            rMin = Vector2.Min(rMin, new Vector2(p.X, p.Z));
-            rMax = Vector2.Max(rMax, new Vector2(p.X, p.Z));
+            var p = Vector3.Transform(cell.Position, toLocal);
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
         }
         // Half the gap between two neighbouring cells.
-        var rFirst = Vector3.Transform(rBoard.GetChild(0).Position, rToLocal);
-        var rSecond = Vector3.Transform(rBoard.GetChild(Math.Min(1, rBoard.ChildCount - 1)).Position, rToLocal);
-        float rMargin = Vector3.Distance(rFirst, rSecond) / 2f;
-        gBoardMin = rMin - new Vector2(rMargin);
-        gBoardMax = rMax + new Vector2(rMargin);
+        var first = Vector3.Transform(board.GetChild(0).Position, toLocal);
+        var second = Vector3.Transform(board.GetChild(Math.Min(1, board.ChildCount - 1)).Position, toLocal);
+        float margin = Vector3.Distance(first, second) / 2f;
+        _boardMin = min - new Vector2(margin);
+        _boardMax = max + new Vector2(margin);
     }
 
-    private bool onBoard(Vector3 _position) =>
-        _position.X >= gBoardMin.X && _position.X <= gBoardMax.X && _position.Z >= gBoardMin.Y && _position.Z <= gBoardMax.Y;
+    private bool OnBoard(Vector3 position) =>
+        position.X >= _boardMin.X && position.X <= _boardMax.X && position.Z >= _boardMin.Y && position.Z <= _boardMax.Y;
 
-    private void stopAtEdge()
+    private void StopAtEdge()
     {
-        if (gAtEdge) return;
-        gAtEdge = true;
+        if (_atEdge) return;
+        _atEdge = true;
         body()?.GetComponent<Animator>()?.Play("RobotStop", 0, 0f);
     }
 }

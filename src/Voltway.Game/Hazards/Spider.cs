@@ -22,7 +22,7 @@ public class Spider : Creature
 
     protected override GameObject Spot(int _index) => gPoints.GetChild(_index);
 
-    protected override void chooseEscape()
+    protected override void ChooseEscape()
     {
         gDestinationPoint = gEscapePoint;
         Log.Write("Spider escape");
@@ -33,11 +33,11 @@ public class Spider : Creature
         var rRoot = GameObject.Parent?.GetComponent<Spider>();
         if (rRoot == null || rRoot == this) return;
         var rOther = other.GameObject;
-        if (rOther == rRoot.gDestinationPoint && !rRoot.gFleeing)
+        if (rOther == rRoot.gDestinationPoint && !rRoot.Fleeing)
         {
-            arrive(rRoot, GameObject, "SpiderIdle");
+            Arrive(rRoot, GameObject, "SpiderIdle");
         }
-        else if (rOther == rRoot.gEscapePoint && rRoot.gFleeing)
+        else if (rOther == rRoot.gEscapePoint && rRoot.Fleeing)
         {
             rRoot.DestroyComponent();
             GameObject.Destroy();

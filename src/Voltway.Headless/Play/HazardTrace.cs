@@ -73,7 +73,7 @@ internal sealed class HazardTrace
         }
         foreach (var w in _creatures)
         {
-            if (!w.Fled && w.Root.gFleeing)
+            if (!w.Fled && w.Root.Fleeing)
             {
                 w.Fled = true;
                 add("creature", w.Name + " escape");

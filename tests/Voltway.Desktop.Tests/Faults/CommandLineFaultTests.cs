@@ -28,7 +28,7 @@ public sealed class CommandLineFaultTests
     [InlineData("bench", "--window", "--warmup", "99999999")]
     [InlineData("bench", "--window", "--from", "1e308")]
     [InlineData("bench", "--window", "--frames", "-1")]
-    public void Every_number_has_a_bound(params string[] args)
+    public void EveryNumberHasABound(params string[] args)
     {
         var (status, error) = RunHere(args);
 
@@ -42,7 +42,7 @@ public sealed class CommandLineFaultTests
     [InlineData("shot", "--level", "1", "--out", "x.png")]
     [InlineData("bench", "--window")]
     [InlineData("--level", "1")]
-    public void Without_a_display_a_window_command_says_so_in_one_line(params string[] args)
+    public void WithoutADisplayAWindowCommandSaysSoInOneLine(params string[] args)
     {
         var folder = Path.Combine(Path.GetTempPath(), "voltway-tests-" + Guid.NewGuid().ToString("N"));
         try
@@ -66,7 +66,7 @@ public sealed class CommandLineFaultTests
     [InlineData("designs")]
     [InlineData("grid")]
     [InlineData("play --level 1")]
-    public void Output_that_cannot_be_written_is_a_failed_run(string command)
+    public void OutputThatCannotBeWrittenIsAFailedRun(string command)
     {
         if (!File.Exists("/dev/full")) return;
         var (status, error) = VoltwayProcess.RunWithOutputTo("/dev/full", command.Split(' '));
@@ -77,7 +77,7 @@ public sealed class CommandLineFaultTests
 
     // A picture that could not be written used to be reported and the run still ended with status 0.
     [DisplayFact]
-    public void A_benchmark_picture_that_cannot_be_written_is_a_failed_run()
+    public void ABenchmarkPictureThatCannotBeWrittenIsAFailedRun()
     {
         var (status, output, error) = VoltwayProcess.Run(new[]
         {

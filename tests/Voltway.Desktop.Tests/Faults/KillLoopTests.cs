@@ -33,7 +33,7 @@ public sealed class KillLoopTests : IDisposable
     // trace, or just after its victory (when "Lvl" is stored, and the stars a moment later), so a
     // busy machine only moves where a kill lands, never whether the run is killed.
     [Fact]
-    public void Two_hundred_kills_while_saving_leave_a_whole_store_and_every_scored_win()
+    public void TwoHundredKillsWhileSavingLeaveAWholeStoreAndEveryScoredWin()
     {
         var (status, output, error) = VoltwayProcess.Run(Play(_folders[0].Path, 0));
         Assert.True(status == 0, error);

@@ -35,7 +35,7 @@ public sealed class TwoCopiesTests : IDisposable
     // Two copies used to undo each other: closing the older took "Lvl" from 6 back to 5, and a
     // starting copy deleted the other's unfinished save.
     [Fact]
-    public void A_second_command_on_a_held_folder_exits_with_three_and_the_folder_is_free_once_the_first_is_killed()
+    public void ASecondCommandOnAHeldFolderExitsWithThreeAndTheFolderIsFreeOnceTheFirstIsKilled()
     {
         Assert.Equal(0, VoltwayProcess.Run(WithFolder("play", "--level", "2", "--toggle", "74")).Status);
         var before = File.ReadAllBytes(_folder.File("prefs.json"));
@@ -84,7 +84,7 @@ public sealed class TwoCopiesTests : IDisposable
     }
 
     [WindowSearchFact]
-    public void A_second_window_says_so_and_saves_nothing()
+    public void ASecondWindowSaysSoAndSavesNothing()
     {
         var store = PreferenceStore.Open(_folder.Path);
         store.SetInt("Lvl", 6);

@@ -22,7 +22,7 @@ public sealed class WindowNoticeTests
 
     // A save that failed used to be only logged: the player was never told.
     [WindowOnSmallDiskFact]
-    public void A_full_disk_is_told_across_the_top_of_the_window()
+    public void AFullDiskIsToldAcrossTheTopOfTheWindow()
     {
         using var disk = SmallDisk.Mount(256);
         // Small, in the screen's bottom-right corner: clear of the other window tests' windows, which open centred.

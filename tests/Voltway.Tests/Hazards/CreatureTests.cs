@@ -67,7 +67,7 @@ public class CreatureTests
         Assert.Null(spider.gDestinationPoint);
         LevelRun.TapStart();
 
-        Assert.True(scene.RunUntil(() => spider.gFleeing, 1));
+        Assert.True(scene.RunUntil(() => spider.Fleeing, 1));
         Assert.True(Global.gStartObject.GetComponent<Power>().gPowerActive);
         Assert.Same(spider.gEscapePoint, spider.gDestinationPoint);
         Assert.Contains("Spider escape", Log.Lines);
@@ -86,7 +86,7 @@ public class CreatureTests
         var moth = Root<Moth>("Moth");
         LevelRun.TapStart();
 
-        Assert.True(scene.RunUntil(() => moth.gFleeing, 1));
+        Assert.True(scene.RunUntil(() => moth.Fleeing, 1));
         Assert.Same(Global.gMothEscapePoint, moth.gDestinationPoint.Parent);
         Assert.Contains("escape procedure", Log.Lines);
         var escape = moth.gDestinationPoint;
@@ -115,6 +115,6 @@ public class CreatureTests
 
         scene.RunTo(40);
 
-        Assert.Equal(2, World.Current.FindAllComponents<Moth>().Count(m => m.Tag == "Moth" && m.gFleeing));
+        Assert.Equal(2, World.Current.FindAllComponents<Moth>().Count(m => m.Tag == "Moth" && m.Fleeing));
     }
 }

@@ -19,16 +19,16 @@ public class GearMachineTests
     [Theory]
     [MemberData(nameof(Stages))]
     public void TheLevelDecidesTheStage(int level, int stage) =>
-        Assert.Equal(stage, level < 16 ? 0 : Gear.gStageOf(level, 1));
+        Assert.Equal(stage, level < 16 ? 0 : Gear.StageOf(level, 1));
 
     [Fact]
     public void ALevelRangeStretchesEveryStageAndARangeOfNothingShowsNothing()
     {
-        Assert.Equal(1, Gear.gStageOf(16, 2));
-        Assert.Equal(2, Gear.gStageOf(17, 2));
-        Assert.Equal(32, Gear.gStageOf(20014, 2));
-        Assert.Equal(0, Gear.gStageOf(20015, 2));
-        Assert.Equal(0, Gear.gStageOf(16, 0));
+        Assert.Equal(1, Gear.StageOf(16, 2));
+        Assert.Equal(2, Gear.StageOf(17, 2));
+        Assert.Equal(32, Gear.StageOf(20014, 2));
+        Assert.Equal(0, Gear.StageOf(20015, 2));
+        Assert.Equal(0, Gear.StageOf(16, 0));
     }
 
     // What a level shows: the base, the LED housings, the gears and rods, the fires, the robot.

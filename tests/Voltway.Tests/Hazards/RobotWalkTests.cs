@@ -17,7 +17,7 @@ public class RobotWalkTests
         var design = new WayDesign().Robot(12, 7).Line(12, 8, 12, 11).Line(11, 10, 10, 10).Line(13, 10, 14, 10);
         var scene = HazardScene.Design(design.ToString());
 
-        Assert.True(scene.RunUntil(() => HazardScene.Robot is { gStoppedAtEdge: true }, Long));
+        Assert.True(scene.RunUntil(() => HazardScene.Robot is { StoppedAtEdge: true }, Long));
 
         Assert.Equal(new[] { Cell(12, 7), Cell(12, 8), Cell(12, 9), Cell(12, 10), Cell(11, 10), Cell(10, 10) }, HazardScene.Reached());
         Assert.Equal(Robot.gMovePosition.Backward, HazardScene.Robot.gDirection);
@@ -38,7 +38,7 @@ public class RobotWalkTests
         Assert.Equal(Robot.gMovePosition.Left, HazardScene.Robot.gDirection);
         Assert.False(HazardScene.Robot.gTurning);
         // The loop does not keep it walking: it leaves the ring and stops at the board's edge.
-        Assert.True(scene.RunUntil(() => HazardScene.Robot.gStoppedAtEdge, Long));
+        Assert.True(scene.RunUntil(() => HazardScene.Robot.StoppedAtEdge, Long));
         Assert.Equal(8, HazardScene.Reached().Count);
     }
 
@@ -70,7 +70,7 @@ public class RobotWalkTests
         var design = new WayDesign().Robot(19, 5).Line(20, 5, 21, 5);
         var scene = HazardScene.Design(design.ToString());
 
-        Assert.True(scene.RunUntil(() => HazardScene.Robot is { gStoppedAtEdge: true }, Long));
+        Assert.True(scene.RunUntil(() => HazardScene.Robot is { StoppedAtEdge: true }, Long));
         var at = HazardScene.Robot.GameObject.LocalPosition;
         scene.RunTo(scene.Host.Time + 5);
 
@@ -87,7 +87,7 @@ public class RobotWalkTests
         var robots = Voltway.Engine.World.Current.FindAllComponents<Robot>().Where(r => r.Name != "MachineRobot").ToList();
         Assert.Equal(2, robots.Count);
 
-        Assert.True(scene.RunUntil(() => robots.All(r => r.gStoppedAtEdge), Long));
+        Assert.True(scene.RunUntil(() => robots.All(r => r.StoppedAtEdge), Long));
 
         Assert.All(robots, r => Assert.Empty(r.gReached));
         Assert.All(robots, r => Assert.False(r.gExploded));

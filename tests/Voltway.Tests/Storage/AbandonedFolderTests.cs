@@ -29,7 +29,7 @@ public sealed class AbandonedFolderTests : IDisposable
 
     // A killed play used to leave its temporary folder behind for good.
     [Fact]
-    public void A_left_folder_that_nobody_holds_is_removed_at_the_next_start()
+    public void ALeftFolderThatNobodyHoldsIsRemovedAtTheNextStart()
     {
         var killed = Folder(TimeSpan.FromHours(2));
         var young = Folder(TimeSpan.Zero);

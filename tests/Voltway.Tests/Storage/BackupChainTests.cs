@@ -38,7 +38,7 @@ public sealed class BackupChainTests : IDisposable
 
     // A damaged prefs.json.bak used to be replaced at the next save without a word.
     [Fact]
-    public void A_damaged_backup_is_kept_aside_and_logged_before_a_save_replaces_it()
+    public void ADamagedBackupIsKeptAsideAndLoggedBeforeASaveReplacesIt()
     {
         SaveTwice(4, 5);
         File.WriteAllBytes(_folder.File("prefs.json.bak"), new byte[64]);
@@ -58,7 +58,7 @@ public sealed class BackupChainTests : IDisposable
     [Theory]
     [InlineData("{\"text\":\"6\"}")]
     [InlineData("{\"float\":6.0}")]
-    public void A_key_of_the_wrong_type_takes_the_backups_value_and_is_never_saved_as_zero(string damaged)
+    public void AKeyOfTheWrongTypeTakesTheBackupsValueAndIsNeverSavedAsZero(string damaged)
     {
         SaveTwice(6, 7);
         var text = File.ReadAllText(_folder.File("prefs.json"));
@@ -75,7 +75,7 @@ public sealed class BackupChainTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_leaderboard_falls_back_to_its_backup()
+    public void ADamagedLeaderboardFallsBackToItsBackup()
     {
         var services = new LocalGameServices(_folder.Path, new ServiceSettings { GameServicesAnswerSeconds = 0 }, "ada");
         using (services)
@@ -110,7 +110,7 @@ public sealed class BackupChainTests : IDisposable
 
     // A leaderboard beginning with a byte order mark used to be set aside as corrupt; a settings file with one was ignored.
     [Fact]
-    public void Files_beginning_with_a_byte_order_mark_read()
+    public void FilesBeginningWithAByteOrderMarkRead()
     {
         File.WriteAllBytes(_folder.File("leaderboard.json"), WithMark("{\"format\":1,\"leaderboards\":{\"board\":{\"ada\":30}}}"));
         File.WriteAllBytes(_folder.File("settings.json"), WithMark("{\"LeaderboardId\":\"from-the-file\"}"));

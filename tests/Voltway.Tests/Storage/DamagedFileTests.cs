@@ -50,7 +50,7 @@ public sealed class DamagedFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_damaged_file_gives_what_can_be_used_and_is_kept(string name, string damage)
+    public void ADamagedFileGivesWhatCanBeUsedAndIsKept(string name, string damage)
     {
         if (damage is "a pipe" or "a link to /dev/zero" && !OperatingSystem.IsLinux()) return;
         var file = Files.Single(f => f.Name == name);

@@ -20,7 +20,7 @@ public sealed class FailedSaveTests : IDisposable
 
     // The log's write used to end the game (exit 134), and its close threw too.
     [Fact]
-    public void A_log_that_cannot_be_written_is_let_go_without_a_crash()
+    public void ALogThatCannotBeWrittenIsLetGoWithoutACrash()
     {
         File.CreateSymbolicLink(_folder.File(Log.FileName), "/dev/full");
         var error = new StringWriter();
@@ -44,7 +44,7 @@ public sealed class FailedSaveTests : IDisposable
     }
 
     [Fact]
-    public void The_log_moves_to_one_old_file_when_it_passes_a_megabyte()
+    public void TheLogMovesToOneOldFileWhenItPassesAMegabyte()
     {
         Log.AttachFile(_folder.Path);
         var line = new string('x', 999);
@@ -57,7 +57,7 @@ public sealed class FailedSaveTests : IDisposable
     }
 
     [Fact]
-    public void The_player_is_told_once_of_a_failing_save_and_a_later_change_tries_again()
+    public void ThePlayerIsToldOnceOfAFailingSaveAndALaterChangeTriesAgain()
     {
         var store = PreferenceStore.Open(_folder.Path);
         var told = new List<string>();
@@ -93,7 +93,7 @@ public sealed class FailedSaveTests : IDisposable
 
     // "play --level 2 --toggle 74" on a full or read-only folder printed outcome=won and exited 0 with nothing stored.
     [SmallDiskFact]
-    public void A_win_that_cannot_be_stored_on_a_full_disk_is_a_failed_command()
+    public void AWinThatCannotBeStoredOnAFullDiskIsAFailedCommand()
     {
         using var disk = SmallDisk.Mount();
         disk.Fill();
@@ -106,7 +106,7 @@ public sealed class FailedSaveTests : IDisposable
     }
 
     [SmallDiskFact]
-    public void A_win_that_cannot_be_stored_in_a_read_only_folder_is_a_failed_command()
+    public void AWinThatCannotBeStoredInAReadOnlyFolderIsAFailedCommand()
     {
         using var disk = SmallDisk.Mount();
         disk.MakeReadOnly();
@@ -119,7 +119,7 @@ public sealed class FailedSaveTests : IDisposable
     }
 
     [SmallDiskFact]
-    public void A_full_disk_keeps_the_last_good_store_and_the_game_keeps_its_values()
+    public void AFullDiskKeepsTheLastGoodStoreAndTheGameKeepsItsValues()
     {
         using var disk = SmallDisk.Mount();
         var store = PreferenceStore.Open(disk.Path);

@@ -26,7 +26,7 @@ public sealed class OneWriterTests : IDisposable
     }
 
     [Fact]
-    public void A_second_copy_reads_the_folder_and_writes_nothing_there()
+    public void ASecondCopyReadsTheFolderAndWritesNothingThere()
     {
         WriteStore(5);
         File.WriteAllText(_folder.File("leaderboard.json"), "{\"format\":1,\"leaderboards\":{}}");
@@ -54,7 +54,7 @@ public sealed class OneWriterTests : IDisposable
     }
 
     [Fact]
-    public void The_folder_is_free_again_once_its_copy_has_closed_it()
+    public void TheFolderIsFreeAgainOnceItsCopyHasClosedIt()
     {
         using (var first = PlayerData.Open(_folder.Path)) Assert.False(first.InUse);
 
@@ -68,7 +68,7 @@ public sealed class OneWriterTests : IDisposable
     [InlineData("solve", "--level", "2")]
     [InlineData("bench")]
     [InlineData("edit", "--design", "72.8.8.12", "--save", "mine")]
-    public void A_command_on_a_folder_in_use_says_so_and_exits_with_three(params string[] args)
+    public void ACommandOnAFolderInUseSaysSoAndExitsWithThree(params string[] args)
     {
         WriteStore(5);
         using var holder = new FileStream(_folder.File(DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
@@ -84,7 +84,7 @@ public sealed class OneWriterTests : IDisposable
 
     // Each save used to write its whole map: closing an older copy took "Lvl" from 6 back to 5 and removed "Star6".
     [Fact]
-    public void A_save_carries_only_its_own_changes_and_never_lowers_the_highest_level_won()
+    public void ASaveCarriesOnlyItsOwnChangesAndNeverLowersTheHighestLevelWon()
     {
         WriteStore(5);
         var older = PreferenceStore.Open(_folder.Path);
@@ -105,7 +105,7 @@ public sealed class OneWriterTests : IDisposable
     }
 
     [Fact]
-    public void A_reset_still_empties_the_store()
+    public void AResetStillEmptiesTheStore()
     {
         WriteStore(5);
         var store = PreferenceStore.Open(_folder.Path);
@@ -118,7 +118,7 @@ public sealed class OneWriterTests : IDisposable
     }
 
     [Fact]
-    public void A_command_that_only_reads_still_runs_on_a_folder_in_use()
+    public void ACommandThatOnlyReadsStillRunsOnAFolderInUse()
     {
         WriteStore(5);
         using var holder = new FileStream(_folder.File(DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);

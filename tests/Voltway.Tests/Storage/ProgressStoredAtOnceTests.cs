@@ -28,7 +28,7 @@ public sealed class ProgressStoredAtOnceTests : IDisposable
     private PreferenceStore AfterACrash() => PreferenceStore.Open(_folder.Path);
 
     [Fact]
-    public void A_wins_stars_score_and_total_are_stored_when_it_is_scored()
+    public void AWinsStarsScoreAndTotalAreStoredWhenItIsScored()
     {
         var outcome = HeadlessPlay.Run(new PlayOptions { Level = 2, Toggles = new[] { 74 } });
         Assert.Equal("won", outcome.Result);
@@ -46,7 +46,7 @@ public sealed class ProgressStoredAtOnceTests : IDisposable
     [InlineData(0.8)]
     [InlineData(1.0)]
     [InlineData(1.2)]
-    public void A_star_spent_on_a_hint_is_stored_when_it_is_spent(double seconds)
+    public void AStarSpentOnAHintIsStoredWhenItIsSpent(double seconds)
     {
         HeadlessPlay.Run(new PlayOptions { Level = 3, Hint = true, Stars = 5, TapStart = 0.5, Seconds = seconds });
         Assert.True(Prefs.GetInt("ScoreTotal") < 5);
@@ -55,7 +55,7 @@ public sealed class ProgressStoredAtOnceTests : IDisposable
     }
 
     [Fact]
-    public void A_rewards_stars_are_stored_when_they_are_paid()
+    public void ARewardsStarsAreStoredWhenTheyArePaid()
     {
         Global.gAddTotalScore(3);
 
@@ -63,7 +63,7 @@ public sealed class ProgressStoredAtOnceTests : IDisposable
     }
 
     [Fact]
-    public void A_reset_is_stored_when_it_is_made()
+    public void AResetIsStoredWhenItIsMade()
     {
         Prefs.SetInt("Lvl", 20);
         Prefs.Flush();

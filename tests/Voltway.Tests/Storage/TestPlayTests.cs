@@ -21,7 +21,7 @@ public sealed class TestPlayTests : IDisposable
 
     // It used to store the design as "CommandLineDesign" and empty "LvlDesign".
     [Fact]
-    public void A_design_played_with_a_data_folder_leaves_the_players_store_as_it_was()
+    public void ADesignPlayedWithADataFolderLeavesThePlayersStoreAsItWas()
     {
         var store = PreferenceStore.Open(_folder.Path);
         store.SetInt("Lvl", 4);
@@ -38,7 +38,7 @@ public sealed class TestPlayTests : IDisposable
 
     // Every load used to write the whole design into voltway.log, which grew for ever.
     [Fact]
-    public void The_log_names_a_design_by_its_length_and_a_short_hash()
+    public void TheLogNamesADesignByItsLengthAndAShortHash()
     {
         var design = string.Join(" ", Enumerable.Range(0, 200).Select(i => $"{100 + i}.3")) + " " + Design;
 
