@@ -1,3 +1,5 @@
+using Voltway.Headless.CommandLine;
+
 namespace Voltway.Tests;
 
 /// <summary>What a command line printed: its status, its standard output and its standard error.</summary>
@@ -22,4 +24,7 @@ internal sealed record CommandOutput(int Status, string Out, string Error)
             Console.SetError(previousError);
         }
     }
+
+    /// <summary>Runs the headless command table on <paramref name="args"/> with both streams caught.</summary>
+    public static CommandOutput Run(params string[] args) => Of(() => HeadlessCommands.Table.Run(args));
 }

@@ -17,23 +17,7 @@ public sealed class DataDirOptionTests : IDisposable
         _folder.Dispose();
     }
 
-    private static (int Status, string Output, string Error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var (previousOut, previousError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            return (HeadlessCommands.Table.Run(args), output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(previousOut);
-            Console.SetError(previousError);
-        }
-    }
+    private static CommandOutput Run(params string[] args) => CommandOutput.Run(args);
 
     public static TheoryData<string[]> CommandsWithABlankFolder => new()
     {

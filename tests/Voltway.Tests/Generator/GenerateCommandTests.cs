@@ -9,23 +9,7 @@ public class GenerateCommandTests
 {
     public GenerateCommandTests() => FreshProcessState.Reset();
 
-    private static (int Status, string Out, string Error) Run(string commandLine)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var (previousOut, previousError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            return (HeadlessCommands.Table.Run(commandLine.Split(' ')), output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(previousOut);
-            Console.SetError(previousError);
-        }
-    }
+    private static CommandOutput Run(string commandLine) => CommandOutput.Run(commandLine.Split(' '));
 
     private static string Expected(int level, float seed)
     {

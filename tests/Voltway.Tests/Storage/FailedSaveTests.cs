@@ -98,7 +98,7 @@ public sealed class FailedSaveTests : IDisposable
         using var disk = SmallDisk.Mount();
         disk.Fill();
 
-        var (status, output, error) = CommandRun.Of("play", "--level", "2", "--toggle", "74", "--data-dir", disk.Path);
+        var (status, output, error) = CommandOutput.Run("play", "--level", "2", "--toggle", "74", "--data-dir", disk.Path);
 
         Assert.Contains("outcome=won", output);
         Assert.Equal(1, status);
@@ -111,7 +111,7 @@ public sealed class FailedSaveTests : IDisposable
         using var disk = SmallDisk.Mount();
         disk.MakeReadOnly();
 
-        var (status, output, error) = CommandRun.Of("play", "--level", "2", "--toggle", "74", "--data-dir", disk.Path);
+        var (status, output, error) = CommandOutput.Run("play", "--level", "2", "--toggle", "74", "--data-dir", disk.Path);
 
         Assert.Contains("outcome=won", output);
         Assert.Equal(1, status);

@@ -74,7 +74,7 @@ public sealed class OneWriterTests : IDisposable
         using var holder = new FileStream(_folder.File(DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         var before = File.ReadAllBytes(_folder.File("prefs.json"));
 
-        var (status, output, error) = CommandRun.Of(args.Concat(new[] { "--data-dir", _folder.Path }).ToArray());
+        var (status, output, error) = CommandOutput.Run(args.Concat(new[] { "--data-dir", _folder.Path }).ToArray());
 
         Assert.Equal(3, status);
         Assert.Equal("", output);
@@ -123,7 +123,7 @@ public sealed class OneWriterTests : IDisposable
         WriteStore(5);
         using var holder = new FileStream(_folder.File(DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
 
-        var (status, _, error) = CommandRun.Of("designs", "--saved", "--data-dir", _folder.Path);
+        var (status, _, error) = CommandOutput.Run("designs", "--saved", "--data-dir", _folder.Path);
 
         Assert.True(status == 0, error);
     }

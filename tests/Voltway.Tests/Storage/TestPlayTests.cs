@@ -29,7 +29,7 @@ public sealed class TestPlayTests : IDisposable
         Assert.True(store.Flush());
         var before = File.ReadAllBytes(_folder.File("prefs.json"));
 
-        var (status, output, _) = CommandRun.Of("play", "--design", Design, "--stars", "9", "--data-dir", _folder.Path);
+        var (status, output, _) = CommandOutput.Run("play", "--design", Design, "--stars", "9", "--data-dir", _folder.Path);
 
         Assert.Equal(0, status);
         Assert.StartsWith("outcome=", output);
@@ -42,7 +42,7 @@ public sealed class TestPlayTests : IDisposable
     {
         var design = string.Join(" ", Enumerable.Range(0, 200).Select(i => $"{100 + i}.3")) + " " + Design;
 
-        CommandRun.Of("play", "--design", design, "--seconds", "0.5", "--data-dir", _folder.Path);
+        CommandOutput.Run("play", "--design", design, "--seconds", "0.5", "--data-dir", _folder.Path);
 
         var log = File.ReadAllText(_folder.File("voltway.log"));
         Assert.DoesNotContain(design, log);
