@@ -78,6 +78,28 @@ public sealed class KeptLayerPictureTests : IDisposable
     }
 
     [GameSceneFact]
+    public void AfterTheCameraGlidesTheLayerDrawnAfreshHoldsWhatChangedMeanwhile()
+    {
+        // The largest design as the power spreads with the camera following its front: while it
+        // glides, parts light up untracked; once it rests, the layer is drawn afresh and those
+        // parts settle into it. The shot comes after the rest, the layer reused.
+        string[] frames = { "--from", "2.4", "--warmup", "0", "--frames", "260", "--no-naive" };
+        string kept = _folder.File("kept.png"), direct = _folder.File("direct.png");
+        var figures = RunAll(
+            ("bench", new[] { "--window", "--shot", kept }.Concat(frames)),
+            ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(frames)));
+        Assert.Matches(@"still_layer_direct_frames [1-9]\d+\n", figures[0]);
+        Assert.Matches(@"still_layer_reuses [1-9]\d+\n", figures[0]);
+        using var withLayer = new Picture(kept);
+        using var withoutLayer = new Picture(direct);
+        Assert.True(withLayer.DistinctColours() > 100, "the picture is nearly blank");
+        // Only where two surfaces meet at the same depth may the two ways differ: about a
+        // hundred pixels along the lit wires of this board.
+        int differing = withLayer.Differing(withoutLayer);
+        Assert.True(differing < 250, $"{differing} pixels differ");
+    }
+
+    [GameSceneFact]
     public void ABlinkingControlFlipsBetweenItsTwoKeptPicturesAsPaintingThemAfreshWould()
     {
         // The level menu's next level blinks its halo twice a second: over 2.2 s of its clock the

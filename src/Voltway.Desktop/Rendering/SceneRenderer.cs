@@ -136,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
         BeginView(lens, camera, out var view);
         Raylib.EndMode3D();
         _layer.Prepare(Contents.Opaque, view, _lights.Digest, width, height);
+        Timer?.Mark("plan");
         if (_layer.Plan == StillLayerPlan.Direct)
         {
             _finished.Invalidate();

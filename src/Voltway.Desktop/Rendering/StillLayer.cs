@@ -93,6 +93,19 @@ public sealed class StillLayer
         _lastWidth = width;
         _lastHeight = height;
 
+        // While the view or the lights change every part is drawn directly and none is tracked:
+        // the first steady frame draws the layer afresh, and a part that moved or changed its
+        // look meanwhile is then seen to differ from what was tracked before, so it is drawn
+        // live until it settles, as if it had just moved.
+        if (!steady)
+        {
+            Plan = StillLayerPlan.Direct;
+            View = view;
+            _valid = false;
+            DirectFrames++;
+            return;
+        }
+
         int inLayerSeen = 0;
         bool stale = false, onlyPulsing = true;
         for (int i = 0; i < opaque.Count; i++)
@@ -129,16 +142,6 @@ public sealed class StillLayer
         stale |= inLayerSeen != _inLayer;
         OnlyPulsing = onlyPulsing;
 
-        if (!steady)
-        {
-            Plan = StillLayerPlan.Direct;
-            View = view;
-            _valid = false;
-            DirectFrames++;
-            // Parts come and go while the camera moves: forget the gone ones now and then (the layer is drawn afresh next).
-            if (_tracks.Count > 2 * opaque.Count + 64) Forget();
-            return;
-        }
         bool sameView = _valid && width == _width && height == _height && lights == _layerLights && Near(view, _layerView);
         if (!sameView || stale)
         {
