@@ -8,6 +8,9 @@ namespace Voltway.Desktop.Rendering;
 /// renderers (opaque and transparent), the lights, the 3-D texts, the screen canvases and the
 /// main camera. The walk also sums up everything that shows into a signature, so the frame
 /// loop can skip drawing a picture that has not changed. The lists are kept between frames.
+/// The walk over the objects is made only when the hierarchy changed (an object made, destroyed,
+/// moved or turned on or off, a component added, removed, enabled or disabled); in between,
+/// each frame looks only at the components it found, in the same order.
 /// </summary>
 public sealed class FrameContents
 {
@@ -28,6 +31,11 @@ public sealed class FrameContents
 
     private long _hash;
 
+    // The components of the kinds drawn, on the objects the last walk found live, in walk order.
+    private readonly List<Component> _found = new();
+    private World _walked;
+    private int _walkedVersion;
+
     public void Gather(World world)
     {
         Opaque.Clear();
@@ -38,12 +46,20 @@ public sealed class FrameContents
         Camera = null;
         Animated = false;
         _hash = unchecked((long)14695981039346656037UL);
-        var scenes = world.LoadedScenes;
-        for (int s = 0; s < scenes.Count; s++)
+        int version = GameObject.HierarchyVersion;
+        if (!ReferenceEquals(world, _walked) || version != _walkedVersion)
         {
-            var roots = scenes[s].RootObjects;
-            for (int r = 0; r < roots.Count; r++) Visit(roots[r]);
+            _found.Clear();
+            var scenes = world.LoadedScenes;
+            for (int s = 0; s < scenes.Count; s++)
+            {
+                var roots = scenes[s].RootObjects;
+                for (int r = 0; r < roots.Count; r++) Visit(roots[r]);
+            }
+            _walked = world;
+            _walkedVersion = version;
         }
+        for (int i = 0; i < _found.Count; i++) Consider(_found[i]);
         SortCanvases();
         ListRoom.Spare(Opaque);
         ListRoom.Spare(Transparent);
@@ -53,6 +69,7 @@ public sealed class FrameContents
         Signature = _hash;
     }
 
+    // Finds the components that may show under a live object.
     private void Visit(GameObject node)
     {
         if (!node.ActiveInHierarchy) return;
@@ -60,32 +77,39 @@ public sealed class FrameContents
         bool canvas = false;
         for (int i = 0; i < components.Count; i++)
         {
-            switch (components[i])
-            {
-                case MeshRenderer { Enabled: true, Mesh: not null } renderer:
-                    AddRenderer(renderer);
-                    break;
-                case Light { Enabled: true } light:
-                    Lights.Add(light);
-                    Mix(Identity(light) ^ node.TransformVersion, light.Color.GetHashCode() ^ light.Intensity.GetHashCode() ^ light.Range.GetHashCode());
-                    break;
-                case TextMesh { Enabled: true } text when !string.IsNullOrEmpty(text.Text):
-                    Texts.Add(text);
-                    Mix(Identity(text) ^ node.TransformVersion, text.Text.GetHashCode() ^ text.Color.GetHashCode() ^ text.CharacterSize.GetHashCode() ^ (int)text.Anchor);
-                    break;
-                case Canvas { Enabled: true } c:
-                    Canvases.Add(c);
-                    canvas = true;
-                    break;
-                case CameraLens { Enabled: true } lens when Camera == null && node.Tag == MainCameraTag:
-                    Camera = lens;
-                    break;
-            }
+            var component = components[i];
+            if (component is MeshRenderer or Light or TextMesh or Canvas or CameraLens) _found.Add(component);
+            if (component is Canvas { Enabled: true }) canvas = true;
         }
         // A canvas's children are screen elements: the canvas painter walks them itself.
         if (canvas) return;
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i]);
+    }
+
+    // What of a found component shows this frame: what a walk would not change is looked at every frame.
+    private void Consider(Component component)
+    {
+        switch (component)
+        {
+            case MeshRenderer { Enabled: true, Mesh: not null } renderer:
+                AddRenderer(renderer);
+                break;
+            case Light { Enabled: true } light:
+                Lights.Add(light);
+                Mix(Identity(light) ^ light.GameObject.TransformVersion, light.Color.GetHashCode() ^ light.Intensity.GetHashCode() ^ light.Range.GetHashCode());
+                break;
+            case TextMesh { Enabled: true } text when !string.IsNullOrEmpty(text.Text):
+                Texts.Add(text);
+                Mix(Identity(text) ^ text.GameObject.TransformVersion, text.Text.GetHashCode() ^ text.Color.GetHashCode() ^ text.CharacterSize.GetHashCode() ^ (int)text.Anchor);
+                break;
+            case Canvas { Enabled: true } c:
+                Canvases.Add(c);
+                break;
+            case CameraLens { Enabled: true } lens when Camera == null && lens.GameObject.Tag == MainCameraTag:
+                Camera = lens;
+                break;
+        }
     }
 
     private void AddRenderer(MeshRenderer renderer)

@@ -82,6 +82,7 @@ public sealed class World
         // Objects made before any scene is loaded land in an unnamed scene.
         ActiveScene = new Scene("");
         _loaded.Add(ActiveScene);
+        GameObject.HierarchyChanged();
     }
 
     internal Scene? SceneForNewObjects => _building ?? ActiveScene;
@@ -257,6 +258,7 @@ public sealed class World
         }
         var scene = new Scene(name);
         _loaded.Add(scene);
+        GameObject.HierarchyChanged();
         if (mode == LoadSceneMode.Single || ActiveScene == null) ActiveScene = scene;
         var previous = _building;
         _building = scene;
@@ -288,6 +290,7 @@ public sealed class World
         scene.IsLoaded = false;
         SweepDestroyed();
         _loaded.Remove(scene);
+        GameObject.HierarchyChanged();
         if (ActiveScene == scene) ActiveScene = null;
         Calls.Purge();
     }

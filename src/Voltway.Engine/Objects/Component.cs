@@ -37,6 +37,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            GameObject.HierarchyChanged();
             if (!IsLive) return;
             if (value) World.Current.ComponentBecameLive(this);
             else LeaveLive();

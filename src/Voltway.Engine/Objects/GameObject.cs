@@ -28,6 +28,18 @@ public sealed class GameObject
     private Matrix4x4 _world;
     private bool _worldDirty = true;
 
+    private static int _hierarchyVersion;
+
+    /// <summary>
+    /// Changes whenever an object anywhere is made, destroyed, moved in the hierarchy or turned
+    /// on or off, or a component is added, removed, enabled or disabled: a walk's result that
+    /// depends on only these stays good while it is unchanged (the window gathers what it draws
+    /// so, instead of walking every object every frame).
+    /// </summary>
+    public static int HierarchyVersion => Volatile.Read(ref _hierarchyVersion);
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref _hierarchyVersion);
+
     public string Name { get; set; }
     public string Tag { get; set; } = DefaultTag;
     public Scene? Scene { get; private set; }
@@ -54,6 +66,7 @@ public sealed class GameObject
             scene?.Roots.Add(this);
         }
         _activeInHierarchy = ComputeActiveInHierarchy();
+        HierarchyChanged();
     }
 
     /// <summary>A template object that belongs to no scene, for the resources registry.</summary>
@@ -93,6 +106,7 @@ public sealed class GameObject
             if (list == null) return;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            HierarchyChanged();
         }
     }
 
@@ -118,6 +132,7 @@ public sealed class GameObject
     {
         if (parent == _parent) return;
         if (parent != null && parent.IsChildOf(this)) throw new InvalidOperationException("An object cannot become its own descendant.");
+        HierarchyChanged();
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
@@ -177,6 +192,7 @@ public sealed class GameObject
         bool now = ComputeActiveInHierarchy();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        HierarchyChanged();
         // Parents turn on before their children and children turn off before their parents,
         // the order in which their components see the change.
         if (!now) RefreshChildren();
@@ -310,6 +326,7 @@ public sealed class GameObject
         component.Bind(this);
         if (ComponentList == NoComponents) ComponentList = new List<Component>();
         ComponentList.Add(component);
+        HierarchyChanged();
         if (Scene != null)
         {
             World.Current.RegisterComponent(component);
@@ -318,7 +335,11 @@ public sealed class GameObject
         return component;
     }
 
-    internal void DetachComponent(Component component) => ComponentList.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        ComponentList.Remove(component);
+        HierarchyChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -397,6 +418,7 @@ public sealed class GameObject
         using (var components = new Snapshot<Component>(ComponentList))
             foreach (var component in components.Items) component.DestroyNow();
         IsDestroyed = true;
+        HierarchyChanged();
         if (_parent != null) _parent._children.Remove(this);
         else Scene?.Roots.Remove(this);
         _parent = null;
