@@ -38,6 +38,7 @@ public static class EditorCanvas
         var menu = canvas.GetComponent<Menu>();
         editor.gEditorMenu = Palette(canvas);
         ToolBar(canvas, editor);
+        BackButton(canvas);
         menu.gButtonLongChoose = RunGroup(canvas);
         SavePanel(canvas, out var saveButton);
         ListPanel(canvas);
@@ -109,6 +110,15 @@ public static class EditorCanvas
                 case "Machines": button.OnClick.AddPersistent(tool, nameof(EditorMenu.gMachineEditorOpen)); break;
             }
         }
+    }
+
+    /// <summary>BACK in the top-left corner: the way to the level menu that Esc also takes, for a player who does not know the key.</summary>
+    private static void BackButton(GameObject canvas)
+    {
+        var button = Ui.Button(canvas, "Back", Ui.TopLeft, new Vector2(120, -70), new Vector2(185, 90));
+        Ui.Text(button.GameObject, "Caption", "BACK", 30, Ui.Accent);
+        var back = button.GameObject.AddComponent<EditorMenu>();
+        button.OnClick.AddPersistent(back, nameof(EditorMenu.gLevelMenuOpen));
     }
 
     /// <summary>The run's button group: shown while a run of placements is armed; its cancel button disarms it.</summary>

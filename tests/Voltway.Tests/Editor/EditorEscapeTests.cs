@@ -46,6 +46,21 @@ public sealed class EditorEscapeTests
     }
 
     [Fact]
+    public void TheBackButtonGoesToTheLevelMenuKeepingTheBoard()
+    {
+        _editor.Place(Cell, Global.gObjectType.Point);
+        _editor.StopRun();
+        string design = EditorScene.Design;
+        Assert.NotEqual("", design);
+
+        _editor.Host.Tap(_editor.Find("Back"));
+        _editor.Host.RunSeconds(0.5);
+
+        Assert.Equal("LevelMenu", Scenes.ActiveName);
+        Assert.Equal(design, Prefs.GetString(DesignStore.WorkingKey));
+    }
+
+    [Fact]
     public void EscClosesTheDesignListBeforeTheSavePanelAndTheBoardTakesTapsAgain()
     {
         _editor.Tool("Save");
