@@ -107,14 +107,22 @@ public sealed class GameClientTests : IAsyncLifetime
         Assert.Equal(new[] { new ScoreRowResponse(1, "ada", 30) }, await ServerRows());
     }
 
-    [Fact]
-    public async Task AReportWaitingWhenTheGameClosesIsSentByTheNextRunAsTheSamePlayer()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AReportWaitingWhenTheGameClosesIsSentByTheNextRunAsTheSamePlayer(bool queueResavedWithByteOrderMark)
     {
         var first = Client();
         Assert.True(Answer<bool>(first, first.Authenticate));
         _network.Now = SwitchableNetwork.State.Down;
         Assert.False(Report(first, 25));
         first.Dispose();
+        if (queueResavedWithByteOrderMark)
+        {
+            // As an editor that marks its UTF-8 files would save it.
+            var queue = Path.Combine(_game.Path, "leaderboard-queue.json");
+            File.WriteAllBytes(queue, System.Text.Encoding.UTF8.GetPreamble().Concat(File.ReadAllBytes(queue)).ToArray());
+        }
 
         _network.Now = SwitchableNetwork.State.Up;
         var next = Client();

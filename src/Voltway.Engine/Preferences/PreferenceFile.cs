@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Voltway.Engine;
@@ -14,20 +13,9 @@ internal static class PreferenceFile
 {
     public const int FormatVersion = 1;
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        // Keeps accented names readable when someone opens the file; quotes and control characters are still escaped.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    public static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> values)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+    public static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> values) =>
+        VersionedJson.Write(FormatVersion, writer =>
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("format", FormatVersion);
             writer.WriteStartObject("values");
             // Sorted so that saving the same values always gives the same bytes.
             foreach (var key in values.Keys.OrderBy(k => k, StringComparer.Ordinal))
@@ -52,92 +40,32 @@ internal static class PreferenceFile
                 writer.WriteEndObject();
             }
             writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
-    }
+        });
 
     /// <summary>Reads a whole file; on failure <paramref name="problem"/> says why in a few words.</summary>
     public static bool TryParse(byte[] bytes, [NotNullWhen(true)] out Dictionary<string, PreferenceValue>? values, [NotNullWhen(false)] out string? problem)
     {
-        values = null;
-        problem = DescribeBlank(bytes);
-        if (problem != null) return false;
-
-        var content = ByteOrderMark.Skip(bytes);
-
-        try
-        {
-            using var document = JsonDocument.Parse(content);
-            return TryReadRoot(document.RootElement, out values, out problem);
-        }
-        catch (JsonException e)
-        {
-            problem = "not valid JSON: " + e.Message;
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            // Thrown when a string holds an escaped lone surrogate, which no saved file contains.
-            problem = "text that is not valid Unicode";
-            return false;
-        }
+        Dictionary<string, PreferenceValue>? read = null;
+        bool ok = VersionedJson.TryRead(bytes, FormatVersion, (root, _) => ReadValues(root, out read), out problem);
+        values = ok ? read! : null;
+        return ok;
     }
 
-    private static string? DescribeBlank(byte[] bytes)
-    {
-        if (bytes.Length == 0) return "the file is empty";
-        if (bytes.All(b => b == 0)) return "the file is all zero bytes";
-        return null;
-    }
-
-    private static bool TryReadRoot(JsonElement root, [NotNullWhen(true)] out Dictionary<string, PreferenceValue>? values, [NotNullWhen(false)] out string? problem)
+    private static string? ReadValues(JsonElement root, out Dictionary<string, PreferenceValue>? values)
     {
         values = null;
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            problem = "the top level is not an object";
-            return false;
-        }
-        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int version))
-        {
-            problem = "no format version";
-            return false;
-        }
-        if (version > FormatVersion)
-        {
-            problem = $"format version {version} is newer than this game reads";
-            return false;
-        }
-        if (version < 1)
-        {
-            problem = $"format version {version} does not exist";
-            return false;
-        }
         if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-        {
-            problem = "\"values\" is not an object";
-            return false;
-        }
+            return "\"values\" is not an object";
 
         var read = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         foreach (var entry in entries.EnumerateObject())
         {
-            if (read.ContainsKey(entry.Name))
-            {
-                problem = $"\"{entry.Name}\" appears twice";
-                return false;
-            }
-            if (!TryReadEntry(entry.Value, out var value, out problem))
-            {
-                problem = $"\"{entry.Name}\" {problem}";
-                return false;
-            }
+            if (read.ContainsKey(entry.Name)) return $"\"{entry.Name}\" appears twice";
+            if (!TryReadEntry(entry.Value, out var value, out var problem)) return $"\"{entry.Name}\" {problem}";
             read.Add(entry.Name, value);
         }
         values = read;
-        problem = null;
-        return true;
+        return null;
     }
 
     private static bool TryReadEntry(JsonElement entry, out PreferenceValue value, [NotNullWhen(false)] out string? problem)

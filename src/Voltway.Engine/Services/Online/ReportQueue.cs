@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 
 namespace Voltway.Engine;
@@ -64,13 +65,9 @@ internal sealed class ReportQueue
         }
     }
 
-    private static byte[] Serialize(List<QueuedReport> reports)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+    private static byte[] Serialize(List<QueuedReport> reports) =>
+        VersionedJson.Write(FormatVersion, writer =>
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("format", FormatVersion);
             writer.WriteStartArray("reports");
             foreach (var r in reports)
             {
@@ -80,43 +77,29 @@ internal sealed class ReportQueue
                 writer.WriteEndObject();
             }
             writer.WriteEndArray();
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
-    }
+        });
 
     private static string? ProblemOf(byte[] bytes) => TryParse(bytes, out _, out var problem) ? null : problem;
 
-    private static bool TryParse(byte[] bytes, out List<QueuedReport> reports, out string? problem)
+    private static bool TryParse(byte[] bytes, out List<QueuedReport> reports, [NotNullWhen(false)] out string? problem)
     {
-        reports = new List<QueuedReport>();
-        try
+        var read = new List<QueuedReport>();
+        reports = read;
+        return VersionedJson.TryRead(bytes, FormatVersion, (root, _) => ReadReports(root, read), out problem);
+    }
+
+    private static string? ReadReports(JsonElement root, List<QueuedReport> reports)
+    {
+        if (!root.TryGetProperty("reports", out var all) || all.ValueKind != JsonValueKind.Array) return "\"reports\" is not a list";
+        foreach (var item in all.EnumerateArray())
         {
-            using var document = JsonDocument.Parse(bytes);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int version)
-                || version != FormatVersion)
-            {
-                problem = "not a format this game reads";
-                return false;
-            }
-            foreach (var item in root.GetProperty("reports").EnumerateArray())
-            {
-                var board = item.GetProperty("board").GetString();
-                if (string.IsNullOrEmpty(board))
-                {
-                    problem = "a report without a board";
-                    return false;
-                }
-                reports.Add(new QueuedReport(board, item.GetProperty("score").GetInt64()));
-            }
-            problem = null;
-            return true;
+            if (item.ValueKind != JsonValueKind.Object
+                || !item.TryGetProperty("board", out var board) || board.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(board.GetString()))
+                return "a report without a board";
+            if (!item.TryGetProperty("score", out var score) || score.ValueKind != JsonValueKind.Number || !score.TryGetInt64(out long value))
+                return "a report without a whole score";
+            reports.Add(new QueuedReport(board.GetString()!, value));
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
-        {
-            problem = e.Message;
-            return false;
-        }
+        return null;
     }
 }
