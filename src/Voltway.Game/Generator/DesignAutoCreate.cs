@@ -142,7 +142,9 @@ public partial class DesignAutoCreate : Component
         CreateDesignString(gTipList, Global.gObjectType.Tip);
 
         storeDesign();
-        Log.Write("Auto Design: " + gSaveString);
+        // Named by its length and hash, as the loader names a design: the whole design (kilobytes) in
+        // the log every time a level is generated would grow it for ever.
+        Log.Write("Auto Design: " + DesignDigest.Describe(gSaveString));
     }
 
     /// <summary>Stores the design string as the level's design and makes it the current design.</summary>

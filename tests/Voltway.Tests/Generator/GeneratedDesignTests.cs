@@ -135,7 +135,9 @@ public class GeneratedDesignTests
         string design = Prefs.GetString("LvlDesign");
 
         Assert.Equal("LvlDesign", Global.gDesignCurrent);
-        Assert.Contains("Auto Design: " + design, Log.Lines);
+        // The log names the design by its length and hash, never its text.
+        Assert.Contains("Auto Design: " + DesignDigest.Describe(design), Log.Lines);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains(design));
         Assert.Contains("DirectionCount: 2", Log.Lines);
         Assert.All(Enumerable.Range(0, probe.Board.ChildCount), i => Assert.False(probe.Board.GetChild(i).ActiveSelf));
         // The same random state makes the same design.

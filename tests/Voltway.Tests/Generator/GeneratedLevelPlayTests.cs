@@ -12,9 +12,13 @@ public class GeneratedLevelPlayTests
     {
         FreshProcessState.Reset();
         GeneratorProbe.StartRandom(7.571f);
-        var outcome = HeadlessPlay.Run(new PlayOptions { Level = level, Toggles = toggles.ToList(), Seconds = 40 });
-        // The design the level's first board was built from (a failure's restart makes another).
-        design = Log.Lines.FirstOrDefault(l => l.StartsWith("Auto Design: "))?["Auto Design: ".Length..] ?? "";
+        // The design the level's first board was built from, as the store held it while the level was
+        // played (a failure's restart makes another); the log names it by its digest.
+        string first = null;
+        var outcome = HeadlessPlay.Run(new PlayOptions { Level = level, Toggles = toggles.ToList(), Seconds = 40 },
+            _ => first ??= Prefs.GetString("LvlDesign") is { Length: > 0 } stored ? stored : null);
+        design = first ?? "";
+        Assert.Equal("Auto Design: " + DesignDigest.Describe(design), Log.Lines.FirstOrDefault(l => l.StartsWith("Auto Design: ")));
         return outcome;
     }
 
