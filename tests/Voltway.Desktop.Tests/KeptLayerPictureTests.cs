@@ -31,6 +31,9 @@ public sealed class KeptLayerPictureTests : IDisposable
         // Beside the figures, the yardstick they are judged against: the whole board drawn naively in the same run.
         Assert.Contains("naive_cubes 6160\n", figures[0]);
         Assert.Matches(@"frame_median_to_naive \d", figures[0]);
+        // And the start-up's: a bare raylib window's first frame, timed in a process of its own.
+        Assert.Matches(@"bare_first_frame_ms [1-9]\d*", figures[0]);
+        Assert.Matches(@"first_frame_to_bare \d", figures[0]);
         using var withoutLayer = new Picture(direct);
         for (int i = 0; i < ways.Length; i++)
         {

@@ -29,4 +29,29 @@ public sealed class LevelPictureTests : IDisposable
         // The start switch's cell is on the board in both pictures: something is drawn there.
         Assert.False(before.At(shots[0]["Cell73"]) is { R: 14, G: 20, B: 24 }, "the start switch is not drawn");
     }
+
+    [GameSceneFact]
+    public void TheStarAwardsLabelIsDrawnInTheSceneFromItsAtlas()
+    {
+        // Level 1 won: its bulb's award floats up with its "+10" in the scene, drawn from the
+        // large atlas of the 3-D texts at a tenth of its size (from one of its smaller levels).
+        string path = _folder.File("level1-award.png");
+        var label = Shot(path, "--level", "1", "--at", "3.0", "--spot", "Label")["Label"];
+        using var picture = new Picture(path);
+        int Yellow(int left, int top, int width, int height)
+        {
+            int n = 0;
+            for (int y = top; y < top + height; y++)
+                for (int x = left; x < left + width; x++)
+                    if (picture.At(new System.Numerics.Vector2(x, y)) is { R: > 180, G: > 150, B: < 130 }) n++;
+            return n;
+        }
+        // The label starts at its spot and reads left to right, about 20 pixels high: its glyphs
+        // cover part of their box, not none of it (no atlas) nor the whole of it (a level garbled).
+        int text = Yellow((int)label.X - 6, (int)label.Y - 15, 60, 30);
+        Assert.True(text is > 60 and < 600, $"{text} of the label's 1,800 pixels are yellow");
+        // Above and below it the board shows: nothing of the atlas bleeds there.
+        int around = Yellow((int)label.X - 6, (int)label.Y - 45, 60, 30) + Yellow((int)label.X - 6, (int)label.Y + 15, 60, 30);
+        Assert.True(around < 10, $"{around} yellow pixels above and below the label");
+    }
 }

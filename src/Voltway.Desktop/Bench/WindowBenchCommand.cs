@@ -31,12 +31,21 @@ public static class WindowBenchCommand
 {
     public static int Run(ParsedArgs args)
     {
+        var startup = new StartupTimeline();
+        startup.Mark("main");
         args.RequireNoPositionals();
         if (!args.Has("--window")) throw new UsageException("this build measures the window only: use bench --window");
         int frames = args.GetInt("--frames", 1, CommandLimits.Frames) ?? 600;
         int warmup = args.GetInt("--warmup", 0, CommandLimits.Frames) ?? 120;
         if (frames < 1 || warmup < 0) throw new UsageException("--frames needs 1 or more and --warmup 0 or more");
         double from = args.GetDouble("--from", 0, CommandLimits.GameSeconds) ?? 0;
+        if (args.Has(BareWindow.Option))
+        {
+            var (width, height) = ShotOptions.ParseSize(args.Get("--size") ?? "1280x720");
+            Window.DisplayCheck.Require();
+            BareWindow.Run(width, height);
+            return 0;
+        }
         ContentSetup.RegisterAll();
         var options = ShotOptions.From(args, sourceRequired: false);
         Window.DisplayCheck.Require();
@@ -65,22 +74,27 @@ public static class WindowBenchCommand
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The game window's default: no multisampling unless its settings ask for it (--msaa measures that).
         if (args.Has("--msaa")) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        startup.Mark("setup");
         Raylib.InitWindow(options.Width, options.Height, "Voltway bench");
+        startup.Mark("window");
         int status = 0;
         SceneRenderer renderer = null;
         try
         {
             renderer = new SceneRenderer(stillLayer: !args.Has("--msaa") && !args.Has("--direct"), layerInWindow: !args.Has("--via-frame"), finishedLayer: !args.Has("--no-finished"));
+            startup.Mark("renderer");
             if (answer != null)
             {
                 var (play, allLit) = answer.Result;
                 options = options with { Play = play };
                 if (!args.Has("--from")) from = allLit + BenchDesigns.VictorySequenceSeconds;
+                startup.Mark("answer");
             }
             var playback = new Playback(options);
             playback.Begin();
-            Frame(renderer, playback);
-            double first = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            startup.Mark("load");
+            FirstFrame(renderer, playback, startup);
+            double first = startup.TotalMilliseconds;
             // The game runs on to where the measure starts, undrawn, then warms up drawn.
             playback.RunTo(from);
 
@@ -108,6 +122,7 @@ public static class WindowBenchCommand
             // Of those, what gathering and drawing made (the rest is the engine's and the game's frame).
             Print("alloc_draw_bytes_per_frame", drawing / (double)frames);
             Print("first_frame_ms", first);
+            foreach (var (step, ms) in startup.Steps()) Print("first_frame_" + step + "_ms", ms);
             Print("measured_from_s", from);
             Print("opaque_renderers", renderer.Contents.Opaque.Count);
             Print("transparent_renderers", renderer.Contents.Transparent.Count);
@@ -143,6 +158,12 @@ public static class WindowBenchCommand
                 Print("frame_median_to_naive", Median(times) / Median(naive));
                 Print("frame_p99_to_naive_median", P99(times) / Median(naive));
             }
+            // The start-up's yardstick last, so it takes nothing from the measured frames.
+            if (BareWindow.Measure(options.Width, options.Height) is { } bare)
+            {
+                Print("bare_first_frame_ms", bare);
+                Print("first_frame_to_bare", first / bare);
+            }
             PrintMachine();
         }
         finally
@@ -156,6 +177,21 @@ public static class WindowBenchCommand
     private static double Median(double[] sorted) => sorted[sorted.Length / 2];
 
     private static double P99(double[] sorted) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+
+    // The first frame, its steps marked: the engine's frame, gathering, drawing and showing it.
+    private static void FirstFrame(SceneRenderer renderer, Playback playback, StartupTimeline startup)
+    {
+        playback.Frame();
+        startup.Mark("engine_frame");
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        renderer.Gather(World.Current, w, h, null, false, true);
+        startup.Mark("gather");
+        Raylib.BeginDrawing();
+        renderer.Draw(w, h, (float)World.Current.Now);
+        startup.Mark("draw");
+        Raylib.EndDrawing();
+        startup.Mark("present");
+    }
 
     // One frame; returns the bytes allocated by gathering and drawing it.
     private static long Frame(SceneRenderer renderer, Playback playback, PassFigures passes = null)
