@@ -89,15 +89,11 @@ public sealed class SafeFile
                 SetAside(Path, problem);
                 if (Refusal != null) throw new IOException(Refusal);
             }
-            if (File.Exists(Path))
-            {
-                if (File.Exists(BackupPath) && ProblemOfFile(BackupPath, out _) is { } backupProblem) SetAside(BackupPath, backupProblem);
-                File.Replace(temporary, Path, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(temporary, Path);
-            }
+            bool replacing = File.Exists(Path);
+            if (replacing && File.Exists(BackupPath) && ProblemOfFile(BackupPath, out _) is { } backupProblem) SetAside(BackupPath, backupProblem);
+            SaveJournal.Record(Name, bytes);
+            if (replacing) File.Replace(temporary, Path, BackupPath, ignoreMetadataErrors: true);
+            else File.Move(temporary, Path);
             FlushDirectory(Folder);
         }
         catch

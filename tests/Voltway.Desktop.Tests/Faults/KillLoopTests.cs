@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Text;
 using Voltway.Engine;
 using Voltway.Tests.Engine.Preferences;
+using Xunit.Abstractions;
 
 namespace Voltway.Tests.Desktop.Faults;
 
@@ -8,8 +10,8 @@ namespace Voltway.Tests.Desktop.Faults;
 // go to the process's log and standard error, which the tests of this collection read.
 /// <summary>
 /// The real program killed (SIGKILL) at random moments while it wins a level and saves, over and
-/// over: the store always reads whole, as its last or previous save, and a win whose scoring was
-/// reported is never lost.
+/// over: the store is always, byte for byte, its last or its previous save, it reads whole, and a
+/// win whose scoring was reported is never lost.
 /// </summary>
 [Collection("Process state")]
 public sealed class KillLoopTests : IDisposable
@@ -18,13 +20,29 @@ public sealed class KillLoopTests : IDisposable
     private const int KillsWanted = 200;
     // Runs that end before their kill are not counted; this bounds the loop all the same.
     private const int MostRuns = 1000;
+    // The program's record of its saves (each file's name and bytes, on disk before the rename).
+    private const string JournalVariable = "VOLTWAY_SAVE_JOURNAL";
 
-    private readonly TemporaryFolder[] _folders = Enumerable.Range(0, Lanes).Select(_ => new TemporaryFolder()).ToArray();
+    private readonly ITestOutputHelper _output;
+    private readonly TemporaryFolder[] _lanes = Enumerable.Range(0, Lanes).Select(_ => new TemporaryFolder()).ToArray();
+
+    public KillLoopTests(ITestOutputHelper output)
+    {
+        _output = output;
+        foreach (var lane in _lanes) Directory.CreateDirectory(DataFolder(lane));
+    }
 
     public void Dispose()
     {
-        foreach (var folder in _folders) folder.Dispose();
+        foreach (var folder in _lanes) folder.Dispose();
     }
+
+    private static string DataFolder(TemporaryFolder lane) => Path.Combine(lane.Path, "data");
+
+    private static string Journal(TemporaryFolder lane) => Path.Combine(lane.Path, "saves.journal");
+
+    private static System.Diagnostics.ProcessStartInfo StartInfo(TemporaryFolder lane, int stars) =>
+        VoltwayProcess.StartInfo(Play(DataFolder(lane), stars), new Dictionary<string, string> { [JournalVariable] = Journal(lane) });
 
     private static string[] Play(string folder, int stars) =>
         new[] { "play", "--level", "2", "--toggle", "74", "--stars", stars.ToString(), "--trace", "--data-dir", folder };
@@ -35,26 +53,27 @@ public sealed class KillLoopTests : IDisposable
     [Fact]
     public void TwoHundredKillsWhileSavingLeaveAWholeStoreAndEveryScoredWin()
     {
-        var (status, output, error) = VoltwayProcess.Run(Play(_folders[0].Path, 0));
+        var (status, output, error) = VoltwayProcess.Run(Play(DataFolder(_lanes[0]), 0), new Dictionary<string, string> { [JournalVariable] = Journal(_lanes[0]) });
         Assert.True(status == 0, error);
         Assert.Contains("outcome=won stars=3", output);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         int wonLine = Array.FindIndex(lines, l => l.EndsWith(" won", StringComparison.Ordinal));
         Assert.True(wonLine > 0, "the trace shows no victory");
 
-        int kills = 0, runs = 0, afterVictory = 0;
+        int kills = 0, runs = 0, afterVictory = 0, betweenRecordAndRename = 0;
         var problems = new System.Collections.Concurrent.ConcurrentQueue<string>();
         Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
         {
             var random = new Random(lane);
-            string folder = _folders[lane].Path;
+            var folders = _lanes[lane];
+            string folder = DataFolder(folders);
             bool wonBefore = lane == 0;
             while (Volatile.Read(ref kills) < KillsWanted && Interlocked.Increment(ref runs) <= MostRuns)
             {
                 bool atVictory = random.Next(2) == 0;
                 int killAfter = atVictory ? wonLine : random.Next(wonLine);
                 int pause = atVictory ? random.Next(60) : 0;
-                using var process = Process.Start(VoltwayProcess.StartInfo(Play(folder, random.Next(100))))!;
+                using var process = Process.Start(StartInfo(folders, random.Next(100)))!;
                 process.StandardError.ReadToEndAsync();
                 var printed = new System.Text.StringBuilder();
                 for (int i = 0; i <= killAfter && process.StandardOutput.ReadLine() is { } line; i++) printed.Append(line).Append('\n');
@@ -69,15 +88,54 @@ public sealed class KillLoopTests : IDisposable
                 printed.Append(process.StandardOutput.ReadToEnd());
                 process.WaitForExit();
                 bool scored = printed.ToString().Contains("outcome=won");
-                if (Check(folder, wonBefore || scored) is { } problem) problems.Enqueue($"lane {lane}, {(killed ? "killed" : "finished")}: {problem}");
+                var problem = CheckAgainstJournal(folder, Journal(folders), out bool atPrevious) ?? Check(folder, wonBefore || scored);
+                if (problem != null) problems.Enqueue($"lane {lane}, {(killed ? "killed" : "finished")}: {problem}");
+                if (atPrevious) Interlocked.Increment(ref betweenRecordAndRename);
                 wonBefore |= scored;
             }
         });
 
+        // Where the kills landed is the machine's business, so this is told, not asserted.
+        _output.WriteLine($"{kills} kills in {runs} runs, {afterVictory} after a victory, {betweenRecordAndRename} between a save's record and its rename");
         Assert.Empty(problems);
         Assert.True(kills >= KillsWanted, $"only {kills} of {runs} runs were killed before they ended");
         Assert.True(afterVictory > 0, "no kill came after a victory");
     }
+
+    // Every file the journal names, and the store, is byte for byte its last save or the one before
+    // (no file at all before its first save reached the disk). A save's line is on disk before its
+    // rename, and a line cut by the kill has no end: the rename after it never happened.
+    private static string CheckAgainstJournal(string folder, string journal, out bool atPrevious)
+    {
+        atPrevious = false;
+        var saves = new Dictionary<string, List<byte[]>>(StringComparer.Ordinal) { ["prefs.json"] = new() };
+        var text = File.Exists(journal) ? File.ReadAllText(journal, Encoding.ASCII) : "";
+        foreach (var line in text.Split('\n')[..^1])
+        {
+            var parts = line.Split(' ');
+            if (parts.Length != 2) return "the journal holds a line that is not NAME BASE64: " + line;
+            if (!saves.TryGetValue(parts[0], out var list)) saves[parts[0]] = list = new();
+            list.Add(Convert.FromBase64String(parts[1]));
+        }
+        foreach (var (name, list) in saves)
+        {
+            var path = Path.Combine(folder, name);
+            byte[] onDisk = File.Exists(path) ? File.ReadAllBytes(path) : null;
+            if (Same(onDisk, list.Count > 0 ? list[^1] : null)) continue;
+            if (Same(onDisk, list.Count > 1 ? list[^2] : null))
+            {
+                atPrevious = true;
+                continue;
+            }
+            int match = list.FindLastIndex(save => Same(onDisk, save));
+            return onDisk == null
+                ? $"{name} is missing after {list.Count} saves"
+                : $"{name} ({onDisk.Length} bytes) is not its last or previous save of {list.Count}" + (match >= 0 ? $" but save {match + 1}" : "");
+        }
+        return null;
+    }
+
+    private static bool Same(byte[] a, byte[] b) => a == null ? b == null : b != null && a.AsSpan().SequenceEqual(b);
 
     // What the next start finds: a store that reads, nothing set aside, and a scored win still there.
     private static string Check(string folder, bool won)
