@@ -77,8 +77,17 @@ public static class CommandLineApp
             new CommandOption(Voltway.Desktop.Bench.BareWindow.Option, null, "(--window) instead, open a bare raylib window, show one cleared frame and print its first_frame_ms"),
             new CommandOption("--idle", "S", "(--window) instead, the share of a core the game's window uses over S seconds with nothing happening, as idle_cpu_percent (by default of the level menu and level 3)"),
         }.Concat(HeadlessCommands.Bench.Options).ToList(),
-        Run = a => a.Has("--window") ? WindowBenchCommand.Run(a) : BenchCommand.Run(a),
+        Run = a => a.Has("--window") ? WindowBenchCommand.Run(a) : BenchCommand.Run(WithoutWindowOptions(a)),
     };
+
+    // The headless bench has no use for the window's options: given without --window they were
+    // ignored, a number out of every bound (--frames -1) as well.
+    private static ParsedArgs WithoutWindowOptions(ParsedArgs args)
+    {
+        var windowOnly = Bench.Options.Where(o => o.Name != "--window" && HeadlessCommands.Bench.Options.All(h => h.Name != o.Name));
+        if (windowOnly.FirstOrDefault(o => args.Has(o.Name)) is { } given) throw new UsageException($"option {given.Name} is for bench --window only");
+        return args;
+    }
 
     public static CommandTable Table { get; } = new(new[] { Window, Shot }
         .Concat(HeadlessCommands.All.Select(c => c.Name == Bench.Name ? Bench : c)));

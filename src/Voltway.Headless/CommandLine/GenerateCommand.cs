@@ -57,8 +57,8 @@ public static class GenerateCommand
         // The seed state is multiplied by up to 16 a draw and folded back only above 99999: past
         // this bound it would no longer fit the integer the platform generator is reseeded with.
         if (seed is < 0 or > MaxSeed) throw new UsageException("--seed needs a number from 0 to 1000000000");
-        int count = args.GetInt("--count") ?? 1;
-        if (count < 1) throw new UsageException("--count needs 1 or more");
+        // As many levels as there are level numbers to play: a hundred million took a day.
+        int count = args.GetInt("--count", 1, CommandLimits.Level) ?? 1;
         if ((long)level + count - 1 > int.MaxValue) throw new UsageException("--count runs past the last level number");
         return (level, seed is { } s ? (float)s : null, count);
     }

@@ -28,6 +28,9 @@ public sealed class CommandLineFaultTests
     [InlineData("bench", "--window", "--warmup", "99999999")]
     [InlineData("bench", "--window", "--from", "1e308")]
     [InlineData("bench", "--window", "--frames", "-1")]
+    [InlineData("bench", "--frames", "-1")]
+    [InlineData("bench", "--idle", "1e308")]
+    [InlineData("generate", "5", "--count", "100000000")]
     public void EveryNumberHasABound(params string[] args)
     {
         var (status, error) = RunHere(args);
@@ -35,6 +38,22 @@ public sealed class CommandLineFaultTests
         Assert.Equal(2, status);
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("voltway: option --", error);
+    }
+
+    // These fell back silently to the player's own folder.
+    [Theory]
+    [InlineData("shot", "--level", "1", "--out", "x.png", "--data-dir", "")]
+    [InlineData("bench", "--window", "--data-dir", "  ")]
+    [InlineData("--level", "1", "--data-dir", " ")]
+    [InlineData("grid", "--data-dir", "")]
+    [InlineData("edit", "--data-dir", "\t")]
+    [InlineData("code", "--design", "1.0", "--data-dir", "")]
+    public void ABlankDataFolderIsRefusedByEveryCommand(params string[] args)
+    {
+        var (status, error) = RunHere(args);
+
+        Assert.Equal(2, status);
+        Assert.Equal("voltway: --data-dir needs a folder name", error.TrimEnd('\n'));
     }
 
     // Without a display these ended in a crash (status 139) after the graphics library's own line.
