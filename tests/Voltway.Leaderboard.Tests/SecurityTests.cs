@@ -82,6 +82,23 @@ public sealed class SecurityTests
     }
 
     [Fact]
+    public async Task ARequestRefusedByItsKeysLimitCostsItsAddressOneRequestNotTwo()
+    {
+        await using var server = new TestLeaderboard(TestDatabases.Sqlite,
+            new Dictionary<string, string> { ["Leaderboard:PerKeyPerMinute"] = "2", ["Leaderboard:PerAddressPerMinute"] = "6" });
+        // The registration and one report use the key's two; the two reports after it are refused by the key's limit.
+        var ada = await server.PlayerAsync("ada");
+        var reports = new List<HttpStatusCode>();
+        for (int i = 1; i <= 3; i++) reports.Add((await TestLeaderboard.ReportAsync(ada, i)).StatusCode);
+        Assert.Equal(new[] { HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests }, reports);
+        // Four of the address's six are gone, one for each request: two more pass, then the address's limit refuses.
+        var anonymous = server.Client();
+        var pages = new List<HttpStatusCode>();
+        for (int i = 0; i < 3; i++) pages.Add((await anonymous.GetAsync("/")).StatusCode);
+        Assert.Equal(new[] { HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests }, pages);
+    }
+
+    [Fact]
     public async Task ALockedDatabaseAnswers503AndTheScoreIsKeptOnceItIsFree()
     {
         await using var server = new TestLeaderboard(TestDatabases.Sqlite, new Dictionary<string, string> { ["Leaderboard:CommandTimeoutSeconds"] = "1" });

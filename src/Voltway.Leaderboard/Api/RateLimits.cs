@@ -7,6 +7,7 @@ namespace Voltway.Leaderboard.Api;
 /// <summary>
 /// A limit per player key and one per address, both a fixed window of a minute; past either the
 /// answer is 429 with Retry-After. The key's partition is its hash, so the key itself is not kept.
+/// Each request counts once against each limit it reaches: the address first, then the key.
 /// </summary>
 internal static class RateLimits
 {
@@ -22,7 +23,7 @@ internal static class RateLimits
                 ? RateLimitPartition.GetNoLimiter("")
                 : RateLimitPartition.GetFixedWindowLimiter(Convert.ToHexString(hash), _ => Window(options.PerKeyPerMinute));
         });
-        limiter.GlobalLimiter = PartitionedRateLimiter.CreateChained(perAddress, perKey);
+        limiter.GlobalLimiter = new OnceARequest(perAddress, perKey);
         limiter.OnRejected = async (rejected, cancel) =>
         {
             var seconds = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? (int)Math.Ceiling(after.TotalSeconds) : 60;
@@ -30,6 +31,90 @@ internal static class RateLimits
             await Results.Problem($"Too many requests; try again in {seconds} s.", statusCode: 429, title: "Too many requests")
                 .ExecuteAsync(rejected.HttpContext);
         };
+    }
+
+    /// <summary>
+    /// The address's limit, then the key's, decided once a request. ASP.NET Core's middleware asks a
+    /// limiter that refused a second time, by the waiting call, and a plain chain of the two would
+    /// then take a second permit of the address for a request the key's limit refuses again: one
+    /// player past its limit would use up the address it shares with others twice as fast. A request
+    /// refused by its address takes nothing from its key.
+    /// </summary>
+    private sealed class OnceARequest(PartitionedRateLimiter<HttpContext> perAddress, PartitionedRateLimiter<HttpContext> perKey)
+        : PartitionedRateLimiter<HttpContext>
+    {
+        private static readonly object RefusedItem = new();
+
+        public override RateLimiterStatistics GetStatistics(HttpContext resource) => null;
+
+        protected override RateLimitLease AttemptAcquireCore(HttpContext resource, int permitCount)
+        {
+            if (resource.Items.TryGetValue(RefusedItem, out var refused)) return (Refusal)refused;
+            var address = perAddress.AttemptAcquire(resource, permitCount);
+            if (!address.IsAcquired) return Refuse(resource, address);
+            var key = perKey.AttemptAcquire(resource, permitCount);
+            if (!key.IsAcquired)
+            {
+                address.Dispose();
+                return Refuse(resource, key);
+            }
+            return new Both(address, key);
+        }
+
+        // Neither limit queues, so waiting decides nothing new: the answer given to the attempt stands.
+        protected override ValueTask<RateLimitLease> AcquireAsyncCore(HttpContext resource, int permitCount, CancellationToken cancel) =>
+            ValueTask.FromResult(AttemptAcquireCore(resource, permitCount));
+
+        private static Refusal Refuse(HttpContext resource, RateLimitLease lease)
+        {
+            var refusal = new Refusal(lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : null);
+            lease.Dispose();
+            resource.Items[RefusedItem] = refusal;
+            return refusal;
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (!disposing) return;
+            perAddress.Dispose();
+            perKey.Dispose();
+        }
+
+        protected override async ValueTask DisposeAsyncCore()
+        {
+            await perAddress.DisposeAsync();
+            await perKey.DisposeAsync();
+        }
+    }
+
+    private sealed class Both(RateLimitLease first, RateLimitLease second) : RateLimitLease
+    {
+        public override bool IsAcquired => true;
+
+        public override IEnumerable<string> MetadataNames => first.MetadataNames.Concat(second.MetadataNames);
+
+        public override bool TryGetMetadata(string metadataName, out object metadata) =>
+            first.TryGetMetadata(metadataName, out metadata) || second.TryGetMetadata(metadataName, out metadata);
+
+        protected override void Dispose(bool disposing)
+        {
+            if (!disposing) return;
+            first.Dispose();
+            second.Dispose();
+        }
+    }
+
+    private sealed class Refusal(TimeSpan? retryAfter) : RateLimitLease
+    {
+        public override bool IsAcquired => false;
+
+        public override IEnumerable<string> MetadataNames => retryAfter == null ? [] : [MetadataName.RetryAfter.Name];
+
+        public override bool TryGetMetadata(string metadataName, out object metadata)
+        {
+            metadata = retryAfter;
+            return retryAfter != null && metadataName == MetadataName.RetryAfter.Name;
+        }
     }
 
     private static FixedWindowRateLimiterOptions Window(int permits) => new()
