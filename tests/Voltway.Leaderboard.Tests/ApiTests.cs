@@ -22,8 +22,8 @@ public sealed class ApiTests
         Assert.Equal(new ReportScoreResponse(31, 1, true), higher);
         var page = await TestLeaderboard.PageAsync(ada, aroundPlayer: true);
         Assert.Equal(1, page.ApproximateCount);
-        Assert.Equal(new[] { new ScoreRowResponse(1, "ada", 31) }, page.Rows);
-        Assert.Equal(new ScoreRowResponse(1, "ada", 31), page.Player);
+        Assert.Equal(new[] { new ScoreRowResponse(1, "ada", 31) { Own = true } }, page.Rows);
+        Assert.Equal(new ScoreRowResponse(1, "ada", 31) { Own = true }, page.Player);
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -53,7 +53,7 @@ public sealed class ApiTests
         }
         var around = await TestLeaderboard.PageAsync(me, aroundPlayer: true, count: 6);
         Assert.Equal(new long[] { 18, 19, 20, 21, 22, 23 }, around.Rows.Select(r => r.Rank));
-        Assert.Equal(new ScoreRowResponse(21, "p10", 10), around.Player);
+        Assert.Equal(new ScoreRowResponse(21, "p10", 10) { Own = true }, around.Player);
         // Near the end of the board the page stays full rather than centred.
         var last = await server.PlayerAsync("last");
         await TestLeaderboard.ReportAsync(last, 0);
@@ -69,6 +69,29 @@ public sealed class ApiTests
     }
 
     [Theory, OnSqlite, OnPostgres]
+    public async Task PlayersWhoShareANameAreToldApartAndOnlyTheAskersRowIsItsOwn(string database)
+    {
+        await using var server = new TestLeaderboard(database);
+        var first = await server.PlayerAsync("ada");
+        var second = await server.PlayerAsync("ada");
+        var third = await server.PlayerAsync("ada");
+        await TestLeaderboard.ReportAsync(first, 30);
+        await TestLeaderboard.ReportAsync(second, 20);
+        // The same name, score and rank as the second: nothing but the player tells the two rows apart.
+        await TestLeaderboard.ReportAsync(third, 20);
+        var page = await TestLeaderboard.PageAsync(third, aroundPlayer: true);
+        Assert.Equal(new[] { (1L, "ada", 30L, false), (2, "ada", 20, false), (2, "ada", 20, true) },
+            page.Rows.Select(r => (r.Rank, r.Name, r.Score, r.Own)));
+        Assert.Equal(new ScoreRowResponse(2, "ada", 20) { Own = true }, page.Player);
+        Assert.Equal(new[] { true, false, false }, (await TestLeaderboard.PageAsync(first, aroundPlayer: false)).Rows.Select(r => r.Own));
+        Assert.DoesNotContain((await TestLeaderboard.PageAsync(server.Client())).Rows, r => r.Own);
+        // Only the own row carries the mark on the wire.
+        var body = await (await third.GetAsync(OnlineLeaderboardApi.PagePath(TestLeaderboard.Board, true, 10))).Content.ReadAsStringAsync();
+        Assert.Equal(2, body.Split("\"own\":true").Length - 1);
+        Assert.DoesNotContain("\"own\":false", body);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
     public async Task RegisteringTheSameKeyAgainRenamesThePlayerAndKeepsTheScore(string database)
     {
         await using var server = new TestLeaderboard(database);
@@ -78,7 +101,7 @@ public sealed class ApiTests
         var again = await ada.PostAsJsonAsync(OnlineLeaderboardApi.PlayersPath, new RegisterPlayerRequest("  Ada L.  "));
         Assert.Equal(HttpStatusCode.OK, again.StatusCode);
         Assert.Equal(new PlayerResponse("Ada L."), await again.Content.ReadFromJsonAsync<PlayerResponse>());
-        Assert.Equal(new[] { new ScoreRowResponse(1, "Ada L.", 7) }, (await TestLeaderboard.PageAsync(ada)).Rows);
+        Assert.Equal(new[] { new ScoreRowResponse(1, "Ada L.", 7) { Own = true } }, (await TestLeaderboard.PageAsync(ada)).Rows);
     }
 
     [Theory, OnSqlite, OnPostgres]

@@ -73,8 +73,8 @@ public sealed class GameClientTests : IAsyncLifetime
         var data = Load(client);
         Assert.True(data.Valid);
         Assert.Equal(2UL, data.ApproximateCount);
-        Assert.Equal(new[] { new LeaderboardRow(1, "bob", 50), new LeaderboardRow(2, "ada", 30) }, data.Scores);
-        Assert.Equal(new LeaderboardRow(2, "ada", 30), data.PlayerScore);
+        Assert.Equal(new[] { new LeaderboardRow(1, "bob", 50), new LeaderboardRow(2, "ada", 30) { IsPlayer = true } }, data.Scores);
+        Assert.Equal(new LeaderboardRow(2, "ada", 30) { IsPlayer = true }, data.PlayerScore);
         Assert.Equal(new[] { new ScoreRowResponse(1, "bob", 50), new ScoreRowResponse(2, "ada", 30) }, await ServerRows());
         // The key made on first use is kept for the next run, readable by the user alone.
         var keyFile = Path.Combine(_game.Path, "leaderboard-key");

@@ -76,4 +76,33 @@ public sealed class LeaderBoardSceneOnServerTests : IAsyncLifetime
         var own = Table.Children.Single(r => r.ActiveSelf && r.Name.StartsWith("Row", StringComparison.Ordinal) && r.GetChild(1).GetComponent<Label>().Text == "me");
         Assert.Equal(LeaderBoardRows.OwnRow, own.GetComponent<Image>().Color);
     }
+
+    [Fact]
+    public async Task OnlyThePlayersOwnRowIsLitWhenAnotherPlayerHasTheSameName()
+    {
+        // Another "me", at 65 between p05 and p06: the table around our player shows both.
+        await TestLeaderboard.ReportAsync(await _server.PlayerAsync("me"), 65);
+        _host.LoadScene(LeaderBoardScene.Name);
+        _host.RunFrame();
+        Answer();
+        Assert.Contains("7 me 65", Shown());
+        // Our player has no score yet: the other "me" is not ours.
+        Assert.Empty(LitRows());
+
+        Global.glv = 56;
+        _host.Tap(GameObject.Find("SendScore"));
+        _host.RunSeconds(0.2);
+        Answer();
+        _host.RunFrame();
+        Answer();
+        var shown = Shown();
+        Assert.Contains("7 me 65", shown);
+        Assert.Contains("9 me 55", shown);
+        Assert.Equal(new[] { "9 me 55" }, LitRows());
+    }
+
+    private static string[] LitRows() => Table.Children
+        .Where(r => r.Name.StartsWith("Row", StringComparison.Ordinal) && r.ActiveSelf && r.GetComponent<Image>().Color == LeaderBoardRows.OwnRow)
+        .Select(r => string.Join(" ", r.Children.Select(c => c.GetComponent<Label>().Text)))
+        .ToArray();
 }

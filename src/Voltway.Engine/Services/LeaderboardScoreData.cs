@@ -1,7 +1,11 @@
 namespace Voltway.Engine;
 
 /// <summary>One row of a leaderboard: the rank (from 1), the player's name and the best value reported.</summary>
-public sealed record LeaderboardRow(int Rank, string UserName, long Value);
+public sealed record LeaderboardRow(int Rank, string UserName, long Value)
+{
+    /// <summary>True on the signed-in player's own row: players may share a name, so the name does not tell it.</summary>
+    public bool IsPlayer { get; init; }
+}
 
 /// <summary>The answer to a load of leaderboard rows.</summary>
 public sealed class LeaderboardScoreData

@@ -96,9 +96,10 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         for (int i = 0; i < ordered.Count; i++)
         {
             int rank = i > 0 && ordered[i].Value == ordered[i - 1].Value ? ranked[i - 1].Rank : i + 1;
-            ranked.Add(new LeaderboardRow(rank, ordered[i].Key, ordered[i].Value));
+            // This machine's board keeps one row per user name, so here the name is the player.
+            ranked.Add(new LeaderboardRow(rank, ordered[i].Key, ordered[i].Value) { IsPlayer = ordered[i].Key == user });
         }
-        int own = ranked.FindIndex(r => r.UserName == user);
+        int own = ranked.FindIndex(r => r.IsPlayer);
         int first = 0;
         // A player without a score yet sees the top of the board, as the real services answer.
         if (start == LeaderboardStart.PlayerCentered && own >= 0)

@@ -67,7 +67,8 @@ public sealed class LeaderBoardRows : Component
             o.GetChild(0).GetComponent<Label>().Text = row.Rank.ToString(CultureInfo.InvariantCulture);
             o.GetChild(1).GetComponent<Label>().Text = row.UserName;
             o.GetChild(2).GetComponent<Label>().Text = row.Value.ToString(CultureInfo.InvariantCulture);
-            o.GetComponent<Image>().Color = data.PlayerScore != null && row.UserName == data.PlayerScore.UserName ? OwnRow : OtherRow;
+            // By the row's identity: another player may have the same name.
+            o.GetComponent<Image>().Color = row.IsPlayer ? OwnRow : OtherRow;
         }
     }
 
@@ -75,7 +76,7 @@ public sealed class LeaderBoardRows : Component
     private List<LeaderboardRow> Window(LeaderboardScoreData data)
     {
         var all = data.Scores;
-        int own = data.PlayerScore == null ? -1 : all.ToList().FindIndex(r => r.UserName == data.PlayerScore.UserName);
+        int own = all.ToList().FindIndex(r => r.IsPlayer);
         int first = own < 0 ? 0 : Math.Clamp(own - RowCount / 2, 0, Math.Max(0, all.Count - RowCount));
         return all.Skip(first).Take(Math.Min(RowCount, gRows.Count)).ToList();
     }

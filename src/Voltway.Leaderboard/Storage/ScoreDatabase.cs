@@ -117,7 +117,7 @@ internal sealed class ScoreDatabase
             total = reader.GetInt64(0);
             if (!reader.IsDBNull(1))
             {
-                own = new ScoreRowResponse(reader.GetInt64(3), reader.GetString(2), reader.GetInt64(1));
+                own = new ScoreRowResponse(reader.GetInt64(3), reader.GetString(2), reader.GetInt64(1)) { Own = true };
                 position = reader.GetInt64(4);
             }
         }
@@ -128,7 +128,7 @@ internal sealed class ScoreDatabase
         await using (var page = Command(connection, null,
             "WITH page AS (SELECT player_id, best, reached_at FROM scores WHERE board = @board "
             + "ORDER BY best DESC, reached_at, player_id LIMIT @count OFFSET @offset) "
-            + "SELECT p.name, page.best, (SELECT COUNT(*) FROM scores g WHERE g.board = @board AND g.best > (SELECT MAX(best) FROM page)) + 1 "
+            + "SELECT p.name, page.best, (SELECT COUNT(*) FROM scores g WHERE g.board = @board AND g.best > (SELECT MAX(best) FROM page)) + 1, page.player_id "
             + "FROM page JOIN players p ON p.id = page.player_id ORDER BY page.best DESC, page.reached_at, page.player_id",
             ("board", board), ("count", count), ("offset", offset)))
         await using (var reader = await page.ExecuteReaderAsync(cancel))
@@ -137,7 +137,8 @@ internal sealed class ScoreDatabase
             {
                 long best = reader.GetInt64(1);
                 long rank = rows.Count == 0 ? reader.GetInt64(2) : best == rows[^1].Score ? rows[^1].Rank : offset + rows.Count + 1;
-                rows.Add(new ScoreRowResponse(rank, reader.GetString(0), best));
+                // Names are not unique: the asking player's row is told by its id.
+                rows.Add(new ScoreRowResponse(rank, reader.GetString(0), best) { Own = player != null && reader.GetInt64(3) == player.Id });
             }
         }
         return new ScorePageResponse(total, rows, own);

@@ -126,7 +126,7 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.Equal(2UL, data.ApproximateCount);
         Assert.Equal(new[] { new LeaderboardRow(1, "bob", 12), new LeaderboardRow(2, "ada", 10) }, data.Scores);
         Assert.Null(data.PlayerScore);
-        Assert.Equal(new LeaderboardRow(2, "ada", 10), Load(ada).PlayerScore);
+        Assert.Equal(new LeaderboardRow(2, "ada", 10) { IsPlayer = true }, Load(ada).PlayerScore);
         // The file before the last save is kept as the backup, as the preferences keep theirs.
         Assert.Equal(new[] { "leaderboard.json", "leaderboard.json.bak" }, _folder.FileNames());
     }
@@ -136,7 +136,7 @@ public sealed class LocalGameServicesTests : IDisposable
     {
         var services = SignedIn("ada", directory: null);
         Assert.True(Report(services, 3));
-        Assert.Equal(new[] { new LeaderboardRow(1, "ada", 3) }, Load(services).Scores);
+        Assert.Equal(new[] { new LeaderboardRow(1, "ada", 3) { IsPlayer = true } }, Load(services).Scores);
     }
 
     /// <summary>A board of <paramref name="count"/> players p000 (best) to pNNN, with values count down to 1.</summary>
@@ -170,7 +170,7 @@ public sealed class LocalGameServicesTests : IDisposable
     {
         File.WriteAllText(_folder.File("leaderboard.json"), $"{{\"format\":1,\"leaderboards\":{{\"{Board}\":{{\"cyd\":5,\"bob\":9,\"ada\":9}}}}}}");
         var data = Load(SignedIn("cyd"));
-        Assert.Equal(new[] { new LeaderboardRow(1, "ada", 9), new LeaderboardRow(1, "bob", 9), new LeaderboardRow(3, "cyd", 5) }, data.Scores);
+        Assert.Equal(new[] { new LeaderboardRow(1, "ada", 9), new LeaderboardRow(1, "bob", 9), new LeaderboardRow(3, "cyd", 5) { IsPlayer = true } }, data.Scores);
     }
 
     [Theory]
@@ -190,7 +190,7 @@ public sealed class LocalGameServicesTests : IDisposable
         var aside = names.Single(n => n.StartsWith("leaderboard.json.corrupt-", StringComparison.Ordinal));
         Assert.Equal(content, File.ReadAllText(_folder.File(aside)));
         Assert.Contains(_host.LogLines, l => l.StartsWith("Leaderboard: leaderboard.json could not be read", StringComparison.Ordinal));
-        Assert.Equal(new[] { new LeaderboardRow(1, "ada", 8) }, Load(services).Scores);
+        Assert.Equal(new[] { new LeaderboardRow(1, "ada", 8) { IsPlayer = true } }, Load(services).Scores);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class LeaderboardScoreTests : IDisposable
         Assert.Contains("57", _host.LogLines);
         Assert.DoesNotContain("Score reporting failure", _host.LogLines);
         Assert.Equal(sceneAfter, Scenes.ActiveName);
-        Assert.Equal(new[] { new LeaderboardRow(1, "ada", 30) }, Rows());
+        Assert.Equal(new[] { new LeaderboardRow(1, "ada", 30) { IsPlayer = true } }, Rows());
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class LeaderboardScoreTests : IDisposable
 
         _host.RunSeconds(0.2);
         Answer();
-        Assert.Equal(new[] { new LeaderboardRow(1, "ada", 11) }, Rows());
+        Assert.Equal(new[] { new LeaderboardRow(1, "ada", 11) { IsPlayer = true } }, Rows());
         // The scheduled report is the control's: it opens the leaderboard.
         Assert.Equal("LeaderBoard", Scenes.ActiveName);
     }

@@ -177,10 +177,10 @@ public sealed class HttpGameServices : IGameServices, IDisposable
         var (outcome, page) = Send<ScorePageResponse>(HttpMethod.Get, OnlineLeaderboardApi.PagePath(board, start == LeaderboardStart.PlayerCentered, rows), null);
         if (outcome != Outcome.Accepted || page?.Rows == null) return LeaderboardScoreData.Invalid;
         var list = page.Rows.Select(Row).ToList();
-        return new LeaderboardScoreData(true, (ulong)Math.Max(0, page.ApproximateCount), list, page.Player == null ? null : Row(page.Player));
+        return new LeaderboardScoreData(true, (ulong)Math.Max(0, page.ApproximateCount), list, page.Player == null ? null : Row(page.Player) with { IsPlayer = true });
     }
 
-    private static LeaderboardRow Row(ScoreRowResponse r) => new((int)Math.Clamp(r.Rank, 0, int.MaxValue), r.Name, r.Score);
+    private static LeaderboardRow Row(ScoreRowResponse r) => new((int)Math.Clamp(r.Rank, 0, int.MaxValue), r.Name, r.Score) { IsPlayer = r.Own };
 
     private (Outcome, T?) Send<T>(HttpMethod method, string path, object? body) where T : class
     {

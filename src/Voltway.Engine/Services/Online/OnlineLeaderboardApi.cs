@@ -49,7 +49,15 @@ public sealed record ReportScoreRequest(long Score);
 /// <summary>The player's best after the report (never lower than before) and its rank.</summary>
 public sealed record ReportScoreResponse(long Best, long Rank, bool Improved);
 
-public sealed record ScoreRowResponse(long Rank, string Name, long Score);
+public sealed record ScoreRowResponse(long Rank, string Name, long Score)
+{
+    /// <summary>
+    /// True on the asking player's own row. Names are not unique, so this, not the name, is how a
+    /// client tells its player's row; left out of the JSON when false.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public bool Own { get; init; }
+}
 
 /// <summary>A page of rows best first, about how many rows the board has, and the asking player's own row when known.</summary>
 public sealed record ScorePageResponse(long ApproximateCount, IReadOnlyList<ScoreRowResponse> Rows, ScoreRowResponse? Player);
