@@ -19,7 +19,8 @@ public sealed class KeptLayerPictureTests : IDisposable
     public void TheKeptLayersDrawTheSamePictureAsDrawingEverythingEachFrame()
     {
         // Level 12 with its answer, seen while its switch turns over a still layer drawn before (the
-        // switch's old pose must not stay behind in it), with the canvases laid over from their own layer.
+        // switch's old pose must not stay behind in it: the layer is mended where it stood), with the
+        // canvases laid over from their own layer.
         string[] play = { "--level", "12", "--toggle", "71", "--tap-start", "1.2", "--warmup", "0", "--frames", "42" };
         string direct = _folder.File("direct.png");
         // Drawn over the layer in the window itself (where the driver takes the layer's depth,
@@ -41,6 +42,9 @@ public sealed class KeptLayerPictureTests : IDisposable
             // The layer was really used, with the turning switch drawn over it.
             Assert.Matches(@"still_layer_reuses [1-9]\d+\n", figures[i + 1]);
             Assert.DoesNotMatch(@"still_layer_live_renderers 0\n", figures[i + 1]);
+            // Drawn once, and mended where the switch left it rather than drawn afresh.
+            Assert.Contains("still_layer_rebuilds 1\n", figures[i + 1]);
+            Assert.Matches(@"still_layer_mends [1-9]\d*\n", figures[i + 1]);
             Assert.Contains($"still_layer_in_window {inWindow}\n", figures[i + 1]);
             using var withLayer = new Picture(_folder.File(way + ".png"));
             Assert.True(withLayer.DistinctColours() > 100, $"{way}: the picture is nearly blank");

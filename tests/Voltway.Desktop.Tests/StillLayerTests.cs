@@ -12,17 +12,20 @@ namespace Voltway.Tests.Desktop;
 public sealed class StillLayerTests
 {
     private const long Lights = 7;
-    private static readonly Matrix4x4 View = Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(0, 0, -5);
+    // A camera 20 units in front of the parts, as raylib keeps its view-projection (clip = M * point).
+    private static readonly Matrix4x4 View = Matrix4x4.Transpose(
+        Matrix4x4.CreateLookAt(new Vector3(0, 0, 20), Vector3.Zero, Vector3.UnitY)
+        * Matrix4x4.CreatePerspectiveFieldOfView(1f, 1280f / 720, 0.1f, 100));
 
     private readonly StillLayer _layer = new();
     private readonly List<MeshRenderer> _opaque = new();
 
     public StillLayerTests() => FreshProcessState.Reset();
 
-    private MeshRenderer Part(string name)
+    private MeshRenderer Part(string name, float x = 0, float size = 1)
     {
-        var renderer = new GameObject(name).AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Box(name, Vector3.One);
+        var renderer = new GameObject(name) { Position = new Vector3(x, 0, 0) }.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Box(name, new Vector3(size, size, 0.2f));
         renderer.Material = new Material { Name = name };
         _opaque.Add(renderer);
         return renderer;
@@ -108,36 +111,81 @@ public sealed class StillLayerTests
     }
 
     [Fact]
-    public void APartThatMovesLeavesTheLayerAndComesBackOnceItHasStopped()
+    public void APartThatMovesLeavesTheLayerMendedWhereItStoodAndComesBackOnceItHasStopped()
     {
-        Part("Board");
-        var knob = Part("Knob");
+        var board = Part("Board", size: 12);
+        var knob = Part("Knob", x: -3);
+        var far = Part("Far", x: 4);
         Settle();
-        knob.GameObject.Position = new Vector3(0, 1, 0);
-        // Its old pose is in the layer: the layer is drawn again without it.
-        Assert.Equal(StillLayerPlan.Rebuild, Frame());
-        Assert.DoesNotContain(knob, _layer.IntoLayer);
+        knob.GameObject.Position = new Vector3(-3, 1, 0);
+        // Its old pose is in the layer: that place is cleared and what else reaches into it,
+        // the board under it, drawn there again; the rest of the layer is kept.
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        var place = Assert.Single(_layer.Damage);
+        Assert.True(place.Area is > 0 and < 1280 * 720 / 20, $"the knob's place {place} is not a small part of the picture");
+        Assert.Equal(new[] { board }, _layer.Mend);
+        Assert.Empty(_layer.IntoLayer);
         Assert.Equal(new[] { knob }, _layer.Live);
         for (int i = 1; i < StillLayer.SettleFrames; i++)
         {
-            knob.GameObject.Position = new Vector3(0, 1 + 0.1f * (i % 2), 0);
+            knob.GameObject.Position = new Vector3(-3, 1 + 0.1f * (i % 2), 0);
             Assert.Equal(StillLayerPlan.Reuse, Frame());
+            Assert.Empty(_layer.Damage);
             Assert.Equal(new[] { knob }, _layer.Live);
         }
         SettlesBackOnce(knob);
+        Assert.DoesNotContain(far, _layer.Mend);
     }
 
     [Fact]
-    public void ANewPartIsAddedToTheLayerAndAPartThatGoesAwayHasItDrawnAgain()
+    public void ANewPartIsAddedToTheLayerAndAPartThatGoesAwayHasItsPlaceMended()
     {
-        Part("Board");
+        var board = Part("Board", size: 12);
         Settle();
-        var spark = Part("Spark");
+        var spark = Part("Spark", x: 2);
         Assert.Equal(StillLayerPlan.Reuse, Frame());
         Assert.Equal(new[] { spark }, _layer.IntoLayer);
         _opaque.Remove(spark);
-        Assert.Equal(StillLayerPlan.Rebuild, Frame());
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Single(_layer.Damage);
+        Assert.Equal(new[] { board }, _layer.Mend);
         Assert.DoesNotContain(spark, _layer.IntoLayer);
+        // Forgotten: it does not leave a second time.
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Empty(_layer.Damage);
+    }
+
+    [Fact]
+    public void WhenWhatMovedCoversMuchOfThePictureTheLayerIsDrawnAfreshInstead()
+    {
+        Part("Board", size: 24);
+        var cover = Part("Cover", size: 20);
+        Settle();
+        cover.GameObject.Position = new Vector3(0, 0.5f, 0);
+        Assert.Equal(StillLayerPlan.Rebuild, Frame());
+        Assert.Empty(_layer.Damage);
+        Assert.DoesNotContain(cover, _layer.IntoLayer);
+        Assert.Equal(new[] { cover }, _layer.Live);
+    }
+
+    [Fact]
+    public void APartDrawnLiveWhereTheLayerIsMendedLeavesItAndComesBackInItsNewLook()
+    {
+        Part("Board", size: 12);
+        var knob = Part("Knob", x: -3);
+        // Beside the knob, within reach of its place.
+        var lamp = Part("Lamp", x: -2.5f);
+        Settle();
+        lamp.Glow = 1;
+        knob.GameObject.Position = new Vector3(-3, 1, 0);
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.DoesNotContain(lamp, _layer.Mend);
+        Assert.Contains(lamp, _layer.Live);
+        // Even once its look is back to what the layer had, it is drawn into the mended layer again.
+        lamp.Glow = 0;
+        for (int i = 0; i < StillLayer.SettleFrames; i++) Frame();
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Contains(lamp, _layer.IntoLayer);
     }
 
     public static TheoryData<string, Matrix4x4, long, int> Changes => new()

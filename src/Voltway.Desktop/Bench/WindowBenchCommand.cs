@@ -137,6 +137,7 @@ public static class WindowBenchCommand
                 Print("still_layer_direct_frames", layer.DirectFrames);
                 Print("still_layer_rebuilds", layer.Rebuilds);
                 Print("still_layer_reuses", layer.Reuses);
+                Print("still_layer_mends", layer.Mends);
                 Print("still_layer_live_renderers", layer.Live.Count);
                 Print("still_layer_in_window", renderer.LayerDrawsInWindow ? 1 : 0);
                 Print("finished_layer_builds", renderer.Finished.Builds);

@@ -150,20 +150,18 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         bool canvasKept = _canvasLayer.Refresh(_canvas, _canvasDigest, width, height);
-        bool onlyPulses = !made && canvasKept && _pulses is { Usable: true } && _layer.Plan == StillLayerPlan.Reuse && _layer.IntoLayer.Count == 0 && _layer.OnlyPulsing;
+        bool onlyPulses = !made && canvasKept && _pulses is { Usable: true } && _layer.Plan == StillLayerPlan.Reuse && _layer.IntoLayer.Count == 0 && _layer.Damage.Count == 0 && _layer.OnlyPulsing;
         var finished = _finished.Prepare(onlyPulses, Contents.Signature, _canvasDigest);
         var background = Colors.ToRaylib(lens.Background);
-        if (_layer.IntoLayer.Count > 0)
+        if (_layer.IntoLayer.Count > 0 || _layer.Damage.Count > 0)
         {
             Raylib.BeginTextureMode(_targets.Layer);
             if (_layer.Plan == StillLayerPlan.Rebuild) Raylib.ClearBackground(background);
             Raylib.BeginMode3D(camera);
             var layerView = _layer.View;
             _shader.SetFrame(layerView, camera.Position, time, _lights);
-            _layerBatches.Begin(ViewFrustum.From(layerView), _layer.IntoLayer.Count);
-            foreach (var renderer in _layer.IntoLayer) _layerBatches.AddOpaque(renderer);
-            _layerBatches.Upload();
-            _layerBatches.DrawOpaque(_shader);
+            if (_layer.Damage.Count > 0) MendLayer(layerView, background);
+            if (_layer.IntoLayer.Count > 0) DrawIntoLayer(layerView, _layer.IntoLayer);
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
         }
@@ -196,6 +194,37 @@ public sealed class SceneRenderer : IDisposable
         _targets.EndFrame();
         Timer?.Mark("show");
         return true;
+    }
+
+    private void DrawIntoLayer(in Matrix4x4 layerView, List<MeshRenderer> parts)
+    {
+        _layerBatches.Begin(ViewFrustum.From(layerView), parts.Count);
+        foreach (var renderer in parts) _layerBatches.AddOpaque(renderer);
+        _layerBatches.Upload();
+        _layerBatches.DrawOpaque(_shader);
+    }
+
+    // Clears the places of the layer where kept parts moved or went away, and draws there again
+    // the kept parts reaching into them; drawn with the same depth test, a part lands on its own
+    // picture exactly wherever it reaches past them.
+    private void MendLayer(in Matrix4x4 layerView, Color background)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        var all = default(PixelRect);
+        foreach (var place in _layer.Damage)
+        {
+            if (place.IsEmpty) continue;
+            Rlgl.Scissor(place.Left, place.Bottom, place.Width, place.Height);
+            Raylib.ClearBackground(background);
+            all = all.Union(place);
+        }
+        if (_layer.Mend.Count > 0 && !all.IsEmpty)
+        {
+            Rlgl.Scissor(all.Left, all.Bottom, all.Width, all.Height);
+            DrawIntoLayer(layerView, _layer.Mend);
+        }
+        Rlgl.DisableScissorTest();
     }
 
     // Adds the travelling pulses of the live wires over a copy of the finished layer, which holds

@@ -13,14 +13,20 @@ namespace Voltway.Desktop.Rendering;
 /// stop), the parts whose look changes (likewise) and the fed wires whose pulse travels; they
 /// are drawn over the copy with the same depth test, so where such a part is also in the layer
 /// its new look lands exactly on the old. Once settled, a part is drawn into the layer in its
-/// new look, over its old self; a part that appears is drawn into it too. The layer is drawn
-/// afresh when a part in it moved or went away, or when the view, the lights or the size
-/// changed; while the view or the lights keep changing the frame is drawn directly.
+/// new look, over its old self; a part that appears is drawn into it too. When a part in the
+/// layer moves or goes away, the layer is mended where it stood: that place is cleared and the
+/// kept parts reaching into it are drawn there again (a knob turning on a board of two thousand
+/// parts costs the few around it, not the board). The layer is drawn afresh when the view, the
+/// lights or the size changed, or when the places to mend are too large to be worth it; while
+/// the view or the lights keep changing the frame is drawn directly.
 /// </summary>
 public sealed class StillLayer
 {
     /// <summary>Frames a part stays drawn live after it last moved or changed its look.</summary>
     public const int SettleFrames = 12;
+
+    // Beyond this share of the picture to mend, drawing the layer afresh costs about the same.
+    private const float MendShareMost = 0.35f;
 
     // A change in the view this small (relative, in clip space) is far under a pixel: the layer's view is kept.
     private const float ViewTolerance = 1e-5f;
@@ -37,11 +43,14 @@ public sealed class StillLayer
         public bool InLayer;
         public int LayerPose;
         public long LayerLook;
+        /// <summary>Where its pose in the layer covers the layer.</summary>
+        public PixelRect LayerRect;
     }
 
     private readonly Dictionary<MeshRenderer, Track> _tracks = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _gone = new();
     private readonly List<MeshRenderer> _stillCandidates = new();
+    private readonly List<MeshRenderer> _leaving = new();
     private int _frame;
     private int _inLayer;
     private bool _valid;
@@ -57,6 +66,18 @@ public sealed class StillLayer
 
     /// <summary>Parts to draw into the layer this frame (all of its parts when it is drawn afresh).</summary>
     public List<MeshRenderer> IntoLayer { get; } = new();
+
+    /// <summary>
+    /// Places of the layer to clear this frame before anything is drawn into it, where a part
+    /// kept in it moved or went away (layer pixels, from the bottom left).
+    /// </summary>
+    public List<PixelRect> Damage { get; } = new();
+
+    /// <summary>The kept parts reaching into <see cref="Damage"/>, to draw into the layer again there.</summary>
+    public List<MeshRenderer> Mend { get; } = new();
+
+    /// <summary>Frames that mended the layer (for the benchmark).</summary>
+    public int Mends { get; private set; }
 
     /// <summary>Parts to draw over the copy of the layer this frame.</summary>
     public List<MeshRenderer> Live { get; } = new();
@@ -81,11 +102,15 @@ public sealed class StillLayer
         _frame++;
         IntoLayer.Clear();
         Live.Clear();
+        Damage.Clear();
+        Mend.Clear();
+        _leaving.Clear();
         _stillCandidates.Clear();
         // Room for every part at once, so a board whose lit part grows makes no garbage.
         ListRoom.Ensure(IntoLayer, opaque.Count);
         ListRoom.Ensure(Live, opaque.Count);
         ListRoom.Ensure(_stillCandidates, opaque.Count);
+        ListRoom.Ensure(Mend, opaque.Count);
         if (_tracks.EnsureCapacity(0) < opaque.Count) _tracks.EnsureCapacity(opaque.Count * 3 / 2);
         bool steady = width == _lastWidth && height == _lastHeight && lights == _lastLights && Near(view, _lastView);
         _lastView = view;
@@ -107,7 +132,7 @@ public sealed class StillLayer
         }
 
         int inLayerSeen = 0;
-        bool stale = false, onlyPulsing = true;
+        bool onlyPulsing = true;
         for (int i = 0; i < opaque.Count; i++)
         {
             var renderer = opaque[i];
@@ -136,14 +161,14 @@ public sealed class StillLayer
             onlyPulsing &= !moving && !restyling;
 
             if (!track.InLayer) continue;
-            if (track.LayerPose != pose || moving) { stale = true; continue; }
+            if (track.LayerPose != pose || moving) { _leaving.Add(renderer); continue; }
             inLayerSeen++;
         }
-        stale |= inLayerSeen != _inLayer;
+        bool gone = inLayerSeen + _leaving.Count != _inLayer;
         OnlyPulsing = onlyPulsing;
 
         bool sameView = _valid && width == _width && height == _height && lights == _layerLights && Near(view, _layerView);
-        if (!sameView || stale)
+        if (!sameView || ((_leaving.Count > 0 || gone) && !Damaged(gone)))
         {
             Plan = StillLayerPlan.Rebuild;
             Rebuild(view, lights, width, height);
@@ -153,6 +178,7 @@ public sealed class StillLayer
         Plan = StillLayerPlan.Reuse;
         View = _layerView;
         Reuses++;
+        if (Damage.Count > 0) PlanMending();
         foreach (var renderer in _stillCandidates)
         {
             ref var track = ref CollectionsMarshal.GetValueRefOrNullRef(_tracks, renderer);
@@ -164,11 +190,77 @@ public sealed class StillLayer
             track.InLayer = true;
             track.LayerPose = track.Pose;
             track.LayerLook = look;
+            track.LayerRect = RectOf(renderer);
         }
     }
 
+    // Takes the parts that moved or went away out of the layer, their places to be mended;
+    // false when those places are too large to be worth mending.
+    private bool Damaged(bool gone)
+    {
+        long area = 0;
+        foreach (var renderer in _leaving)
+        {
+            ref var track = ref CollectionsMarshal.GetValueRefOrNullRef(_tracks, renderer);
+            area += Take(ref track);
+        }
+        if (gone)
+        {
+            _gone.Clear();
+            foreach (var (renderer, track) in _tracks)
+                if (track.InLayer && track.Seen != _frame) _gone.Add(renderer);
+            foreach (var renderer in _gone)
+            {
+                area += Take(ref CollectionsMarshal.GetValueRefOrNullRef(_tracks, renderer));
+                _tracks.Remove(renderer);
+            }
+        }
+        return area <= MendShareMost * _width * _height;
+    }
+
+    private long Take(ref Track track)
+    {
+        track.InLayer = false;
+        _inLayer--;
+        Damage.Add(track.LayerRect);
+        return track.LayerRect.Area;
+    }
+
+    // What else is kept in the layer where it is mended: the still parts are drawn there again;
+    // a part drawn live (its look changing, its pulse running) leaves the layer, to come back
+    // whole in its new look once it settles.
+    private void PlanMending()
+    {
+        Mends++;
+        foreach (var renderer in _stillCandidates)
+        {
+            ref var track = ref CollectionsMarshal.GetValueRefOrNullRef(_tracks, renderer);
+            if (track.InLayer && Touches(track.LayerRect)) Mend.Add(renderer);
+        }
+        foreach (var renderer in Live)
+        {
+            ref var track = ref CollectionsMarshal.GetValueRefOrNullRef(_tracks, renderer);
+            if (track.InLayer && Touches(track.LayerRect))
+            {
+                track.InLayer = false;
+                _inLayer--;
+            }
+        }
+    }
+
+    private bool Touches(PixelRect rect)
+    {
+        foreach (var damage in Damage)
+            if (damage.Overlaps(rect)) return true;
+        return false;
+    }
+
+    private PixelRect RectOf(MeshRenderer renderer) =>
+        PixelRect.Covered(renderer.Mesh, renderer.GameObject.WorldMatrix, _layerView, _width, _height);
+
     private void Rebuild(in Matrix4x4 view, long lights, int width, int height)
     {
+        Damage.Clear();
         _valid = true;
         _layerView = view;
         View = view;
@@ -184,6 +276,7 @@ public sealed class StillLayer
             track.InLayer = true;
             track.LayerPose = track.Pose;
             track.LayerLook = track.Look;
+            track.LayerRect = RectOf(renderer);
             _inLayer++;
             IntoLayer.Add(renderer);
         }
