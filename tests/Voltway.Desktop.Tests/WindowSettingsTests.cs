@@ -35,6 +35,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"width\": \"wide\"}")]
     [InlineData("")]
+    [InlineData("\0\0\0\0\0\0\0\0\0\0\0\0")]
     public void ACorruptFileIsSetAsideWithOneLogLine(string contents)
     {
         File.WriteAllText(Path.Combine(_folder.Path, "window.json"), contents);
@@ -45,6 +46,18 @@ public sealed class WindowSettingsTests : IDisposable
         var aside = Assert.Single(_folder.FileNames());
         Assert.StartsWith("window.json.corrupt-", aside);
         Assert.Equal(contents, File.ReadAllText(_folder.File(aside)));
+    }
+
+    // An editor that saves with a byte-order mark leaves a file as good as the game's own.
+    [Fact]
+    public void AFileBeginningWithAByteOrderMarkReads()
+    {
+        File.WriteAllBytes(_folder.File("window.json"), new byte[] { 0xEF, 0xBB, 0xBF }.Concat("{\"width\":1600,\"height\":900}"u8.ToArray()).ToArray());
+
+        var loaded = WindowSettings.Load(_folder.Path);
+
+        Assert.Equal((1600, 900), (loaded.Width, loaded.Height));
+        Assert.Equal(new[] { "window.json" }, _folder.FileNames());
     }
 
     [Theory]

@@ -37,7 +37,7 @@ public static class WindowCommand
         AudioDevice.Open(recorder == null ? null : recorder.Write);
         try
         {
-            return new GameWindow(data.Directory, data.InUse, args.Has("--dev")).Run(scene);
+            return new GameWindow(data.Directory, data.InUse, args.Has("--dev"), data.LockProblem != null).Run(scene);
         }
         finally
         {

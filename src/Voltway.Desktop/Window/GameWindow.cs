@@ -17,21 +17,25 @@ public sealed class GameWindow
 
     public const string ReadOnlyNotice = "Read only: another copy of the game is using this data folder, so nothing is saved";
     public const string SaveFailedNotice = "Progress could not be saved";
+    public const string NotLockedNotice = "This data folder cannot be locked: run one copy of the game on it at a time";
     // Long enough to read twice; the log keeps it for good.
-    private const double SaveFailedNoticeSeconds = 8;
+    private const double NoticeSeconds = 8;
 
     private readonly string _dataDirectory;
     private readonly bool _readOnly;
     private readonly bool _developerKeys;
+    private readonly bool _notLocked;
     private volatile bool _closeAsked;
     private volatile string _saveProblem;
 
     /// <param name="readOnly">Another copy of the game holds the folder: the window says so and saves nothing there.</param>
-    public GameWindow(string dataDirectory, bool readOnly, bool developerKeys)
+    /// <param name="notLocked">The folder's file system gives no locks: the window says so for a while and saves all the same.</param>
+    public GameWindow(string dataDirectory, bool readOnly, bool developerKeys, bool notLocked = false)
     {
         _dataDirectory = dataDirectory;
         _readOnly = readOnly;
         _developerKeys = developerKeys;
+        _notLocked = notLocked;
     }
 
     /// <summary>Opens the window, loads <paramref name="firstScene"/> (when given) and runs until closed.</summary>
@@ -70,12 +74,17 @@ public sealed class GameWindow
             // A save that failed before the window opened is told all the same.
             if (!_readOnly && Prefs.Store.SaveProblem is { } earlier) _saveProblem = earlier;
             double noticeEnds = 0;
+            if (_notLocked)
+            {
+                loop.Notice = NotLockedNotice;
+                noticeEnds = Raylib.GetTime() + NoticeSeconds;
+            }
             while (!Raylib.WindowShouldClose() && !_closeAsked && !Application.QuitRequested)
             {
                 if (Interlocked.Exchange(ref _saveProblem, null) is { } problem)
                 {
                     loop.Notice = $"{SaveFailedNotice}: {problem}";
-                    noticeEnds = Raylib.GetTime() + SaveFailedNoticeSeconds;
+                    noticeEnds = Raylib.GetTime() + NoticeSeconds;
                 }
                 else if (noticeEnds > 0 && Raylib.GetTime() >= noticeEnds)
                 {

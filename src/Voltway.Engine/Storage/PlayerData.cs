@@ -35,6 +35,12 @@ public sealed partial class PlayerData : IDisposable
     /// <summary>Another copy of the game holds the folder: its data was read, and nothing is written there.</summary>
     public bool InUse => Directory != null && _lock == null;
 
+    /// <summary>
+    /// Why this copy writes the folder without keeping other copies out (its file system gives no
+    /// locks), or null. The player is told once; the saves go on, each carrying only its own changes.
+    /// </summary>
+    public string? LockProblem => _lock?.NotEnforced;
+
     /// <summary>Opens the files of <paramref name="directory"/> (created when missing) for this process.</summary>
     public static PlayerData Open(string directory)
     {
@@ -73,6 +79,8 @@ public sealed partial class PlayerData : IDisposable
             return;
         }
         Log.AttachFile(directory);
+        if (LockProblem is { } problem)
+            Log.Warn($"Data folder: {directory} cannot be locked ({problem}), so another copy of the game is not kept out of it; progress is saved all the same");
         Prefs.Store = PreferenceStore.Open(directory);
         Services.UseDataDirectory(directory);
     }
@@ -119,7 +127,8 @@ public sealed partial class PlayerData : IDisposable
                 if (DateTime.UtcNow - System.IO.Directory.GetLastWriteTimeUtc(folder) < AbandonedAfter) continue;
                 using (var probe = DataFolderLock.TryTake(folder))
                 {
-                    if (probe is not { Holds: true }) continue;
+                    // Where locks are not enforced a live run's folder cannot be told from a left one.
+                    if (probe is not { Holds: true, NotEnforced: null }) continue;
                 }
                 System.IO.Directory.Delete(folder, recursive: true);
                 Log.Write($"Data folder: removed {folder}, left by a run that did not finish");

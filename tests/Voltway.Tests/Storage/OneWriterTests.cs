@@ -104,6 +104,40 @@ public sealed class OneWriterTests : IDisposable
         Assert.Equal(6, older.GetInt("Lvl"));
     }
 
+    // What a second copy, or the next start, reads while the writer saves: always one whole save, so
+    // the highest level won never seems to fall and no level's keys go missing, whatever the moment.
+    [Fact]
+    public void ReadsRacingSavesNeverSeeTheHighestLevelFallOrALevelsKeysGo()
+    {
+        const int Levels = 150;
+        var writer = PreferenceStore.Open(_folder.Path);
+        var saving = Task.Run(() =>
+        {
+            for (int level = 1; level <= Levels; level++)
+            {
+                writer.SetInt("Star" + level, 3);
+                writer.SetInt("Lvl", level);
+                if (!writer.Flush()) throw new InvalidOperationException(writer.SaveProblem);
+            }
+        });
+
+        var problems = new List<string>();
+        int highest = 0;
+        using var log = new LogCapture(_folder.Path);
+        while (highest < Levels && !saving.IsFaulted)
+        {
+            var reader = PreferenceStore.OpenReadOnly(_folder.Path, PlayerData.InUseReason);
+            int level = reader.GetInt("Lvl");
+            if (level < highest) problems.Add($"Lvl {level} read after {highest}");
+            if (Enumerable.Range(1, level).FirstOrDefault(l => !reader.HasKey("Star" + l)) is > 0 and var missing) problems.Add($"Star{missing} missing at Lvl {level}");
+            highest = Math.Max(highest, level);
+        }
+
+        saving.Wait();
+        Assert.Empty(problems);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("could not be read"));
+    }
+
     [Fact]
     public void AResetStillEmptiesTheStore()
     {
