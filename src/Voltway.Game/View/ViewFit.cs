@@ -25,6 +25,9 @@ public static class ViewFit
     {
         var basis = Basis(pitch);
         var target = Middle(points);
+        // The search projects the points a thousand times over: only those that can bound the
+        // screen box take part, which gives the very same box.
+        var outline = Outline(points);
         float usableW = area.Width * (1 - 2 * Margin), usableH = area.Height * (1 - 2 * Margin);
         float side = 0, rise = 0, distance = NearestDistance;
 
@@ -63,11 +66,18 @@ public static class ViewFit
 
         bool Fits(Vector3 camera, float w, float h) => Box(camera) is { } b && b.Width <= w && b.Height <= h;
 
-        ScreenBox? Box(Vector3 camera) => Project(points, camera, pitch, lens);
+        ScreenBox? Box(Vector3 camera) => ProjectOutline(outline, camera, pitch, lens);
     }
 
     /// <summary>The screen box of the points seen from a camera, or null when one lies behind it.</summary>
     public static ScreenBox? Project(IReadOnlyList<Vector3> points, Vector3 camera, float pitch, Lens lens)
+    {
+        var all = new Vector3[points.Count];
+        for (int i = 0; i < all.Length; i++) all[i] = points[i];
+        return ProjectOutline(all, camera, pitch, lens);
+    }
+
+    private static ScreenBox? ProjectOutline(ReadOnlySpan<Vector3> points, Vector3 camera, float pitch, Lens lens)
     {
         var basis = Basis(pitch);
         float tan = MathF.Tan(lens.FieldOfView * MathF.PI / 360f);
@@ -84,6 +94,42 @@ public static class ViewFit
             y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
         }
         return new ScreenBox(x0, y0, x1, y1);
+    }
+
+    /// <summary>
+    /// The points that can bound the screen box, for a camera turned about x alone: a point's
+    /// depth and height on the screen follow from its y and z only, and its screen x grows with
+    /// its x at a given depth (every step of the projection keeps that order, rounding
+    /// included). So of the points that share a y and a z only the leftmost and the rightmost
+    /// matter: the box over them is exactly the box over all. A board's cells share a few rows.
+    /// </summary>
+    private static Vector3[] Outline(IReadOnlyList<Vector3> points)
+    {
+        var ends = new Dictionary<(float Y, float Z), (Vector3 Left, Vector3 Right)>();
+        var order = new List<(float, float)>();
+        for (int i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            // Adding zero makes a negative zero positive: both are the same place.
+            var key = (p.Y + 0f, p.Z + 0f);
+            if (!ends.TryGetValue(key, out var pair))
+            {
+                ends[key] = (p, p);
+                order.Add(key);
+                continue;
+            }
+            if (p.X < pair.Left.X) pair.Left = p;
+            if (p.X > pair.Right.X) pair.Right = p;
+            ends[key] = pair;
+        }
+        var outline = new Vector3[order.Count * 2];
+        for (int i = 0; i < order.Count; i++)
+        {
+            var (left, right) = ends[order[i]];
+            outline[2 * i] = left;
+            outline[2 * i + 1] = right;
+        }
+        return outline;
     }
 
     // A camera turned by the pitch about x (Euler angles (pitch, 0, 0)) looks along +z tipped down.
