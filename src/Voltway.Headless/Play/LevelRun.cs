@@ -18,6 +18,8 @@ public sealed class LevelRun
     private int _scoredStars;
     private bool _failed;
     private bool _started;
+    // Whether the tracer has looked at the board since the level began.
+    private bool _looked;
     private bool _wonSeen;
     private Scene _scene;
     private World _world;
@@ -59,21 +61,29 @@ public sealed class LevelRun
     {
         if (!_started) return;
         bool Due(double at) => at >= now - 1e-9 && at < now + frame - 1e-9;
+        bool tapped = false;
         for (int i = 0; i < _options.Toggles.Count; i++)
-            if (Due(PlayOptions.ToggleTime + i * frame)) TapSwitch(_options.Toggles[i]);
+            if (Due(PlayOptions.ToggleTime + i * frame))
+            {
+                TapSwitch(_options.Toggles[i]);
+                tapped = true;
+            }
         if (Due(_options.TapStart))
         {
             if (_options.Hint) TapHint();
             else TapStart();
+            tapped = true;
         }
         // What the taps did at once (a switch opening, the start lighting) is seen at their time.
-        _tracer.Observe(now);
+        // Without a tap nothing has changed since the last frame's look.
+        if (tapped || !_looked) _tracer.Observe(now);
     }
 
     /// <summary>Looks at what the frame did; true when the run is over.</summary>
     public bool AfterFrame(double now)
     {
         _tracer.Observe(now);
+        _looked = true;
         if (_atFailure == null && !_wonSeen && FailurePending()) _atFailure = (Global.gElectricCount, LiveCells());
         if (Global.gGameAchived) _wonSeen = true;
         if (_scoredStars == 0 && _wonSeen) _scoredStars = ScoredStars();
@@ -141,14 +151,7 @@ public sealed class LevelRun
         Press(Global.gHintButton);
     }
 
-    private static LockClick FindLockClick(int cell)
-    {
-        var target = Global.gGalaxy.GetChild(cell);
-        foreach (var click in World.Current.FindAllComponents<LockClick>())
-            if (click.gCircuit == target && click.Name != "StartButton" && click.GameObject.GetComponent<PointerEvents>() != null)
-                return click;
-        return null;
-    }
+    private static LockClick FindLockClick(int cell) => SwitchMechanisms.Of(Global.gGalaxy.GetChild(cell));
 
     // A tap as the finger gives it: pointer down, up and click on the object's receiver.
     private static void Press(GameObject target)

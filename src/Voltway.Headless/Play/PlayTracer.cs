@@ -35,6 +35,13 @@ public sealed class PlayTracer
     /// <summary>Looks at the board once; call after every frame.</summary>
     public void Observe(double time)
     {
+        // Unwatched, a play spends nothing on the watch; a listener that comes later starts
+        // from the board as it then stands.
+        if (Found == null)
+        {
+            _galaxy = null;
+            return;
+        }
         var galaxy = Global.gGalaxy;
         if (galaxy == null || galaxy.IsDestroyed) return;
         if (galaxy != _galaxy) Attach(galaxy);
