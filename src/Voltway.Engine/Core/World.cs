@@ -27,8 +27,17 @@ public sealed class World
     public const double MaximumDeltaTime = 0.1;
 
     private readonly List<Scene> _loaded = new();
+    // The components with a step or a frame callback that have started and may be active, in
+    // the order they were added to the scenes (the order the callbacks run in). Most of a
+    // board's thousands sit on inactive objects; walking only these, a frame costs what is
+    // alive in it. A component joins when it starts or comes alive again after its start, and
+    // leaves at the end of a pass that found it switched off or destroyed.
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _updaters = new();
+    private long _registered;
+    private int _withFixedUpdate, _withUpdate;
+    private int _passes;
+    private bool _settleNeeded;
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _pendingLive = new();
     private readonly List<object> _destroyQueue = new();
@@ -101,7 +110,7 @@ public sealed class World
             try
             {
                 RunStarts();
-                Each(_fixedUpdaters, c => c.FixedUpdate());
+                Each(_fixedUpdaters, fixedStep: true);
                 Physics.Step(FixedDeltaTime);
                 PhysicsStep?.Invoke(FixedDeltaTime);
             }
@@ -117,21 +126,98 @@ public sealed class World
         Posted.RunAll();
         InputPhase?.Invoke();
         RunStarts();
-        Each(_updaters, c => c.Update());
+        Each(_updaters, fixedStep: false);
         Calls.RunDue(_frameTime);
         EndFrame();
         FrameCount++;
     }
 
-    private static void Each(List<Component> list, Action<Component> call)
+    private void Each(List<Component> list, bool fixedStep)
     {
         // Components added during the pass wait for the next one (they have not started yet).
-        int count = list.Count;
-        for (int i = 0; i < count && i < list.Count; i++)
+        long addedBefore = _registered;
+        // The callbacks may bring components alive, which joins them to the list in their
+        // place: those after the one running are called in this pass, as they would be in a walk
+        // over every component. Nothing leaves the list during the pass.
+        long last = -1;
+        int i = 0;
+        _passes++;
+        try
+        {
+            while (true)
+            {
+                while (i < list.Count && list[i].Registration <= last) i++;
+                if (i >= list.Count) break;
+                var c = list[i];
+                if (c.Registration >= addedBefore) break;
+                last = c.Registration;
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                if (fixedStep) c.FixedUpdate();
+                else c.Update();
+            }
+        }
+        finally
+        {
+            _passes--;
+        }
+        if (_passes == 0 && _settleNeeded) SettleBoth();
+    }
+
+    /// <summary>A component left the live ones: the lists shed it after the pass.</summary>
+    internal void ComponentLeft() => _settleNeeded = true;
+
+    private void SettleBoth()
+    {
+        _settleNeeded = false;
+        Settle(_fixedUpdaters, fixedStep: true);
+        Settle(_updaters, fixedStep: false);
+    }
+
+    // Those switched off or destroyed leave; they join again when they come alive.
+    private static void Settle(List<Component> list, bool fixedStep)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled) call(c);
+            if (c.Started && c.IsActiveAndEnabled) list[kept++] = c;
+            else if (fixedStep) c.InFixedUpdaters = false;
+            else c.InUpdaters = false;
         }
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    // A started component that may now be active joins the lists of the callbacks it has.
+    private void Join(Component c)
+    {
+        if (c.TypeInfo.HasFixedUpdate && !c.InFixedUpdaters)
+        {
+            c.InFixedUpdaters = true;
+            Insert(_fixedUpdaters, c);
+        }
+        if (c.TypeInfo.HasUpdate && !c.InUpdaters)
+        {
+            c.InUpdaters = true;
+            Insert(_updaters, c);
+        }
+    }
+
+    private static void Insert(List<Component> list, Component c)
+    {
+        // Mostly the newest, at the end.
+        int at = list.Count;
+        if (at > 0 && list[at - 1].Registration > c.Registration)
+        {
+            int low = 0, high = at - 1;
+            while (low < high)
+            {
+                int mid = (low + high) / 2;
+                if (list[mid].Registration < c.Registration) low = mid + 1;
+                else high = mid;
+            }
+            at = low;
+        }
+        list.Insert(at, c);
     }
 
     private void RunStarts()
@@ -144,6 +230,7 @@ public sealed class World
             if (!c.IsActiveAndEnabled) { c.StartQueued = false; continue; }
             c.Started = true;
             c.StartQueued = false;
+            Join(c);
             c.Start();
         }
         _startQueue.Clear();
@@ -177,25 +264,34 @@ public sealed class World
 
     internal void RegisterComponent(Component c)
     {
-        if (c.TypeInfo.HasFixedUpdate) _fixedUpdaters.Add(c);
-        if (c.TypeInfo.HasUpdate) _updaters.Add(c);
+        c.Registration = _registered++;
+        // Room for every one that might join, kept as the scene is built: a list that grew
+        // while the power spreads would make garbage in the steady frames.
+        if (c.TypeInfo.HasFixedUpdate) _fixedUpdaters.EnsureCapacity(++_withFixedUpdate);
+        if (c.TypeInfo.HasUpdate) _updaters.EnsureCapacity(++_withUpdate);
     }
 
     // Destroyed components leave the callback lists in one sweep at the frame's end: removing
     // them one by one would cost a scan of the list for each of a scene's thousands.
-    internal void UnregisterComponent(Component c) => _sweepNeeded = true;
+    internal void UnregisterComponent(Component c)
+    {
+        _sweepNeeded = true;
+        if (c.Registration < 0) return;
+        if (c.TypeInfo.HasFixedUpdate && _withFixedUpdate > 0) _withFixedUpdate--;
+        if (c.TypeInfo.HasUpdate && _withUpdate > 0) _withUpdate--;
+    }
 
     private void SweepDestroyed()
     {
-        if (!_sweepNeeded) return;
+        if (!_sweepNeeded || _passes > 0) return;
         _sweepNeeded = false;
-        _fixedUpdaters.RemoveAll(c => c.IsDestroyed);
-        _updaters.RemoveAll(c => c.IsDestroyed);
+        SettleBoth();
     }
 
     /// <summary>A component is now on an active object of a scene: wake it, enable it and queue its start.</summary>
     internal void ComponentBecameLive(Component c)
     {
+        if (c.Started) Join(c);
         if (_suspend > 0)
         {
             _pendingLive.Add(c);

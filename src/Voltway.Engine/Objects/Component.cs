@@ -19,6 +19,11 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool EnabledLive { get; private set; }
     internal bool StartQueued { get; set; }
+    // Its place in the order components were added to the scenes, and whether it is in the
+    // world's lists of components that get steps and frames.
+    internal long Registration = -1;
+    internal bool InFixedUpdaters;
+    internal bool InUpdaters;
     internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.For(GetType());
 
     public string? Name => _gameObject?.Name;
@@ -84,6 +89,7 @@ public abstract class Component
 
     internal void LeaveLive()
     {
+        if (InFixedUpdaters || InUpdaters) World.Current.ComponentLeft();
         if (!EnabledLive) return;
         EnabledLive = false;
         OnDisable();
