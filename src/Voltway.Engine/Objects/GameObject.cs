@@ -305,10 +305,17 @@ public sealed class GameObject
     /// <summary>Bumped whenever the world matrix of this object may have changed (the renderer caches by it).</summary>
     public int TransformVersion { get; private set; }
 
+    // How many of its volumes a physics world tracks: a move tells them, so that a physics step
+    // need not look at every volume to find those that moved.
+    internal int TrackedVolumes;
+
     private void MarkWorldDirty()
     {
         TransformVersion++;
         _worldDirty = true;
+        if (TrackedVolumes > 0)
+            foreach (var c in ComponentList)
+                if (c is Collider { Tracker: { } physics } volume) physics.Moved(volume);
         foreach (var child in _children) child.MarkWorldDirty();
     }
 

@@ -33,8 +33,11 @@ public abstract class Collider : Component
     // Broadphase bookkeeping kept by the physics world.
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
-    internal int SeenTransformVersion = -1;
     internal bool Registered;
+    // The physics world that tracks the volume while it is registered, and whether the volume
+    // waits in its list of those to measure again.
+    internal PhysicsWorld? Tracker;
+    internal bool MoveQueued;
     internal bool Listed;
     // Room for a volume that straddles the hash cells on all three axes (2 x 2 x 2).
     internal List<long> HashKeys = new(8);
@@ -43,7 +46,7 @@ public abstract class Collider : Component
     /// The next step measures the volume again, as it does for one that moved: a volume resized
     /// in place would otherwise keep its old bounds until its object moves.
     /// </summary>
-    protected void ShapeChanged() => SeenTransformVersion = -1;
+    protected void ShapeChanged() => Tracker?.Moved(this);
 
     /// <summary>The volume's world-space bounding box.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds => ComputeWorldBounds();
@@ -73,7 +76,8 @@ public abstract class Collider : Component
         Id = Interlocked.Increment(ref _nextId);
         Registered = false;
         Listed = false;
-        SeenTransformVersion = -1;
+        Tracker = null;
+        MoveQueued = false;
         HashKeys = new List<long>(8);
     }
 }

@@ -11,7 +11,8 @@ namespace Voltway.Engine;
 /// the same depth go in collider creation order, and within a pair the older volume's object
 /// hears first. A
 /// spatial hash keeps the probes cheap: only colliders that moved or were enabled since the
-/// last step are tested, against their neighbours in the hash.
+/// last step are tested, against their neighbours in the hash. A volume's move tells the world
+/// (<see cref="Moved"/>), so a step looks at the volumes that moved rather than at all of them.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -24,6 +25,7 @@ public sealed class PhysicsWorld
     private readonly HashSet<(Collider, Collider)> _overlapping = new();
     private readonly Dictionary<Collider, List<Collider>> _partners = new();
     private readonly List<Collider> _dirty = new();
+    private readonly List<Collider> _moved = new();
     private readonly List<(Collider A, Collider B)> _entered = new();
     private readonly HashSet<Collider> _candidateSeen = new();
     private readonly List<Collider> _huge = new();
@@ -47,7 +49,9 @@ public sealed class PhysicsWorld
     {
         if (c.Registered) return;
         c.Registered = true;
-        c.SeenTransformVersion = -1;
+        c.Tracker = this;
+        c.GameObject.TrackedVolumes++;
+        Moved(c);
         // Switched off and on again before the step swept it out, it is still in the list.
         if (c.Listed) return;
         c.Listed = true;
@@ -60,6 +64,8 @@ public sealed class PhysicsWorld
     {
         if (!c.Registered) return;
         c.Registered = false;
+        if (c.Tracker == this) c.GameObject.TrackedVolumes--;
+        c.Tracker = null;
         _listDirty = true;
         Unhash(c);
         if (_partners.Remove(c, out var partners))
@@ -68,6 +74,14 @@ public sealed class PhysicsWorld
                 _overlapping.Remove(Key(c, p));
                 if (_partners.TryGetValue(p, out var back)) back.Remove(c);
             }
+    }
+
+    /// <summary>The volume moved, or changed its shape, or was enabled: the next step measures it again.</summary>
+    internal void Moved(Collider c)
+    {
+        if (c.MoveQueued) return;
+        c.MoveQueued = true;
+        _moved.Add(c);
     }
 
     internal void AddBody(Rigidbody b) => _bodies.Add(b);
@@ -87,15 +101,18 @@ public sealed class PhysicsWorld
             _listDirty = false;
         }
         _dirty.Clear();
-        foreach (var c in _colliders)
+        // What moves from here on (an event's reply) is measured in the next step. The order
+        // the moved volumes are looked at in does not matter: the pairs found are the same, and
+        // they are reported in an order of their own.
+        foreach (var c in _moved)
         {
-            int version = c.GameObject.TransformVersion;
-            if (version == c.SeenTransformVersion) continue;
-            c.SeenTransformVersion = version;
+            c.MoveQueued = false;
+            if (!c.Registered || c.Tracker != this) continue;
             (c.BoundsMin, c.BoundsMax) = c.ComputeWorldBounds();
             Rehash(c);
             _dirty.Add(c);
         }
+        _moved.Clear();
         if (_dirty.Count == 0) return;
         _entered.Clear();
         foreach (var c in _dirty) Refresh(c);
