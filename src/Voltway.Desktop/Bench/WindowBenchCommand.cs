@@ -14,8 +14,10 @@ namespace Voltway.Desktop.Bench;
 /// <summary>
 /// <c>voltway bench --window</c>: measures the windowed frame (engine frame, gathering and
 /// drawing, buffer swap) on a scene or level run on the fixed clock (by default the largest
-/// built-in design). The first frame is timed on
-/// its own (it uploads the meshes and fonts); after a warm-up at the normal 60 fps cap the cap
+/// built-in design). The first frame is timed on its own from the process's start, step by step
+/// (see <see cref="StartupTimeline"/>), the level loaded on a worker while the window opens as
+/// the game window has it, and set beside a bare raylib window's first frame (see
+/// <see cref="BareWindow"/>); after a warm-up at the normal 60 fps cap the cap
 /// goes off and every frame is drawn. Prints one <c>NAME VALUE</c> line per figure, then what
 /// the last frame drew. Like the game window it draws without multisampling unless
 /// <c>--msaa</c> asks for 4x; <c>--direct</c> draws every frame straight into the window, without
@@ -58,23 +60,24 @@ public static class WindowBenchCommand
         }
         // By default the largest built-in design played with its answer and measured once every cell
         // of its path is lit and the victory's sequence has played out, the pulses running on: the
-        // steady state of a won board, not a failed level reloaded in the middle.
-        // Its answer is found on a worker while the window opens, so the first frame does not wait for it.
-        Task<(PlayOptions Play, double AllLit)> answer = null;
+        // steady state of a won board, not a failed level reloaded in the middle. The first frame
+        // needs no answer (the taps come later), so it is found once that frame is shown.
+        string design = null;
         if (!options.PlaysLevel && options.Scene == null)
         {
-            string design = BenchDesigns.Largest();
-            answer = Task.Run(() => BenchDesigns.PlayedToWin(design));
+            design = BenchDesigns.Largest();
+            options = options with { Play = BenchDesigns.Unanswered(design) };
         }
 
-        // The sounds are made on workers while the window opens, as the game window has them made.
-        SynthesizedSounds.Prepare();
         Screen.Width = options.Width;
         Screen.Height = options.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The game window's default: no multisampling unless its settings ask for it (--msaa measures that).
         if (args.Has("--msaa")) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         startup.Mark("setup");
+        // The level is loaded and its first engine frame run on a worker while the window opens:
+        // the game's state is no window's, and the window's is none of the game's.
+        var loading = Task.Run(() => LoadLevel(options));
         Raylib.InitWindow(options.Width, options.Height, "Voltway bench");
         startup.Mark("window");
         int status = 0;
@@ -83,18 +86,18 @@ public static class WindowBenchCommand
         {
             renderer = new SceneRenderer(stillLayer: !args.Has("--msaa") && !args.Has("--direct"), layerInWindow: !args.Has("--via-frame"), finishedLayer: !args.Has("--no-finished"));
             startup.Mark("renderer");
-            if (answer != null)
-            {
-                var (play, allLit) = answer.Result;
-                options = options with { Play = play };
-                if (!args.Has("--from")) from = allLit + BenchDesigns.VictorySequenceSeconds;
-                startup.Mark("answer");
-            }
-            var playback = new Playback(options);
-            playback.Begin();
-            startup.Mark("load");
-            FirstFrame(renderer, playback, startup);
+            var (playback, loadMs, engineFrameMs) = loading.GetAwaiter().GetResult();
+            startup.Mark("loaded");
+            FirstFrame(renderer, startup);
             double first = startup.TotalMilliseconds;
+            // As the game window does: the sounds are made once the first picture is up.
+            SynthesizedSounds.Prepare();
+            if (design != null)
+            {
+                var (play, allLit) = BenchDesigns.PlayedToWin(design);
+                playback.SetTaps(play.Toggles, play.TapStart);
+                if (!args.Has("--from")) from = allLit + BenchDesigns.VictorySequenceSeconds;
+            }
             // The game runs on to where the measure starts, undrawn, then warms up drawn.
             playback.RunTo(from);
 
@@ -123,6 +126,9 @@ public static class WindowBenchCommand
             Print("alloc_draw_bytes_per_frame", drawing / (double)frames);
             Print("first_frame_ms", first);
             foreach (var (step, ms) in startup.Steps()) Print("first_frame_" + step + "_ms", ms);
+            // Beside the window's opening, on the worker.
+            Print("first_frame_level_load_ms", loadMs);
+            Print("first_frame_engine_frame_ms", engineFrameMs);
             Print("measured_from_s", from);
             Print("opaque_renderers", renderer.Contents.Opaque.Count);
             Print("transparent_renderers", renderer.Contents.Transparent.Count);
@@ -179,11 +185,21 @@ public static class WindowBenchCommand
 
     private static double P99(double[] sorted) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
 
-    // The first frame, its steps marked: the engine's frame, gathering, drawing and showing it.
-    private static void FirstFrame(SceneRenderer renderer, Playback playback, StartupTimeline startup)
+    // The level loaded and its first engine frame run, with the milliseconds of each.
+    private static (Playback Playback, double LoadMs, double EngineFrameMs) LoadLevel(ShotOptions options)
     {
+        long start = Stopwatch.GetTimestamp();
+        var playback = new Playback(options);
+        playback.Begin();
+        double load = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        start = Stopwatch.GetTimestamp();
         playback.Frame();
-        startup.Mark("engine_frame");
+        return (playback, load, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    // The first frame drawn, its steps marked: gathering, drawing and showing it.
+    private static void FirstFrame(SceneRenderer renderer, StartupTimeline startup)
+    {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         renderer.Gather(World.Current, w, h, null, false, true);
         startup.Mark("gather");

@@ -23,8 +23,6 @@ public static class WindowCommand
         using var data = DataDirOption.OpenPlayer(args);
         if (data.InUse) Console.Error.WriteLine($"voltway: {data.Directory}: {PlayerData.InUseReason}; this window saves nothing");
         ContentSetup.RegisterAll();
-        // The sounds are made on workers while the window opens, so the first scene finds them made.
-        SynthesizedSounds.Prepare();
         // The shortcuts must be on before the first scene is built, or it carries none.
         DeveloperSwitch.Apply(args.Has("--dev"));
         string scene = args.Get("--scene");
@@ -37,7 +35,9 @@ public static class WindowCommand
         AudioDevice.Open(recorder == null ? null : recorder.Write);
         try
         {
-            return new GameWindow(data.Directory, data.InUse, args.Has("--dev"), data.LockProblem != null).Run(scene);
+            // The sounds are made on workers once the first frame is shown; a sound played before
+            // its clip is made sounds as silence, its time kept.
+            return new GameWindow(data.Directory, data.InUse, args.Has("--dev"), data.LockProblem != null) { FirstFrameShown = SynthesizedSounds.Prepare }.Run(scene);
         }
         finally
         {

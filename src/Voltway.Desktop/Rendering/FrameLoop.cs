@@ -38,6 +38,12 @@ public sealed class FrameLoop
     /// <summary>Draw every frame even when nothing changed (the benchmark measures drawing).</summary>
     public bool AlwaysDraw { get; set; }
 
+    /// <summary>
+    /// The engine's frame of the next step has run already: the window runs the first one beside
+    /// its own opening, with the first scene's load (no input can come before the window is up).
+    /// </summary>
+    public bool NextTickDone { get; set; }
+
     /// <summary>Drawn a picture in the last step.</summary>
     public bool Drew { get; private set; }
 
@@ -75,7 +81,8 @@ public sealed class FrameLoop
         Screen.Height = height;
         RaylibInputSource.Read(_raw);
         var actions = _input.Apply(_raw, height);
-        World.Current.Tick(delta);
+        if (NextTickDone) NextTickDone = false;
+        else World.Current.Tick(delta);
 
         // The caret of a focused text input blinks once a second.
         bool caretOn = TextInput.Focused != null && start % 1.0 < 0.55;

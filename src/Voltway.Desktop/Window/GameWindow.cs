@@ -38,6 +38,9 @@ public sealed class GameWindow
         _notLocked = notLocked;
     }
 
+    /// <summary>Called once the first frame is shown (the sounds are made from then on, so they take nothing from the start-up).</summary>
+    public Action FirstFrameShown { get; init; }
+
     /// <summary>Opens the window, loads <paramref name="firstScene"/> (when given) and runs until closed.</summary>
     public int Run(string firstScene)
     {
@@ -54,6 +57,13 @@ public sealed class GameWindow
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // The first scene is loaded and its first engine frame run on a worker while the window
+        // opens: the game's state is no window's, and the window's none of the game's.
+        var loading = firstScene == null ? null : Task.Run(() =>
+        {
+            World.Current.LoadSceneNow(firstScene, LoadSceneMode.Single);
+            World.Current.Tick(0);
+        });
         Raylib.InitWindow(Math.Min(settings.Width, WindowSettings.DefaultWidth), Math.Min(settings.Height, WindowSettings.DefaultHeight), Title);
         Raylib.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
         // Esc belongs to the game (it opens the in-game menu); only closing the window quits.
@@ -67,8 +77,8 @@ public sealed class GameWindow
         try
         {
             renderer = new SceneRenderer(stillLayer: !settings.Antialiasing);
-            if (firstScene != null) World.Current.LoadSceneNow(firstScene, LoadSceneMode.Single);
-            var loop = new FrameLoop(renderer, new InputBridge { DeveloperKeys = _developerKeys });
+            loading?.GetAwaiter().GetResult();
+            var loop = new FrameLoop(renderer, new InputBridge { DeveloperKeys = _developerKeys }) { NextTickDone = loading != null };
             if (_readOnly) loop.Notice = ReadOnlyNotice;
             PreferenceStore.SaveFailed += OnSaveFailed;
             // A save that failed before the window opened is told all the same.
@@ -79,6 +89,7 @@ public sealed class GameWindow
                 loop.Notice = NotLockedNotice;
                 noticeEnds = Raylib.GetTime() + NoticeSeconds;
             }
+            bool shown = false;
             while (!Raylib.WindowShouldClose() && !_closeAsked && !Application.QuitRequested)
             {
                 if (Interlocked.Exchange(ref _saveProblem, null) is { } problem)
@@ -92,6 +103,12 @@ public sealed class GameWindow
                     noticeEnds = 0;
                 }
                 var actions = loop.Step();
+                if (!shown && loop.Drew)
+                {
+                    shown = true;
+                    Log.Write($"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
+                    FirstFrameShown?.Invoke();
+                }
                 placement.Track();
                 if ((actions & HostActions.ToggleFullscreen) != 0)
                 {

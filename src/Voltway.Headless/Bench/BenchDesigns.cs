@@ -34,6 +34,18 @@ public static class BenchDesigns
     public static (Voltway.Headless.Play.PlayOptions Play, double AllLit) LargestPlayedToWin() => PlayedToWin(Largest());
 
     /// <summary>
+    /// A play of a design as <see cref="PlayedToWin"/> makes it, before its taps are known: a
+    /// window can load it and show its first frame while the answer is found.
+    /// </summary>
+    public static Voltway.Headless.Play.PlayOptions Unanswered(string design) => new()
+    {
+        Design = design,
+        TapStart = double.MaxValue,
+        Seconds = double.MaxValue,
+        Follow = true,
+    };
+
+    /// <summary>
     /// The same for any design. It touches none of the game's shared state (the solver works on a
     /// board of its own), so it may run on a worker while the game runs.
     /// </summary>
@@ -42,13 +54,14 @@ public static class BenchDesigns
         var answer = Solver.Solve(design);
         var taps = answer == null ? (IReadOnlyList<int>)Array.Empty<int>() : FlowModel.TapOrder(DesignBoard.Parse(design), answer.Toggles);
         double tapStart = Voltway.Headless.Play.PlayOptions.ToggleTime + 0.02 * taps.Count + 0.5;
+        var unanswered = Unanswered(design);
         var play = new Voltway.Headless.Play.PlayOptions
         {
-            Design = design,
+            Design = unanswered.Design,
             Toggles = taps,
             TapStart = tapStart,
-            Seconds = double.MaxValue,
-            Follow = true,
+            Seconds = unanswered.Seconds,
+            Follow = unanswered.Follow,
         };
         // A second past the flow model's last emission step, for the scene's last cell to light up.
         return (play, tapStart + (answer?.Result.EndTime ?? 0) + 1.0);

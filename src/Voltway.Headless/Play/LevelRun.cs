@@ -14,6 +14,8 @@ namespace Voltway.Headless.Play;
 public sealed class LevelRun
 {
     private readonly PlayOptions _options;
+    private IReadOnlyList<int> _toggles;
+    private double _tapStart;
     private readonly PlayTracer _tracer = new();
     private int _scoredStars;
     private bool _failed;
@@ -27,7 +29,25 @@ public sealed class LevelRun
     // The board as it stood when the level failed: the restart that follows clears it.
     private (int Budget, int Live)? _atFailure;
 
-    public LevelRun(PlayOptions options) => _options = options;
+    public LevelRun(PlayOptions options)
+    {
+        _options = options;
+        _toggles = options.Toggles;
+        _tapStart = options.TapStart;
+    }
+
+    /// <summary>
+    /// The taps of a run begun before they were known (the window benchmark draws its first frame
+    /// while its answer is still to be found); they replace the run's own and must come before
+    /// the first switch tap is due.
+    /// </summary>
+    public void SetTaps(IReadOnlyList<int> toggles, double tapStart)
+    {
+        if (_world != null && _world.Now > PlayOptions.ToggleTime - 1e-9)
+            throw new InvalidOperationException($"the taps come too late: the run is at {_world.Now:0.###} s, past the first switch tap's time");
+        _toggles = toggles;
+        _tapStart = tapStart;
+    }
 
     public PlayTracer Tracer => _tracer;
 
@@ -62,13 +82,13 @@ public sealed class LevelRun
         if (!_started) return;
         bool Due(double at) => at >= now - 1e-9 && at < now + frame - 1e-9;
         bool tapped = false;
-        for (int i = 0; i < _options.Toggles.Count; i++)
+        for (int i = 0; i < _toggles.Count; i++)
             if (Due(PlayOptions.ToggleTime + i * frame))
             {
-                TapSwitch(_options.Toggles[i]);
+                TapSwitch(_toggles[i]);
                 tapped = true;
             }
-        if (Due(_options.TapStart))
+        if (Due(_tapStart))
         {
             if (_options.Hint) TapHint();
             else TapStart();

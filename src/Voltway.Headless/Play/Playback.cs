@@ -47,6 +47,13 @@ public sealed class Playback
     private static string SceneToLoad(string scene) =>
         GameStart.PhotographedScenes.Contains(scene) ? GameStart.PrepareScene(scene) : scene;
 
+    /// <summary>Sets the level's taps once they are known (see <see cref="LevelRun.SetTaps"/>).</summary>
+    public void SetTaps(IReadOnlyList<int> toggles, double tapStart)
+    {
+        if (_run == null) throw new InvalidOperationException("only a played level has taps");
+        _run.SetTaps(toggles, tapStart);
+    }
+
     /// <summary>Runs one frame of the fixed clock, with the level's taps that fall in it.</summary>
     public void Frame()
     {

@@ -6,9 +6,12 @@ namespace Voltway.Content.Audio.Effects;
 /// <summary>The heavy door of the first scene: a slide of rumbling air, then a clunk as it meets its frame.</summary>
 public static class DoorSound
 {
+    /// <summary>How long the clip of <see cref="Build"/> is.</summary>
+    public const double Seconds = 1.5;
+
     public static AudioClip Build(string name)
     {
-        var b = new SampleBuffer(1.5);
+        var b = new SampleBuffer(Seconds);
         var noise = new NoiseSource(404);
         var band = BiquadFilter.BandPass(300, 1.2, b.Rate);
         var motor = new Oscillator(Waveform.Saw, 58, b.Rate);

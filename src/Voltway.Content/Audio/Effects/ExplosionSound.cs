@@ -19,10 +19,15 @@ public static class ExplosionSound
         new(2.6, 0.55, 2600, 45, 0.95f, 26),
     };
 
+    /// <summary>How long the explosion of a size is.</summary>
+    public static double Seconds(int size) => SizeOf(size).Seconds;
+
+    private static Size SizeOf(int size) => Sizes[Math.Clamp(size, 1, Sizes.Length) - 1];
+
     /// <summary>The explosion of a size from 1 (small) to 3 (large).</summary>
     public static AudioClip Build(string name, int size)
     {
-        var s = Sizes[Math.Clamp(size, 1, Sizes.Length) - 1];
+        var s = SizeOf(size);
         var b = new SampleBuffer(s.Seconds);
         var noise = new NoiseSource((uint)(size * 977));
         var lowPass = BiquadFilter.LowPass(s.Brightness, 0.7, b.Rate);

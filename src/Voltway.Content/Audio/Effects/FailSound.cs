@@ -12,9 +12,12 @@ public static class FailSound
         CutoffBase = 3, CutoffPeak = 6, Resonance = 2, Gain = 0.5f, VibratoCents = 30, VibratoHertz = 7,
     };
 
+    /// <summary>How long the clip of <see cref="Build"/> is.</summary>
+    public const double Seconds = 1.2;
+
     public static AudioClip Build(string name)
     {
-        var b = new SampleBuffer(1.2);
+        var b = new SampleBuffer(Seconds);
         var seq = new Sequencer(120, 4);
         seq.Note(Buzz, 0, 0.5, 58, 1f);
         seq.Note(Buzz, 0.6, 1.2, 53, 1f);
