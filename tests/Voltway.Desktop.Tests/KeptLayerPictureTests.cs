@@ -124,4 +124,34 @@ public sealed class KeptLayerPictureTests : IDisposable
         int differing = withLayer.Differing(direct);
         Assert.True(differing < 40, $"{differing} pixels differ");
     }
+
+    public static TheoryData<string, string[]> WaitingScreens => new()
+    {
+        // A tutorial level waiting for its first tap: only the pointing hand moves.
+        { "level 3", new[] { "--level", "3", "--tap-start", "1000", "--from", "4", "--frames", "45" } },
+        // Its hand on one side, the victory lamp's breathing glass on the other: two parts a frame.
+        { "level 1", new[] { "--level", "1", "--tap-start", "1000", "--from", "4", "--frames", "45" } },
+    };
+
+    [GameSceneTheory]
+    [MemberData(nameof(WaitingScreens))]
+    public void DrawingAndShowingOnlyWhatChangedShowsThePictureOfDrawingEverything(string screen, string[] play)
+    {
+        // Whatever a part left behind in a frame of the sequence would stay in the window to the
+        // end, so the picture shown after all of them is compared with one frame drawn whole.
+        var frames = play.Concat(new[] { "--warmup", "0", "--no-naive" }).ToArray();
+        string parts = _folder.File("parts.png"), direct = _folder.File("direct.png");
+        var figures = RunAll(
+            ("bench", new[] { "--window", "--shot", parts }.Concat(frames)),
+            ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(frames)));
+        var drawn = System.Text.RegularExpressions.Regex.Match(figures[0], @"part_frames (\d+)\n");
+        Assert.True(drawn.Success && int.Parse(drawn.Groups[1].Value) >= 30, $"{screen}: most frames drew only parts: {drawn.Value}");
+        var pixels = System.Text.RegularExpressions.Regex.Match(figures[0], @"part_pixels_per_frame ([\d.]+)\n");
+        Assert.True(double.Parse(pixels.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < Width * Height / 4, $"{screen}: {pixels.Value}");
+        using var shown = new Picture(parts);
+        using var whole = new Picture(direct);
+        Assert.True(shown.DistinctColours() > 100, $"{screen}: the picture is nearly blank");
+        int differing = shown.Differing(whole);
+        Assert.True(differing < 40, $"{screen}: {differing} pixels differ");
+    }
 }

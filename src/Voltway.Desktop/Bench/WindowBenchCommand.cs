@@ -55,7 +55,7 @@ public static class WindowBenchCommand
         // Instead of drawn frames, the share of a core the game's window uses while nothing happens.
         if (args.GetDouble("--idle", 0.1, CommandLimits.GameSeconds) is { } idle)
         {
-            WindowIdleBench.Run(options, idle);
+            WindowIdleBench.Run(options, idle, wholeFrames: args.Has("--whole-frames"));
             return 0;
         }
         // By default the largest built-in design played with its answer and measured once every cell
@@ -85,10 +85,15 @@ public static class WindowBenchCommand
         try
         {
             renderer = new SceneRenderer(stillLayer: !args.Has("--msaa") && !args.Has("--direct"), layerInWindow: !args.Has("--via-frame"), finishedLayer: !args.Has("--no-finished"));
+            // Only the changed part of a frame drawn and shown, as the game's window does where it can.
+            var presenter = WindowPresenter.ForCurrentWindow(parts: !args.Has("--whole-frames"));
+            renderer.DrawsParts = presenter.ShowsParts;
+            // A shot shows what the window showed, which after parts is no one frame's back buffer.
+            if (args.Has("--shot")) presenter.KeepShown(options.Width, options.Height);
             startup.Mark("renderer");
             var (playback, loadMs, engineFrameMs) = loading.GetAwaiter().GetResult();
             startup.Mark("loaded");
-            FirstFrame(renderer, startup);
+            FirstFrame(renderer, presenter, startup);
             double first = startup.TotalMilliseconds;
             // As the game window does: the sounds are made once the first picture is up.
             SynthesizedSounds.Prepare();
@@ -102,7 +107,7 @@ public static class WindowBenchCommand
             playback.RunTo(from);
 
             Raylib.SetTargetFPS(60);
-            for (int i = 0; i < warmup; i++) Frame(renderer, playback);
+            for (int i = 0; i < warmup; i++) Frame(renderer, presenter, playback);
             Raylib.SetTargetFPS(0);
 
             // With --passes the same frames are timed pass by pass, the GPU waited for after each.
@@ -113,7 +118,7 @@ public static class WindowBenchCommand
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                drawing += Frame(renderer, playback, passes);
+                drawing += Frame(renderer, presenter, playback, passes);
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
@@ -150,10 +155,12 @@ public static class WindowBenchCommand
                 Print("finished_layer_composes", renderer.Finished.Composes);
                 Print("finished_layer_shows", renderer.Finished.Shows);
                 Print("canvas_layer_paints", renderer.CanvasPaints);
+                Print("part_frames", renderer.PartFrames);
+                Print("part_pixels_per_frame", renderer.PartFrames == 0 ? 0 : renderer.PartPixels / (double)renderer.PartFrames);
             }
             passes?.Print(frames);
             // A picture asked for and not written is a failed run, whatever the figures say.
-            if (args.Get("--shot") is { } shot && !SaveNextFrame(renderer, playback, shot)) status = 1;
+            if (args.Get("--shot") is { } shot && !SaveNextFrame(renderer, presenter, playback, shot)) status = 1;
             // The yardstick, in the same window straight after (so the picture above is the
             // measured frames' own): the board drawn naively, a cube a part.
             if (!args.Has("--no-naive") && NaiveBoard.Measure(playback, frames) is { } naive)
@@ -198,7 +205,7 @@ public static class WindowBenchCommand
     }
 
     // The first frame drawn, its steps marked: gathering, drawing and showing it.
-    private static void FirstFrame(SceneRenderer renderer, StartupTimeline startup)
+    private static void FirstFrame(SceneRenderer renderer, WindowPresenter presenter, StartupTimeline startup)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         renderer.Gather(World.Current, w, h, null, false, true);
@@ -206,12 +213,13 @@ public static class WindowBenchCommand
         Raylib.BeginDrawing();
         renderer.Draw(w, h, (float)World.Current.Now);
         startup.Mark("draw");
-        Raylib.EndDrawing();
+        // The first frame has none before it to draw only its changes over: it is whole.
+        presenter.ShowWhole(endDrawing: true);
         startup.Mark("present");
     }
 
     // One frame; returns the bytes allocated by gathering and drawing it.
-    private static long Frame(SceneRenderer renderer, Playback playback, PassFigures passes = null)
+    private static long Frame(SceneRenderer renderer, WindowPresenter presenter, Playback playback, PassFigures passes = null)
     {
         long t0 = Stopwatch.GetTimestamp();
         playback.Frame();
@@ -223,7 +231,7 @@ public static class WindowBenchCommand
         Raylib.BeginDrawing();
         renderer.Draw(w, h, (float)World.Current.Now);
         long t3 = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        Show(renderer, presenter);
         long drawn = GC.GetAllocatedBytesForCurrentThread() - before;
         passes?.Add(t0, t1, t2, t3, Stopwatch.GetTimestamp());
         return drawn;
@@ -254,9 +262,22 @@ public static class WindowBenchCommand
         }
     }
 
-    // What the measured frames look like: one more frame, read back before it is shown
-    // (once shown, the window's back buffer holds no defined picture).
-    private static bool SaveNextFrame(SceneRenderer renderer, Playback playback, string path)
+    // Shows the frame drawn: only its part where it drew one, else the whole as raylib ends a frame.
+    private static void Show(SceneRenderer renderer, WindowPresenter presenter)
+    {
+        if (renderer.PartsShown is not { } parts)
+        {
+            presenter.ShowWhole(endDrawing: true);
+            return;
+        }
+        presenter.ShowParts(parts);
+        Raylib.PollInputEvents();
+    }
+
+    // What the measured frames look like: one more frame, read back before it is shown (once
+    // shown, the window's back buffer holds no defined picture), or, where the frame drew only
+    // a part, read from what the window shows once that part is shown.
+    private static bool SaveNextFrame(SceneRenderer renderer, WindowPresenter presenter, Playback playback, string path)
     {
         playback.Frame();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -264,8 +285,18 @@ public static class WindowBenchCommand
         Raylib.BeginDrawing();
         renderer.Draw(w, h, (float)World.Current.Now);
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
+        Raylib_cs.Image image;
+        if (renderer.PartsShown is { } parts)
+        {
+            presenter.ShowParts(parts);
+            image = presenter.ReadShown();
+            Raylib.PollInputEvents();
+        }
+        else
+        {
+            image = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+        }
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool saved = Raylib.ExportImage(image, Path.GetFullPath(path));
         Raylib.UnloadImage(image);

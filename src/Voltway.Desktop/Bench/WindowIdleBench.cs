@@ -15,13 +15,16 @@ namespace Voltway.Desktop.Bench;
 /// wall time is printed as a percentage of one core: by default for the level menu
 /// (<c>idle_cpu_percent_level_menu</c>) and for level 3, a tutorial level whose hand keeps
 /// pointing (<c>idle_cpu_percent_level_3</c>); for a level or scene given, as <c>idle_cpu_percent</c>.
+/// Beside it, the main thread's own share (the engine's frames, gathering, sending the drawing;
+/// the rest is the software renderer's threads), the frames drawn and how many of them drew
+/// only parts of the window. <c>--whole-frames</c> draws and shows every frame whole.
 /// </summary>
 public static class WindowIdleBench
 {
     // Long enough for a screen's opening moves (the camera's glide, panels sliding in) to end.
     private const double SettleSeconds = 3;
 
-    public static void Run(ShotOptions options, double seconds)
+    public static void Run(ShotOptions options, double seconds, bool wholeFrames = false)
     {
         var screens = options.PlaysLevel || options.Scene != null
             ? new[] { ("idle_cpu_percent", options) }
@@ -41,16 +44,21 @@ public static class WindowIdleBench
             {
                 // The scripted taps are never run: a level waits for the player, as it would on screen.
                 new Playback(screen).Begin();
-                var loop = new FrameLoop(renderer, new InputBridge());
+                var loop = new FrameLoop(renderer, new InputBridge(), WindowPresenter.ForCurrentWindow(parts: !wholeFrames));
                 Run(loop, SettleSeconds);
                 var process = Process.GetCurrentProcess();
                 var busy = process.TotalProcessorTime;
+                var main = ThreadTime.OfThisThread();
+                int parts = renderer.PartFrames;
                 var wall = Stopwatch.StartNew();
                 int drawn = Run(loop, seconds);
                 process.Refresh();
                 double percent = (process.TotalProcessorTime - busy).TotalSeconds / wall.Elapsed.TotalSeconds * 100;
                 WindowBenchCommand.Print(name, percent);
+                if (ThreadTime.OfThisThread() - main is { } own && main >= TimeSpan.Zero)
+                    WindowBenchCommand.Print(name.Replace("cpu_percent", "main_thread_percent"), own.TotalSeconds / wall.Elapsed.TotalSeconds * 100);
                 WindowBenchCommand.Print(name.Replace("cpu_percent", "frames_drawn"), drawn);
+                WindowBenchCommand.Print(name.Replace("cpu_percent", "part_frames"), renderer.PartFrames - parts);
             }
             WindowBenchCommand.PrintMachine();
         }

@@ -178,21 +178,28 @@ public sealed class CanvasPainter
 
     private long Digest()
     {
-        long h = _items.Count * 7919L + _hovered * 31L + (_pressed ? 1 : 0) + (_caretOn ? 2 : 0);
-        foreach (var item in _items)
-        {
-            unchecked
-            {
-                h = (h ^ item.Rect.GetHashCode()) * 1099511628211L;
-                if (item.Image is { } image)
-                    h = (h ^ image.Color.GetHashCode() ^ (image.Icon?.GetHashCode() ?? 0) ^ (image.Material?.Color.GetHashCode() ?? 0)) * 1099511628211L;
-                if (item.Label is { } label)
-                    h = (h ^ (label.Text?.GetHashCode() ?? 0) ^ label.Color.GetHashCode() ^ label.FontSize.GetHashCode() ^ (int)label.Alignment) * 1099511628211L;
-                if (item.Slider is { } slider) h = (h ^ slider.Value.GetHashCode()) * 1099511628211L;
-                if (item.Input is { } input) h = (h ^ input.Text.GetHashCode() ^ (input.IsFocused ? 17 : 0)) * 1099511628211L;
-                if (item.Receiver is { } receiver) h = (h ^ RuntimeHelpers.GetHashCode(receiver) ^ (receiver.Interactable ? 3 : 5)) * 1099511628211L;
-            }
-        }
+        long h = _items.Count * 7919L + (_caretOn ? 2 : 0);
+        for (int i = 0; i < _items.Count; i++)
+            unchecked { h = (h ^ ItemDigest(i)) * 1099511628211L; }
         return h;
+    }
+
+    /// <summary>A digest of what gathered element <paramref name="index"/> shows (where, what, and its pointer state).</summary>
+    public long ItemDigest(int index)
+    {
+        var item = _items[index];
+        unchecked
+        {
+            long h = (index == _hovered ? (_pressed ? 3 : 1) : 0) * 7919L;
+            h = (h ^ item.Rect.GetHashCode()) * 1099511628211L;
+            if (item.Image is { } image)
+                h = (h ^ image.Color.GetHashCode() ^ (image.Icon?.GetHashCode() ?? 0) ^ (image.Material?.Color.GetHashCode() ?? 0)) * 1099511628211L;
+            if (item.Label is { } label)
+                h = (h ^ (label.Text?.GetHashCode() ?? 0) ^ label.Color.GetHashCode() ^ label.FontSize.GetHashCode() ^ (int)label.Alignment) * 1099511628211L;
+            if (item.Slider is { } slider) h = (h ^ slider.Value.GetHashCode()) * 1099511628211L;
+            if (item.Input is { } input) h = (h ^ input.Text.GetHashCode() ^ (input.IsFocused ? 17 : 0) ^ (input.IsFocused && _caretOn ? 34 : 0)) * 1099511628211L;
+            if (item.Receiver is { } receiver) h = (h ^ RuntimeHelpers.GetHashCode(receiver) ^ (receiver.Interactable ? 3 : 5)) * 1099511628211L;
+            return h;
+        }
     }
 }

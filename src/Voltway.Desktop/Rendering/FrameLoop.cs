@@ -9,7 +9,10 @@ namespace Voltway.Desktop.Rendering;
 /// One frame of the windowed game: read the window's input into the engine, run the engine's
 /// frame for the time that passed, then draw — but only when the picture changed (or something
 /// moves by itself, or the window was resized or took or lost the focus, or two seconds went by), so a still screen
-/// costs next to no CPU. The frame rate is capped at <see cref="TargetFps"/> unless that is 0.
+/// costs next to no CPU. Where the window can show a part of its picture, a frame draws and
+/// shows only the part that changed (a blinking button, a tutorial hand), and every two seconds
+/// the whole, in case the desktop lost the window's contents. The frame rate is capped at
+/// <see cref="TargetFps"/> unless that is 0; the loop sleeps out the rest of each frame itself.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -18,17 +21,20 @@ public sealed class FrameLoop
 
     private readonly SceneRenderer _renderer;
     private readonly InputBridge _input;
+    private readonly WindowPresenter _presenter;
     private readonly RawInput _raw = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrame;
-    private double _lastDraw = double.NegativeInfinity;
+    private double _lastWhole = double.NegativeInfinity;
     private long _lastSignature;
-    private bool _wasFocused;
+    private bool _wasFocused, _wholeNext;
 
-    public FrameLoop(SceneRenderer renderer, InputBridge input)
+    /// <summary>A loop for the window raylib opened; <paramref name="presenter"/> shows its frames (by default as the window allows).</summary>
+    public FrameLoop(SceneRenderer renderer, InputBridge input, WindowPresenter presenter = null)
     {
         _renderer = renderer;
         _input = input;
+        _presenter = presenter ?? WindowPresenter.ForCurrentWindow();
         _lastFrame = _clock.Elapsed.TotalSeconds;
     }
 
@@ -55,8 +61,9 @@ public sealed class FrameLoop
         {
             if (value == _notice) return;
             _notice = value;
-            // Shown at once, not when the scene next changes.
+            // Shown at once, not when the scene next changes, and over the whole window.
             _lastSignature = long.MinValue;
+            _wholeNext = true;
         }
     }
 
@@ -88,26 +95,29 @@ public sealed class FrameLoop
         bool caretOn = TextInput.Focused != null && start % 1.0 < 0.55;
         long signature = _renderer.Gather(World.Current, width, height, _input.Position, _input.IsPressed, caretOn);
         bool focused = Raylib.IsWindowFocused();
-        Drew = AlwaysDraw || signature != _lastSignature || _renderer.Contents.Animated
-               || Raylib.IsWindowResized() || focused != _wasFocused || start - _lastDraw >= IdleRedrawSeconds;
+        // These ask for the whole window to be drawn and shown again.
+        bool refresh = _wholeNext || Raylib.IsWindowResized() || focused != _wasFocused || start - _lastWhole >= IdleRedrawSeconds;
+        Drew = AlwaysDraw || refresh || signature != _lastSignature || _renderer.Contents.Animated;
         _wasFocused = focused;
         if (Drew)
         {
-            Raylib.SetTargetFPS(TargetFps);
             Raylib.BeginDrawing();
+            _renderer.DrawsParts = _presenter.ShowsParts && !refresh;
             _renderer.Draw(width, height, (float)World.Current.Now);
             DrawNotice(width);
-            Raylib.EndDrawing();
+            if (_renderer.PartsShown is { } parts) _presenter.ShowParts(parts);
+            else
+            {
+                _presenter.ShowWhole();
+                _lastWhole = start;
+            }
             _lastSignature = signature;
-            _lastDraw = start;
+            _wholeNext = false;
         }
-        else
-        {
-            // Nothing to show: sleep out the rest of the frame instead of drawing it again.
-            Raylib.PollInputEvents();
-            double rest = 1.0 / Math.Max(1, TargetFps) - (_clock.Elapsed.TotalSeconds - start);
-            if (TargetFps > 0 && rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
-        }
+        // The rest of the frame is slept out (raylib's own wait spins through its last part), then the input read.
+        double rest = 1.0 / Math.Max(1, TargetFps) - (_clock.Elapsed.TotalSeconds - start);
+        if (TargetFps > 0 && rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
+        Raylib.PollInputEvents();
         return actions;
     }
 }

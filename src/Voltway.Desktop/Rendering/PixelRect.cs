@@ -6,7 +6,7 @@ namespace Voltway.Desktop.Rendering;
 /// <summary>
 /// An upright rectangle of a picture in whole pixels, counted from the bottom left as OpenGL
 /// counts them (for its scissor): the place a part covers in the still layer, where the layer
-/// is mended when the part moves or goes away.
+/// is mended when the part moves or goes away; a part of the window a frame draws and shows.
 /// </summary>
 public readonly record struct PixelRect(int Left, int Bottom, int Right, int Top)
 {
@@ -26,6 +26,19 @@ public readonly record struct PixelRect(int Left, int Bottom, int Right, int Top
         IsEmpty ? other
         : other.IsEmpty ? this
         : new(Math.Min(Left, other.Left), Math.Min(Bottom, other.Bottom), Math.Max(Right, other.Right), Math.Max(Top, other.Top));
+
+    /// <summary>The part inside a picture <paramref name="width"/> x <paramref name="height"/>.</summary>
+    public PixelRect Within(int width, int height) =>
+        new(Math.Clamp(Left, 0, width), Math.Clamp(Bottom, 0, height), Math.Clamp(Right, 0, width), Math.Clamp(Top, 0, height));
+
+    public PixelRect Grown(int pixels) => IsEmpty ? this : new(Left - pixels, Bottom - pixels, Right + pixels, Top + pixels);
+
+    /// <summary>
+    /// The pixels a box in pixels from the top-left corner (a canvas element's) touches on a
+    /// picture <paramref name="height"/> pixels high.
+    /// </summary>
+    public static PixelRect FromTopLeft(float x, float y, float width, float height, int pictureHeight) =>
+        new((int)MathF.Floor(x), pictureHeight - (int)MathF.Ceiling(y + height), (int)MathF.Ceiling(x + width), pictureHeight - (int)MathF.Floor(y));
 
     /// <summary>
     /// The pixels that <paramref name="mesh"/>'s bounding box, placed by the engine matrix

@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly StillLayerTargets _targets;
     private readonly SurfaceBatches _layerBatches;
     private readonly CanvasLayer _canvasLayer;
+    private readonly ScreenDamage _damage;
     private long _canvasDigest;
     private readonly SceneLights _lights = new();
     private readonly FontLibrary _fonts = new();
@@ -52,6 +53,7 @@ public sealed class SceneRenderer : IDisposable
             _targets = new StillLayerTargets(layerInWindow, finishing: _pulses is { Usable: true });
             _layerBatches = new SurfaceBatches(_meshes);
             _canvasLayer = new CanvasLayer();
+            _damage = new ScreenDamage();
         }
         _worldText = new WorldText(_fonts);
         _canvas = new CanvasPainter(new ScreenText(_fonts));
@@ -87,6 +89,23 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the frames over the still layer are drawn in the window itself, not through an off-screen frame.</summary>
     public bool LayerDrawsInWindow => _targets?.DrawsInWindow == true;
 
+    /// <summary>
+    /// Whether the next frame may draw only the part of the window that changed since the last
+    /// (the window then shows only that part, see <see cref="PartShown"/>); set by a window
+    /// that can show a part of its picture.
+    /// </summary>
+    public bool DrawsParts { get; set; }
+
+    /// <summary>
+    /// The parts of the window the last frame drew, which is all the window is to show of it; null
+    /// when it drew the whole window, empty when nothing changed (nothing is to be shown).
+    /// </summary>
+    public IReadOnlyList<PixelRect> PartsShown { get; private set; }
+
+    /// <summary>Frames that drew only a part of the window, and the pixels they drew (for the benchmark).</summary>
+    public int PartFrames { get; private set; }
+    public long PartPixels { get; private set; }
+
     /// <summary>When set, each pass of <see cref="Draw"/> is timed (slows the frame; for the benchmark).</summary>
     public PassTimer Timer { get; set; }
 
@@ -110,11 +129,15 @@ public sealed class SceneRenderer : IDisposable
     {
         var lens = Contents.Camera;
         Timer?.BeginFrame();
+        PartsShown = null;
         // The lights are the same for every pass of the frame.
         if (lens != null) _lights.Gather(Contents.Lights);
         bool canvasShown = false;
         if (lens == null || !DrawThroughLayer(lens, width, height, time, out canvasShown))
         {
+            // Drawn another way: the next frame has nothing to compare with.
+            _damage?.Invalidate();
+            PartsShown = null;
             Raylib.ClearBackground(Colors.ToRaylib(lens?.Background ?? NoCameraBackground));
             Timer?.Mark("clear");
             if (lens != null) Draw3D(lens, time, Contents.Opaque, null);
@@ -123,6 +146,24 @@ public sealed class SceneRenderer : IDisposable
         if (_canvasLayer != null) _canvasLayer.Draw(_canvas, _canvasDigest, width, height);
         else _canvas.Draw(width, height);
         Timer?.Mark("canvas");
+    }
+
+    // What of the window this frame changes: some parts of it, null for the whole, none for nothing.
+    // Told every frame drawn through the still layer, so that the next is compared with this one.
+    private List<PixelRect> Damage(bool whole, FinishedLayerPlan finished, int width, int height)
+    {
+        _damage.Begin(_layer.View, width, height);
+        if (whole || !DrawsParts) _damage.Whole();
+        foreach (var renderer in _layer.IntoLayer) _damage.IntoLayer(renderer);
+        foreach (var place in _layer.Damage) _damage.LayerChanged(place);
+        foreach (var renderer in _layer.Live) _damage.Over(renderer, changing: renderer.Pulse > 0);
+        foreach (var renderer in Contents.Transparent) _damage.Over(renderer, changing: false);
+        // The halos of still parts are drawn over the layer too.
+        foreach (var renderer in Contents.Opaque) if (renderer.Glow > 0) _damage.Over(renderer, changing: false);
+        _damage.Texts(Contents.Texts);
+        _damage.Canvas(_canvas);
+        // The finished picture holds all but the pulses: drawn afresh, it is shown whole.
+        return _damage.Finish() && finished != FinishedLayerPlan.Build ? _damage.Parts : null;
     }
 
     // The 3-D picture by way of the still layer; false when this frame is to be drawn directly.
@@ -152,6 +193,8 @@ public sealed class SceneRenderer : IDisposable
         bool canvasKept = _canvasLayer.Refresh(_canvas, _canvasDigest, width, height);
         bool onlyPulses = !made && canvasKept && _pulses is { Usable: true } && _layer.Plan == StillLayerPlan.Reuse && _layer.IntoLayer.Count == 0 && _layer.Damage.Count == 0 && _layer.OnlyPulsing;
         var finished = _finished.Prepare(onlyPulses, Contents.Signature, _canvasDigest);
+        // Parts need the canvases' kept picture to lay over each.
+        var parts = Damage(made || !canvasKept || _layer.Plan != StillLayerPlan.Reuse, finished, width, height);
         var background = Colors.ToRaylib(lens.Background);
         if (_layer.IntoLayer.Count > 0 || _layer.Damage.Count > 0)
         {
@@ -181,6 +224,7 @@ public sealed class SceneRenderer : IDisposable
             _targets.EndComposed();
             Timer?.Mark("composed");
         }
+        if (parts != null) return DrawParts(lens, time, parts, finished, width, height, out canvasShown);
         if (!_targets.BeginFrame(fromFinished: finished != FinishedLayerPlan.None))
         {
             _layer.Invalidate();
@@ -189,7 +233,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Timer?.Mark("clear");
         if (finished == FinishedLayerPlan.None) Draw3D(lens, time, _layer.Live, _layer.View);
-        else DrawPulses(lens, time, _layer.Live, _layer.View);
+        else DrawPulses(lens, time, _layer.Live, _layer.View, null);
         canvasShown = finished != FinishedLayerPlan.None;
         _targets.EndFrame();
         Timer?.Mark("show");
@@ -227,15 +271,50 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    // Draws only the parts of the window that changed, each as the whole frame would draw it there:
+    // the kept picture's copy, what is drawn over it (only what reaches the part), the canvases.
+    // The rest of the window is left as it is shown.
+    private bool DrawParts(CameraLens lens, float time, List<PixelRect> parts, FinishedLayerPlan finished, int width, int height, out bool canvasShown)
+    {
+        canvasShown = true;
+        PartsShown = parts;
+        bool fromFinished = finished != FinishedLayerPlan.None;
+        foreach (var part in parts)
+        {
+            if (!_targets.BeginFrame(fromFinished, part))
+            {
+                _layer.Invalidate();
+                _finished.Invalidate();
+                _damage.Invalidate();
+                PartsShown = null;
+                return false;
+            }
+            PartFrames++;
+            PartPixels += part.Area;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(part.Left, part.Bottom, part.Width, part.Height);
+            var within = ViewFrustum.Within(_layer.View, part, width, height);
+            if (fromFinished) DrawPulses(lens, time, _layer.Live, _layer.View, within);
+            else Draw3D(lens, time, _layer.Live, _layer.View, within: within);
+            _targets.EndFrame(part);
+            if (!fromFinished) _canvasLayer.Composite(width, height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        Timer?.Mark("parts");
+        return true;
+    }
+
     // Adds the travelling pulses of the live wires over a copy of the finished layer, which holds
     // them as they look between pulses; the pulse shader works out from it and the canvases'
     // picture how much of each pulse shows through what is in front of it.
-    private void DrawPulses(CameraLens lens, float time, List<MeshRenderer> live, in Matrix4x4 view)
+    private void DrawPulses(CameraLens lens, float time, List<MeshRenderer> live, in Matrix4x4 view, ViewFrustum? within)
     {
         var camera = RaySpace.Camera(lens);
         BeginView(lens, camera, out _);
         _pulses.SetFrame(view, camera.Position, time, _lights);
-        _batches.Begin(ViewFrustum.From(view), live.Count);
+        _batches.Begin(within ?? ViewFrustum.From(view), live.Count);
         foreach (var renderer in live) _batches.AddOpaque(renderer);
         _batches.Upload();
         Rlgl.DisableDepthMask();
@@ -260,15 +339,16 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // Draws the opaque renderers given, then the 3-D texts, the see-through renderers and the halos;
-    // the view is the camera's unless one is given (the still layer's).
-    private void Draw3D(CameraLens lens, float time, List<MeshRenderer> opaque, Matrix4x4? fixedView, bool pulses = true)
+    // the view is the camera's unless one is given (the still layer's); <paramref name="within"/>
+    // leaves out what shows only outside the part of the window being drawn.
+    private void Draw3D(CameraLens lens, float time, List<MeshRenderer> opaque, Matrix4x4? fixedView, bool pulses = true, ViewFrustum? within = null)
     {
         var camera = RaySpace.Camera(lens);
         BeginView(lens, camera, out var viewProjection);
         if (fixedView is { } v) viewProjection = v;
         _shader.SetFrame(viewProjection, camera.Position, time, _lights);
         if (!pulses) _shader.SetPulses(false);
-        _batches.Begin(ViewFrustum.From(viewProjection), opaque.Count + Contents.Transparent.Count);
+        _batches.Begin(within ?? ViewFrustum.From(viewProjection), opaque.Count + Contents.Transparent.Count);
         foreach (var renderer in opaque) _batches.AddOpaque(renderer);
         if (Contents.Transparent.Count > 0)
         {
@@ -292,7 +372,7 @@ public sealed class SceneRenderer : IDisposable
         ListRoom.Ensure(_glowing, Contents.Opaque.Count + Contents.Transparent.Count);
         foreach (var r in Contents.Opaque) if (r.Glow > 0) _glowing.Add(r);
         foreach (var r in Contents.Transparent) if (r.Glow > 0) _glowing.Add(r);
-        _halos.Draw(camera, _glowing);
+        _halos.Draw(camera, _glowing, within);
         Timer?.Mark("halos");
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);

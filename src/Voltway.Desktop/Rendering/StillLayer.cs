@@ -306,8 +306,8 @@ public sealed class StillLayer
         return ref track;
     }
 
-    // Everything of a renderer's look that the lighting shader reads, besides its pose.
-    private static long LookOf(MeshRenderer renderer)
+    /// <summary>A digest of everything of a renderer's look that the lighting shader reads, besides its pose.</summary>
+    internal static long LookOf(MeshRenderer renderer)
     {
         var material = renderer.Material;
         var hash = new HashCode();

@@ -119,9 +119,10 @@ public sealed class StillLayerTargets : IDisposable
     /// <summary>
     /// Starts the frame as a copy of the layer (or of the composed picture), colour and depth,
     /// and binds where the rest is to be drawn; call with the window bound. False when the
-    /// frame cannot be made (then nothing is bound but the window).
+    /// frame cannot be made (then nothing is bound but the window). Given <paramref name="part"/>,
+    /// only that part is copied: the rest is not drawn this frame.
     /// </summary>
-    public bool BeginFrame(bool fromFinished = false)
+    public bool BeginFrame(bool fromFinished = false, PixelRect? part = null)
     {
         uint source = fromFinished ? Composed.Id : Layer.Id;
         Rlgl.DrawRenderBatchActive();
@@ -131,7 +132,7 @@ public sealed class StillLayerTargets : IDisposable
             // and copies nothing. Without a way to read errors, the frame is the safe way.
             bool trying = _windowCopy == WindowCopy.Untried;
             if (trying) GlCalls.TakeErrors();
-            Copy(source, 0, ColorBit | DepthBit);
+            Copy(source, 0, ColorBit | DepthBit, part);
             if (trying) _windowCopy = GlCalls.Available && !GlCalls.TakeErrors() ? WindowCopy.Taken : WindowCopy.Refused;
             Rlgl.BindFramebuffer(Framebuffer, 0);
             if (_windowCopy == WindowCopy.Taken) return true;
@@ -144,30 +145,31 @@ public sealed class StillLayerTargets : IDisposable
             }
         }
         Raylib.BeginTextureMode(Frame);
-        Copy(source, Frame.Id, ColorBit | DepthBit);
+        Copy(source, Frame.Id, ColorBit | DepthBit, part);
         Rlgl.BindFramebuffer(Framebuffer, Frame.Id);
         return true;
     }
 
     /// <summary>Shows the frame begun by <see cref="BeginFrame"/> in the window, and binds the window.</summary>
-    public void EndFrame()
+    public void EndFrame(PixelRect? part = null)
     {
         if (_windowCopy == WindowCopy.Taken) return;
         Raylib.EndTextureMode();
-        Copy(Frame.Id, 0, ColorBit);
+        Copy(Frame.Id, 0, ColorBit, part);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
-    private void Copy(uint from, uint to, int what)
+    private void Copy(uint from, uint to, int what, PixelRect? part = null)
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, what);
+        var (left, bottom, right, top) = part ?? new PixelRect(0, 0, Width, Height);
+        BlitFramebuffer(left, bottom, right, top, left, bottom, right, top, what);
     }
 
     // Raylib-cs binds this call without its arguments; this is the native one, from raylib's own library.
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    internal static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private void Release()
     {
