@@ -94,6 +94,27 @@ public sealed class InputBridgeTests
         Assert.Equal(new[] { "button down", "button click" }, _events);
     }
 
+    // Clicks the window's poll missed come with their own places, which need not be where the
+    // window has the pointer; each is a tap there, in order with the press or release the poll saw.
+    [Theory]
+    [InlineData(false, false, 2, "button down,button click,button down,button click")]
+    [InlineData(false, true, 1, "button down,button click,button down")] // then a press the poll saw
+    [InlineData(true, false, 1, "button click,button down,button click")] // after the release the poll saw
+    public void ClicksThePollMissedAreTapsWhereTheyWereMade(bool wasDown, bool nowDown, int clicks, string expected)
+    {
+        BuildScene(withButton: true);
+        var aside = new Vector2(40, 40);
+        if (wasDown)
+        {
+            Frame(Centre, down: true, pressed: true);
+            _events.Clear();
+        }
+        Frame(wasDown || nowDown ? Centre : aside, down: nowDown, pressed: !wasDown && nowDown, released: wasDown && !nowDown,
+            more: r => r.QuickClicks.AddRange(Enumerable.Repeat(Centre, clicks)));
+        if (nowDown) Frame(aside, down: true);
+        Assert.Equal(expected, string.Join(',', _events));
+    }
+
     [Fact]
     public void PressMoveReleaseDragsWhatWasPressedWithoutAClick()
     {

@@ -31,15 +31,6 @@ public class RawButtonTests
     }
 }
 
-/// <summary>A display test whose click is made with xdotool; skipped where either is missing.</summary>
-public sealed class ClickFactAttribute : FactAttribute
-{
-    public ClickFactAttribute()
-    {
-        Skip = Display.Missing() ?? (File.Exists("/usr/bin/xdotool") ? null : "xdotool is not installed (apt-get install xdotool)");
-    }
-}
-
 /// <summary>The game window itself: an instant click on the intro's QUIT button ends the game, and without a sound device the audio libraries keep quiet.</summary>
 [Collection("Display input")]
 public class QuitClickTests

@@ -30,22 +30,41 @@ public sealed class InputBridge
     /// <summary>Feeds one frame's input to the engine; <paramref name="screenHeight"/> flips the mouse's y.</summary>
     public HostActions Apply(RawInput raw, int screenHeight)
     {
-        var p = new Vector2(raw.Mouse.X, screenHeight - raw.Mouse.Y);
-        bool moved = p != _last;
-        if (!_down && (raw.LeftPressed || raw.LeftDown))
-        {
-            Pointer.Press(p);
-            _down = true;
-        }
-        else if (moved)
-        {
-            Pointer.MoveTo(p);
-        }
+        var p = Flip(raw.Mouse, screenHeight);
+        if (p != _last) Pointer.MoveTo(p);
         _last = p;
-        if (_down && (raw.LeftReleased || !raw.LeftDown))
+        if (_down)
         {
-            Pointer.Release(p);
-            _down = false;
+            if (raw.LeftReleased || !raw.LeftDown)
+            {
+                Pointer.Release(p);
+                _down = false;
+                Taps(raw, p, screenHeight);
+            }
+            else
+            {
+                // Let go and pressed again between two polls while the button is held.
+                foreach (var click in raw.QuickClicks)
+                {
+                    Pointer.Release(Flip(click, screenHeight));
+                    Pointer.Press(Flip(click, screenHeight));
+                }
+            }
+        }
+        else
+        {
+            Taps(raw, p, screenHeight);
+            if (raw.LeftPressed || raw.LeftDown)
+            {
+                Pointer.Press(p);
+                _down = true;
+                // A press and release in one frame, as a test or a host that sees both tells it.
+                if (raw.LeftReleased && !raw.LeftDown)
+                {
+                    Pointer.Release(p);
+                    _down = false;
+                }
+            }
         }
         if (raw.Wheel != 0) Pointer.Scroll(raw.Wheel);
 
@@ -70,5 +89,20 @@ public sealed class InputBridge
             if (text.Length > 0) World.Current.Input.EnqueueDirect(() => field.Type(text));
         }
         return actions;
+    }
+
+    private static Vector2 Flip(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
+
+    // The clicks the window's poll missed, each a tap where it was made; then the pointer is back where the window has it.
+    private static void Taps(RawInput raw, Vector2 p, int screenHeight)
+    {
+        var at = p;
+        foreach (var click in raw.QuickClicks)
+        {
+            at = Flip(click, screenHeight);
+            Pointer.Press(at);
+            Pointer.Release(at);
+        }
+        if (at != p) Pointer.MoveTo(p);
     }
 }

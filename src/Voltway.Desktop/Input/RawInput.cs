@@ -15,6 +15,13 @@ public sealed class RawInput
     public bool LeftDown { get; set; }
     public bool LeftPressed { get; set; }
     public bool LeftReleased { get; set; }
+    /// <summary>
+    /// Whole left clicks (press and release) that came between two polls of the window, so that
+    /// <see cref="LeftDown"/>, <see cref="LeftPressed"/> and <see cref="LeftReleased"/> never
+    /// showed them, each where the pointer was; in order, and before the press or after the
+    /// release those show this frame.
+    /// </summary>
+    public List<Vector2> QuickClicks { get; } = new();
     /// <summary>Wheel notches turned, positive away from the player.</summary>
     public float Wheel { get; set; }
     public bool AltDown { get; set; }
@@ -26,6 +33,7 @@ public sealed class RawInput
     public void Clear()
     {
         LeftPressed = LeftReleased = false;
+        QuickClicks.Clear();
         Wheel = 0;
         KeysPressed.Clear();
         KeysReleased.Clear();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Voltway.Desktop.Input;
@@ -6,8 +7,11 @@ namespace Voltway.Desktop.Input;
 /// The left mouse button as the X server saw it, through a connection of our own that listens to
 /// XInput2's raw button events. raylib keeps only the button's state at each poll, so a press
 /// and release that fall between two polls (a quick click, a touchpad tap, a synthetic click)
-/// leave no trace there; the raw events still count them. Only on X11 with XInput 2; elsewhere
-/// <see cref="TryOpen"/> gives null and nothing changes.
+/// leave no trace there; the raw events still count them. The raw events carry no position, and
+/// raylib's may be behind (it has not polled the move that came with the click yet, or the
+/// pointer has not moved since the window appeared under it), so the same connection asks the
+/// server where the pointer is over our window (<see cref="PointerOnWindow"/>). Only on X11 with
+/// XInput 2; elsewhere <see cref="TryOpen"/> gives null and nothing changes.
 /// </summary>
 public sealed unsafe class X11RawButtons : IDisposable
 {
@@ -18,13 +22,21 @@ public sealed unsafe class X11RawButtons : IDisposable
     // Where XIRawEvent keeps the button number, on a 64-bit system.
     private const int DetailOffset = 56;
 
+    private const int XaCardinal = 6;
+    // Deeper than any window manager nests a client window.
+    private const int MaxDepth = 16;
+
     private IntPtr _display;
     private readonly int _opcode;
+    private readonly nuint _pidAtom;
+    // The game's own window, once the pointer has been found over it.
+    private nuint _window;
 
     private X11RawButtons(IntPtr display, int opcode)
     {
         _display = display;
         _opcode = opcode;
+        _pidAtom = XInternAtom(display, "_NET_WM_PID", 0);
     }
 
     /// <summary>A listener on the display the window is on, or null where there is none to be had.</summary>
@@ -83,6 +95,44 @@ public sealed unsafe class X11RawButtons : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where the pointer is on this process's window, in the window's pixels from its top-left
+    /// corner; null when it is over another window (one lying over ours too) or none of ours. The
+    /// window is the innermost one under the pointer, told ours by the process id its toolkit
+    /// puts on it.
+    /// </summary>
+    public Vector2? PointerOnWindow()
+    {
+        if (_display == IntPtr.Zero) return null;
+        nuint window = XDefaultRootWindow(_display), root = window;
+        int x = 0, y = 0;
+        for (int depth = 0; depth < MaxDepth; depth++)
+        {
+            if (XQueryPointer(_display, window, out _, out nuint child, out _, out _, out x, out y, out _) == 0) return null;
+            if (child == 0) break;
+            window = child;
+        }
+        if (window == root || (window != _window && !IsOurs(window))) return null;
+        _window = window;
+        return new Vector2(x, y);
+    }
+
+    private bool IsOurs(nuint window)
+    {
+        if (_pidAtom == 0) return false;
+        if (XGetWindowProperty(_display, window, _pidAtom, 0, 1, 0, XaCardinal, out _, out int format, out nuint items, out _, out IntPtr data) != 0)
+            return false;
+        try
+        {
+            // Format 32 comes as a C long.
+            return format == 32 && items == 1 && data != IntPtr.Zero && Marshal.ReadInt64(data) == Environment.ProcessId;
+        }
+        finally
+        {
+            if (data != IntPtr.Zero) XFree(data);
+        }
+    }
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
@@ -120,6 +170,11 @@ public sealed unsafe class X11RawButtons : IDisposable
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
     [DllImport("libX11.so.6")] private static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
+    [DllImport("libX11.so.6")] private static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [DllImport("libX11.so.6")] private static extern int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
+    [DllImport("libX11.so.6")] private static extern int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, int delete, nuint type,
+        out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
+    [DllImport("libX11.so.6")] private static extern int XFree(IntPtr data);
     [DllImport("libXi.so.6")] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [DllImport("libXi.so.6")] private static extern int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 }

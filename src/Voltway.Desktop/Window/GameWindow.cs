@@ -17,6 +17,8 @@ public sealed class GameWindow
 
     public const string ReadOnlyNotice = "Read only: another copy of the game is using this data folder, so nothing is saved";
     public const string SaveFailedNotice = "Progress could not be saved";
+    /// <summary>How the log line begins that tells the first picture is on the shown window: from then on it takes the player's input.</summary>
+    public const string FirstFrameLine = "First frame shown";
     public const string NotLockedNotice = "This data folder cannot be locked: run one copy of the game on it at a time";
     // Long enough to read twice; the log keeps it for good.
     private const double NoticeSeconds = 8;
@@ -106,7 +108,7 @@ public sealed class GameWindow
                 if (!shown && loop.Drew)
                 {
                     shown = true;
-                    Log.Write($"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
+                    Log.Write($"{FirstFrameLine} {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
                     FirstFrameShown?.Invoke();
                 }
                 placement.Track();
