@@ -87,10 +87,10 @@ public sealed class KeptLayerPictureTests : IDisposable
     [GameSceneFact]
     public void AfterTheCameraGlidesTheLayerDrawnAfreshHoldsWhatChangedMeanwhile()
     {
-        // The largest design as the power spreads with the camera following its front: while it
-        // glides, parts light up untracked; once it rests, the layer is drawn afresh and those
-        // parts settle into it. The shot comes after the rest, the layer reused.
-        string[] frames = { "--from", "2.4", "--warmup", "0", "--frames", "260", "--no-naive" };
+        // The largest design as its circuit is won: the camera shakes with the win, and while
+        // its view changes, parts light up untracked; once it rests, the layer is drawn afresh
+        // and those parts settle into it. The shot comes after the rest, the layer reused.
+        string[] frames = { "--from", "12.4", "--warmup", "0", "--frames", "120", "--no-naive" };
         string kept = _folder.File("kept.png"), direct = _folder.File("direct.png");
         var figures = RunAll(
             ("bench", new[] { "--window", "--shot", kept }.Concat(frames)),
@@ -104,6 +104,28 @@ public sealed class KeptLayerPictureTests : IDisposable
         // hundred pixels along the lit wires of this board.
         int differing = withLayer.Differing(withoutLayer);
         Assert.True(differing < 250, $"{differing} pixels differ");
+    }
+
+    [GameSceneFact]
+    public void AsPoweredPartsTurnTheirLightsUpTheLayerIsMendedWhereTheyReachAsDrawingEverythingWould()
+    {
+        // The largest design as the power spreads, the camera at rest: each bulb reached lights
+        // the board round it, fading in over a few frames, and each such frame mends the layer
+        // where its light reaches (drawn afresh, the layer stays as it was only past that).
+        string[] frames = { "--from", "2.4", "--warmup", "0", "--frames", "110", "--no-naive" };
+        string kept = _folder.File("kept.png"), direct = _folder.File("direct.png");
+        var figures = RunAll(
+            ("bench", new[] { "--window", "--shot", kept }.Concat(frames)),
+            ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(frames)));
+        Assert.Contains("still_layer_rebuilds 1\n", figures[0]);
+        Assert.Matches(@"still_layer_mends [1-9]\d+\n", figures[0]);
+        using var withLayer = new Picture(kept);
+        using var withoutLayer = new Picture(direct);
+        Assert.True(withLayer.DistinctColours() > 100, "the picture is nearly blank");
+        // Where two surfaces meet at the same depth along the lit wires; a light left out of the
+        // mending leaves thousands.
+        int differing = withLayer.Differing(withoutLayer);
+        Assert.True(differing < 150, $"{differing} pixels differ");
     }
 
     [GameSceneFact]

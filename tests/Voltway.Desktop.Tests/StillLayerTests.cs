@@ -11,7 +11,6 @@ namespace Voltway.Tests.Desktop;
 [Collection("Process state")]
 public sealed class StillLayerTests
 {
-    private const long Lights = 7;
     // A camera 20 units in front of the parts, as raylib keeps its view-projection (clip = M * point).
     private static readonly Matrix4x4 View = Matrix4x4.Transpose(
         Matrix4x4.CreateLookAt(new Vector3(0, 0, 20), Vector3.Zero, Vector3.UnitY)
@@ -19,6 +18,8 @@ public sealed class StillLayerTests
 
     private readonly StillLayer _layer = new();
     private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<Light> _lightList = new();
+    private readonly SceneLights _lights = new();
 
     public StillLayerTests() => FreshProcessState.Reset();
 
@@ -31,9 +32,20 @@ public sealed class StillLayerTests
         return renderer;
     }
 
-    private StillLayerPlan Frame(Matrix4x4? view = null, long lights = Lights, int width = 1280)
+    private Light Lamp(LightKind kind, float x = 0, float range = 2)
     {
-        _layer.Prepare(_opaque, view ?? View, lights, width, 720);
+        var light = new GameObject("Lamp light") { Position = new Vector3(x, 0, -1) }.AddComponent<Light>();
+        light.Kind = kind;
+        light.Range = range;
+        light.Intensity = 0;
+        _lightList.Add(light);
+        return light;
+    }
+
+    private StillLayerPlan Frame(Matrix4x4? view = null, int width = 1280)
+    {
+        _lights.Gather(_lightList);
+        _layer.Prepare(_opaque, view ?? View, _lights, width, 720);
         return _layer.Plan;
     }
 
@@ -188,22 +200,70 @@ public sealed class StillLayerTests
         Assert.Contains(lamp, _layer.IntoLayer);
     }
 
-    public static TheoryData<string, Matrix4x4, long, int> Changes => new()
+    public static TheoryData<string, Matrix4x4, int> Changes => new()
     {
-        { "the camera moved", Matrix4x4.CreateTranslation(0.5f, 0, 0) * View, Lights, 1280 },
-        { "a light changed", View, Lights + 1, 1280 },
-        { "the window was resized", View, Lights, 1000 },
+        { "the camera moved", Matrix4x4.CreateTranslation(0.5f, 0, 0) * View, 1280 },
+        { "the window was resized", View, 1000 },
     };
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void WhileTheViewChangesFramesAreDrawnDirectlyAndOnceItRestsTheLayerIsDrawnAfresh(string change, Matrix4x4 view, long lights, int width)
+    public void WhileTheViewChangesFramesAreDrawnDirectlyAndOnceItRestsTheLayerIsDrawnAfresh(string change, Matrix4x4 view, int width)
     {
         Part("Board");
         Settle();
-        Assert.True(Frame(view, lights, width) == StillLayerPlan.Direct, change);
-        Assert.Equal(StillLayerPlan.Rebuild, Frame(view, lights, width));
-        Assert.Equal(StillLayerPlan.Reuse, Frame(view, lights, width));
+        Assert.True(Frame(view, width) == StillLayerPlan.Direct, change);
+        Assert.Equal(StillLayerPlan.Rebuild, Frame(view, width));
+        Assert.Equal(StillLayerPlan.Reuse, Frame(view, width));
+    }
+
+    [Fact]
+    public void APointLightThatTurnsUpHasTheLayerMendedAsFarAsItReaches()
+    {
+        var board = Part("Board", size: 12);
+        var near = Part("Near", x: -3);
+        var far = Part("Far", x: 4);
+        var light = Lamp(LightKind.Point, x: -3);
+        Settle();
+        for (int step = 1; step <= 3; step++)
+        {
+            // As a bulb's glow fades in, every frame of it.
+            light.Intensity = step / 3f;
+            Assert.Equal(StillLayerPlan.Reuse, Frame());
+            var place = Assert.Single(_layer.Damage);
+            Assert.True(place.Area is > 0 and < 1280 * 720 / 4, $"the light's reach {place} is not a part of the picture");
+            Assert.Equal(new[] { board, near }, _layer.Mend);
+        }
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Empty(_layer.Damage);
+        // Turned off, it leaves the layer to be mended where it lit.
+        light.Intensity = 0;
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Single(_layer.Damage);
+        Assert.DoesNotContain(far, _layer.Mend);
+    }
+
+    public static TheoryData<string, LightKind, float> WideLights => new()
+    {
+        { "a light from far away", LightKind.Directional, 2 },
+        { "a point light reaching over the whole picture", LightKind.Point, 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WideLights))]
+    public void ALightReachingEverythingIsDrawnDirectlyWhileItChangesAndTheLayerAfreshOnceItSettles(string what, LightKind kind, float range)
+    {
+        Part("Board", size: 12);
+        var light = Lamp(kind, range: range);
+        Settle();
+        for (int step = 1; step <= 3; step++)
+        {
+            light.Intensity = step / 3f;
+            Assert.True(Frame() == StillLayerPlan.Direct, what);
+        }
+        Assert.Equal(StillLayerPlan.Rebuild, Frame());
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Empty(_layer.Damage);
     }
 
     [Fact]

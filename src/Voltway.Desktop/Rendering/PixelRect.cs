@@ -48,14 +48,32 @@ public readonly record struct PixelRect(int Left, int Bottom, int Right, int Top
     /// </summary>
     public static PixelRect Covered(EngineMesh mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int width, int height)
     {
-        var all = new PixelRect(0, 0, width, height);
+        Span<Vector3> corners = stackalloc Vector3[8];
         var low = mesh.BoundsMin;
         var high = mesh.BoundsMax;
-        float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
         for (int corner = 0; corner < 8; corner++)
         {
             var local = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z);
-            var p = RaySpace.Point(Vector3.Transform(local, world));
+            corners[corner] = RaySpace.Point(Vector3.Transform(local, world));
+        }
+        return Spanned(corners, viewProjection, width, height);
+    }
+
+    /// <summary>The pixels an upright box of raylib space (a light's reach) may cover; see <see cref="Covered"/>.</summary>
+    public static PixelRect Covered(Vector3 low, Vector3 high, in Matrix4x4 viewProjection, int width, int height)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int corner = 0; corner < 8; corner++)
+            corners[corner] = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z);
+        return Spanned(corners, viewProjection, width, height);
+    }
+
+    private static PixelRect Spanned(ReadOnlySpan<Vector3> corners, in Matrix4x4 viewProjection, int width, int height)
+    {
+        var all = new PixelRect(0, 0, width, height);
+        float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
+        foreach (var p in corners)
+        {
             var m = viewProjection;
             float w = m.M41 * p.X + m.M42 * p.Y + m.M43 * p.Z + m.M44;
             if (w < 1e-4f) return all;

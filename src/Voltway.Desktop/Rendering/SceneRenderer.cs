@@ -176,7 +176,7 @@ public sealed class SceneRenderer : IDisposable
         var camera = RaySpace.Camera(lens);
         BeginView(lens, camera, out var view);
         Raylib.EndMode3D();
-        _layer.Prepare(Contents.Opaque, view, _lights.Digest, width, height);
+        _layer.Prepare(Contents.Opaque, view, _lights, width, height);
         Timer?.Mark("plan");
         if (_layer.Plan == StillLayerPlan.Direct)
         {

@@ -16,9 +16,11 @@ namespace Voltway.Desktop.Rendering;
 /// new look, over its old self; a part that appears is drawn into it too. When a part in the
 /// layer moves or goes away, the layer is mended where it stood: that place is cleared and the
 /// kept parts reaching into it are drawn there again (a knob turning on a board of two thousand
-/// parts costs the few around it, not the board). The layer is drawn afresh when the view, the
-/// lights or the size changed, or when the places to mend are too large to be worth it; while
-/// the view or the lights keep changing the frame is drawn directly.
+/// parts costs the few around it, not the board). A point light that changes (a bulb's glow
+/// turning up as the power reaches it) has the layer mended as far as it reaches, with the new
+/// lights. The layer is drawn afresh when the view or the size changed, when a light from far
+/// away changed, or when the places to mend are too large to be worth it; while the view keeps
+/// changing the frame is drawn directly.
 /// </summary>
 public sealed class StillLayer
 {
@@ -56,6 +58,10 @@ public sealed class StillLayer
     private bool _valid;
     private Matrix4x4 _layerView, _lastView;
     private long _layerLights, _lastLights;
+    // The lights the layer was drawn with (raylib space: place, and colour with one over the range).
+    private readonly Vector4[] _layerLightPlaces = new Vector4[SurfaceShader.MaxLights];
+    private readonly Vector4[] _layerLightColors = new Vector4[SurfaceShader.MaxLights];
+    private int _layerLightCount;
     private int _width, _height, _lastWidth, _lastHeight;
 
     /// <summary>What this frame does: draw directly, draw the layer afresh, or reuse it.</summary>
@@ -95,9 +101,9 @@ public sealed class StillLayer
 
     /// <summary>
     /// Plans the frame that shows <paramref name="opaque"/> through <paramref name="view"/> lit
-    /// by lights whose digest is <paramref name="lights"/>, at <paramref name="width"/> x <paramref name="height"/>.
+    /// by <paramref name="lights"/>, at <paramref name="width"/> x <paramref name="height"/>.
     /// </summary>
-    public void Prepare(List<MeshRenderer> opaque, in Matrix4x4 view, long lights, int width, int height)
+    public void Prepare(List<MeshRenderer> opaque, in Matrix4x4 view, SceneLights lights, int width, int height)
     {
         _frame++;
         IntoLayer.Clear();
@@ -112,17 +118,18 @@ public sealed class StillLayer
         ListRoom.Ensure(_stillCandidates, opaque.Count);
         ListRoom.Ensure(Mend, opaque.Count);
         if (_tracks.EnsureCapacity(0) < opaque.Count) _tracks.EnsureCapacity(opaque.Count * 3 / 2);
-        bool steady = width == _lastWidth && height == _lastHeight && lights == _lastLights && Near(view, _lastView);
+        bool steady = width == _lastWidth && height == _lastHeight && Near(view, _lastView);
+        bool lightsSteady = lights.Digest == _lastLights;
         _lastView = view;
-        _lastLights = lights;
         _lastWidth = width;
         _lastHeight = height;
+        _lastLights = lights.Digest;
 
-        // While the view or the lights change every part is drawn directly and none is tracked:
-        // the first steady frame draws the layer afresh, and a part that moved or changed its
-        // look meanwhile is then seen to differ from what was tracked before, so it is drawn
-        // live until it settles, as if it had just moved.
-        if (!steady)
+        // While the view or the size change every part is drawn directly and none is tracked (and
+        // so while the lights change with no layer to mend): the first steady frame draws the
+        // layer afresh, and a part that moved or changed its look meanwhile is then seen to
+        // differ from what was tracked before, so it is drawn live until it settles, as if it had just moved.
+        if (!steady || (!lightsSteady && !_valid))
         {
             Plan = StillLayerPlan.Direct;
             View = view;
@@ -167,9 +174,21 @@ public sealed class StillLayer
         bool gone = inLayerSeen + _leaving.Count != _inLayer;
         OnlyPulsing = onlyPulsing;
 
-        bool sameView = _valid && width == _width && height == _height && lights == _layerLights && Near(view, _layerView);
-        if (!sameView || ((_leaving.Count > 0 || gone) && !Damaged(gone)))
+        bool sameView = _valid && width == _width && height == _height && Near(view, _layerView);
+        long lit = 0;
+        bool relit = sameView && lights.Digest != _layerLights;
+        bool lightsTooMuch = relit && !Relit(lights, out lit);
+        if (!sameView || lightsTooMuch || ((_leaving.Count > 0 || gone || lit > 0) && !Damaged(gone, lit)))
         {
+            // Lights changing too widely to mend are drawn directly until they settle.
+            if (relit && !lightsSteady && sameView)
+            {
+                Plan = StillLayerPlan.Direct;
+                View = view;
+                _valid = false;
+                DirectFrames++;
+                return;
+            }
             Plan = StillLayerPlan.Rebuild;
             Rebuild(view, lights, width, height);
             Rebuilds++;
@@ -194,11 +213,54 @@ public sealed class StillLayer
         }
     }
 
-    // Takes the parts that moved or went away out of the layer, their places to be mended;
-    // false when those places are too large to be worth mending.
-    private bool Damaged(bool gone)
+    // Where the lights changed since the layer was drawn, each point light that is new, gone or
+    // different marks as far as it reaches to be mended, and the layer takes the new lights;
+    // false when a light from far away changed (it reaches everything). Its area comes out.
+    private bool Relit(SceneLights lights, out long area)
     {
-        long area = 0;
+        area = 0;
+        for (int i = 0; i < _layerLightCount; i++)
+            if (!Holds(lights.Positions, lights.Colors, lights.Count, _layerLightPlaces[i], _layerLightColors[i]) && !Reach(_layerLightPlaces[i], _layerLightColors[i], ref area)) return false;
+        for (int i = 0; i < lights.Count; i++)
+            if (!Holds(_layerLightPlaces, _layerLightColors, _layerLightCount, lights.Positions[i], lights.Colors[i]) && !Reach(lights.Positions[i], lights.Colors[i], ref area)) return false;
+        TakeLights(lights);
+        return true;
+    }
+
+    private static bool Holds(Vector4[] places, Vector4[] colors, int count, Vector4 place, Vector4 color)
+    {
+        for (int i = 0; i < count; i++)
+            if (places[i] == place && colors[i] == color) return true;
+        return false;
+    }
+
+    // A point light lights nothing past its range (the shader's fall-off ends there): the box round it.
+    private bool Reach(Vector4 place, Vector4 color, ref long area)
+    {
+        if (place.W == 0 || color.W <= 0) return false;
+        var centre = new Vector3(place.X, place.Y, place.Z);
+        var range = new Vector3(1f / color.W);
+        var rect = PixelRect.Covered(centre - range, centre + range, _layerView, _width, _height);
+        // A light turning up is the old one gone and the new one come, in the same place.
+        if (Damage.Contains(rect)) return true;
+        Damage.Add(rect);
+        area += rect.Area;
+        return true;
+    }
+
+    private void TakeLights(SceneLights lights)
+    {
+        _layerLights = lights.Digest;
+        _layerLightCount = lights.Count;
+        Array.Copy(lights.Positions, _layerLightPlaces, lights.Count);
+        Array.Copy(lights.Colors, _layerLightColors, lights.Count);
+    }
+
+    // Takes the parts that moved or went away out of the layer, their places to be mended (with
+    // the area the lights marked, <paramref name="area"/>); false when those places are too large
+    // to be worth mending.
+    private bool Damaged(bool gone, long area)
+    {
         foreach (var renderer in _leaving)
         {
             ref var track = ref CollectionsMarshal.GetValueRefOrNullRef(_tracks, renderer);
@@ -258,13 +320,13 @@ public sealed class StillLayer
     private PixelRect RectOf(MeshRenderer renderer) =>
         PixelRect.Covered(renderer.Mesh, renderer.GameObject.WorldMatrix, _layerView, _width, _height);
 
-    private void Rebuild(in Matrix4x4 view, long lights, int width, int height)
+    private void Rebuild(in Matrix4x4 view, SceneLights lights, int width, int height)
     {
         Damage.Clear();
         _valid = true;
         _layerView = view;
         View = view;
-        _layerLights = lights;
+        TakeLights(lights);
         _width = width;
         _height = height;
         Forget();
