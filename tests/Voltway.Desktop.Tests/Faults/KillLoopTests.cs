@@ -56,6 +56,8 @@ public sealed class KillLoopTests : IDisposable
         var (status, output, error) = VoltwayProcess.Run(Play(DataFolder(_lanes[0]), 0), new Dictionary<string, string> { [JournalVariable] = Journal(_lanes[0]) });
         Assert.True(status == 0, error);
         Assert.Contains("outcome=won stars=3", output);
+        var firstSeen = new SavesSeen();
+        Assert.Null(CheckAgainstJournal(DataFolder(_lanes[0]), Journal(_lanes[0]), firstSeen, out _));
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         int wonLine = Array.FindIndex(lines, l => l.EndsWith(" won", StringComparison.Ordinal));
         Assert.True(wonLine > 0, "the trace shows no victory");
@@ -68,6 +70,7 @@ public sealed class KillLoopTests : IDisposable
             var folders = _lanes[lane];
             string folder = DataFolder(folders);
             bool wonBefore = lane == 0;
+            var seen = lane == 0 ? firstSeen : new SavesSeen();
             while (Volatile.Read(ref kills) < KillsWanted && Interlocked.Increment(ref runs) <= MostRuns)
             {
                 bool atVictory = random.Next(2) == 0;
@@ -88,7 +91,7 @@ public sealed class KillLoopTests : IDisposable
                 printed.Append(process.StandardOutput.ReadToEnd());
                 process.WaitForExit();
                 bool scored = printed.ToString().Contains("outcome=won");
-                var problem = CheckAgainstJournal(folder, Journal(folders), out bool atPrevious) ?? Check(folder, wonBefore || scored);
+                var problem = CheckAgainstJournal(folder, Journal(folders), seen, out bool atPrevious) ?? Check(folder, wonBefore || scored);
                 if (problem != null) problems.Enqueue($"lane {lane}, {(killed ? "killed" : "finished")}: {problem}");
                 if (atPrevious) Interlocked.Increment(ref betweenRecordAndRename);
                 wonBefore |= scored;
@@ -97,15 +100,24 @@ public sealed class KillLoopTests : IDisposable
 
         // Where the kills landed is the machine's business, so this is told, not asserted.
         _output.WriteLine($"{kills} kills in {runs} runs, {afterVictory} after a victory, {betweenRecordAndRename} between a save's record and its rename");
-        Assert.Empty(problems);
+        Assert.True(problems.IsEmpty, string.Join("\n", problems));
         Assert.True(kills >= KillsWanted, $"only {kills} of {runs} runs were killed before they ended");
         Assert.True(afterVictory > 0, "no kill came after a victory");
     }
 
-    // Every file the journal names, and the store, is byte for byte its last save or the one before
-    // (no file at all before its first save reached the disk). A save's line is on disk before its
-    // rename, and a line cut by the kill has no end: the rename after it never happened.
-    private static string CheckAgainstJournal(string folder, string journal, out bool atPrevious)
+    // What a lane last found on disk for each file, and how many of the journal's lines it had read then.
+    private sealed class SavesSeen : Dictionary<string, (byte[] OnDisk, int Recorded)>
+    {
+        public SavesSeen() : base(StringComparer.Ordinal)
+        {
+        }
+    }
+
+    // Every file the journal names, and the store, is byte for byte the last save begun since the
+    // last look, or the one before it: the save before the run's first being what that look found
+    // (no file at all before the first save). Saves of one file never overlap, and a save's line
+    // is on disk before its rename; a line cut by the kill has no end, and its rename never came.
+    private static string CheckAgainstJournal(string folder, string journal, SavesSeen seen, out bool atPrevious)
     {
         atPrevious = false;
         var saves = new Dictionary<string, List<byte[]>>(StringComparer.Ordinal) { ["prefs.json"] = new() };
@@ -117,22 +129,28 @@ public sealed class KillLoopTests : IDisposable
             if (!saves.TryGetValue(parts[0], out var list)) saves[parts[0]] = list = new();
             list.Add(Convert.FromBase64String(parts[1]));
         }
+        string problem = null;
         foreach (var (name, list) in saves)
         {
             var path = Path.Combine(folder, name);
             byte[] onDisk = File.Exists(path) ? File.ReadAllBytes(path) : null;
-            if (Same(onDisk, list.Count > 0 ? list[^1] : null)) continue;
-            if (Same(onDisk, list.Count > 1 ? list[^2] : null))
+            var (before, recorded) = seen.TryGetValue(name, out var found) ? found : (null, 0);
+            int begun = list.Count - recorded;
+            byte[] last = begun >= 1 ? list[^1] : before;
+            byte[] previous = begun >= 2 ? list[^2] : before;
+            seen[name] = (onDisk, list.Count);
+            if (Same(onDisk, last)) continue;
+            if (Same(onDisk, previous))
             {
                 atPrevious = true;
                 continue;
             }
             int match = list.FindLastIndex(save => Same(onDisk, save));
-            return onDisk == null
+            problem ??= onDisk == null
                 ? $"{name} is missing after {list.Count} saves"
-                : $"{name} ({onDisk.Length} bytes) is not its last or previous save of {list.Count}" + (match >= 0 ? $" but save {match + 1}" : "");
+                : $"{name} ({onDisk.Length} bytes) is neither of the last two of its {list.Count} saves ({begun} since the last look)" + (match >= 0 ? $" but save {match + 1}" : "");
         }
-        return null;
+        return problem;
     }
 
     private static bool Same(byte[] a, byte[] b) => a == null ? b == null : b != null && a.AsSpan().SequenceEqual(b);

@@ -43,7 +43,7 @@ public sealed class DataDirOptionTests : IDisposable
     [Theory]
     [InlineData("play", "--level", "2", "--toggle", "74")]
     [InlineData("solve", "--level", "2")]
-    public void TheHeadlessCommandsReadTheSettingsOfTheFolderGiven(params string[] args)
+    public void TheHeadlessCommandsReadTheSettingsOfTheFolderGivenAndStoreTheirWinThere(params string[] args)
     {
         File.WriteAllText(_folder.File("settings.json"), "{\"AdFailChance\": 5}");
         using var log = new LogCapture(_folder.Path);
@@ -53,7 +53,9 @@ public sealed class DataDirOptionTests : IDisposable
         Assert.Equal(0, status);
         Assert.Contains("outcome=won", output);
         Assert.Contains(log.Lines, l => l.StartsWith($"Settings: {_folder.File("settings.json")} ignored", StringComparison.Ordinal));
-        Assert.True(File.Exists(_folder.File("prefs.json")));
         Assert.True(File.Exists(_folder.File("voltway.log")));
+        // The win is kept in the folder given: solve used to store nothing of it.
+        var stored = PreferenceStore.Open(_folder.Path);
+        Assert.Equal((2, 3), (stored.GetInt("Lvl"), stored.GetInt("Star2")));
     }
 }
