@@ -94,6 +94,28 @@ public sealed class CommandLineFaultTests
         Assert.Equal("voltway: could not write: No space left on device", error.TrimEnd('\n'));
     }
 
+    // A shot kept a win it played in memory only, even with a data folder given.
+    [DisplayFact]
+    public void AShotGivenADataFolderStoresTheWinItPlays()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "voltway-tests-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (status, _, error) = VoltwayProcess.Run(new[]
+            {
+                "shot", "--level", "2", "--toggle", "74", "--at", "8", "--out", Path.Combine(folder, "won.png"), "--data-dir", folder,
+            });
+
+            Assert.True(status == 0, error);
+            var stored = Voltway.Engine.PreferenceStore.Open(folder);
+            Assert.Equal((2, 3), (stored.GetInt("Lvl"), stored.GetInt("Star2")));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // A picture that could not be written used to be reported and the run still ended with status 0.
     [DisplayFact]
     public void ABenchmarkPictureThatCannotBeWrittenIsAFailedRun()
