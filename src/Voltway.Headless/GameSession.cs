@@ -49,8 +49,14 @@ public sealed class GameSession : IDisposable
     public static GameSession ForCommand(ParsedArgs args)
     {
         DataDirOption.Check(args);
-        if (!args.Has(DataDirOption.Name)) return InTemporaryFolder();
-        var session = InFolder(Engine.DataDirectory.Resolve(args.Get(DataDirOption.Name)));
+        Reset();
+        // These commands print only their results: the game's chatter goes to the log file, from
+        // the opening of the folder on (a killed run's folder removed), and only warnings reach
+        // standard error.
+        Log.EchoToStandardError = false;
+        var session = new GameSession(args.Has(DataDirOption.Name)
+            ? PlayerData.Open(Engine.DataDirectory.Resolve(args.Get(DataDirOption.Name)))
+            : PlayerData.OpenTemporary());
         if (!session.InUse) return session;
         session.Dispose();
         throw new DataFolderInUseException(session.DataDirectory);

@@ -23,8 +23,6 @@ public static class BenchCommand
     {
         args.RequireNoPositionals();
         using var session = GameSession.ForCommand(args);
-        // The game's chatter goes to the log file only; its warnings still reach standard error.
-        Log.EchoToStandardError = false;
         string design = BenchDesigns.Largest();
         Print("design_tokens", design.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
         var (builds, allocated) = BoardBuilds(design);

@@ -14,8 +14,6 @@ public static class PlayCommand
     {
         var options = ReadOptions(args);
         using var session = GameSession.ForCommand(args);
-        // The game's chatter goes to the log file only; its warnings still reach standard error.
-        Log.EchoToStandardError = false;
         bool trace = args.Has("--trace");
         using var recorder = RecordAudioOption.Open(args);
         var outcome = HeadlessPlay.Run(options, trace ? e => Console.Out.Write(e + "\n") : null,

@@ -14,8 +14,6 @@ public static class SolveCommand
     {
         var options = PlayCommand.ReadOptions(args);
         using var session = GameSession.ForCommand(args);
-        // The game's chatter goes to the log file only; its warnings still reach standard error.
-        Log.EchoToStandardError = false;
         var board = options.Design != null ? DesignBoard.Parse(options.Design)
             : LevelDesign(options.Level!.Value) is { } builtIn ? DesignBoard.Parse(builtIn)
             : GeneratedBoard(options.Level.Value);

@@ -44,4 +44,19 @@ public sealed class AbandonedFolderTests : IDisposable
         Assert.True(Directory.Exists(held));
         Assert.True(Directory.Exists(notOurs));
     }
+
+    // The line saying so went to standard error, which a play keeps to its warnings: with a
+    // killed run's folder about (any run's on the machine) a good play was not quiet.
+    [Fact]
+    public void ALeftFolderIsRemovedWithoutAWordOnStandardError()
+    {
+        var killed = Folder(TimeSpan.FromHours(2));
+
+        var (status, output, error) = CommandOutput.Run("play", "--level", "2", "--toggle", "74");
+
+        Assert.Equal(0, status);
+        Assert.StartsWith("outcome=won", output);
+        Assert.Equal("", error);
+        Assert.False(Directory.Exists(killed));
+    }
 }
