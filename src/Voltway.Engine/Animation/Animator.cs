@@ -62,6 +62,7 @@ public sealed class Animator : Component
         _clip = clip;
         _time = Math.Clamp(normalizedTime, 0f, 1f) * clip.Length;
         _playing = true;
+        FramesWanted = true;
         Apply(clip, _time);
         // Events at the starting time fire; those before it belong to the part not played.
         FireEvents(clip, _time > 0 ? MathF.BitDecrement(_time) : -1f, _time);
@@ -110,7 +111,12 @@ public sealed class Animator : Component
 
     protected internal override void Update()
     {
-        if (!_playing || _clip == null) return;
+        // Most of a board's animators have played out and wait for the next Play.
+        if (!_playing || _clip == null)
+        {
+            FramesWanted = false;
+            return;
+        }
         float before = _time;
         _time += GameTime.DeltaTime * Speed;
         if (_time >= _clip.Length)

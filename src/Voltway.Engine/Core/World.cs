@@ -30,8 +30,9 @@ public sealed class World
     // The components with a step or a frame callback that have started and may be active, in
     // the order they were added to the scenes (the order the callbacks run in). Most of a
     // board's thousands sit on inactive objects; walking only these, a frame costs what is
-    // alive in it. A component joins when it starts or comes alive again after its start, and
-    // leaves at the end of a pass that found it switched off or destroyed.
+    // alive in it. A component joins when it starts or comes alive again after its start (or
+    // has work again after a rest), and leaves at the end of a pass that found it switched
+    // off, destroyed or resting.
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _updaters = new();
     private long _registered;
@@ -152,8 +153,11 @@ public sealed class World
                 if (c.Registration >= addedBefore) break;
                 last = c.Registration;
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
-                if (fixedStep) c.FixedUpdate();
-                else c.Update();
+                if (fixedStep)
+                {
+                    if (!c.RestsSteps) c.FixedUpdate();
+                }
+                else if (!c.RestsFrames) c.Update();
             }
         }
         finally
@@ -163,8 +167,14 @@ public sealed class World
         if (_passes == 0 && _settleNeeded) SettleBoth();
     }
 
-    /// <summary>A component left the live ones: the lists shed it after the pass.</summary>
+    /// <summary>A component left the live ones, or rests: the lists shed it after the pass.</summary>
     internal void ComponentLeft() => _settleNeeded = true;
+
+    /// <summary>A component has work in its steps or frames again.</summary>
+    internal void ComponentWoke(Component c)
+    {
+        if (c.Started) Join(c);
+    }
 
     private void SettleBoth()
     {
@@ -180,7 +190,7 @@ public sealed class World
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled) list[kept++] = c;
+            if (c.Started && c.IsActiveAndEnabled && !(fixedStep ? c.RestsSteps : c.RestsFrames)) list[kept++] = c;
             else if (fixedStep) c.InFixedUpdaters = false;
             else c.InUpdaters = false;
         }
@@ -190,12 +200,12 @@ public sealed class World
     // A started component that may now be active joins the lists of the callbacks it has.
     private void Join(Component c)
     {
-        if (c.TypeInfo.HasFixedUpdate && !c.InFixedUpdaters)
+        if (c.TypeInfo.HasFixedUpdate && !c.RestsSteps && !c.InFixedUpdaters)
         {
             c.InFixedUpdaters = true;
             Insert(_fixedUpdaters, c);
         }
-        if (c.TypeInfo.HasUpdate && !c.InUpdaters)
+        if (c.TypeInfo.HasUpdate && !c.RestsFrames && !c.InUpdaters)
         {
             c.InUpdaters = true;
             Insert(_updaters, c);

@@ -24,6 +24,9 @@ public abstract class Component
     internal long Registration = -1;
     internal bool InFixedUpdaters;
     internal bool InUpdaters;
+    // Set while the component has said its steps or frames have nothing to do.
+    internal bool RestsSteps;
+    internal bool RestsFrames;
     internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.For(GetType());
 
     public string? Name => _gameObject?.Name;
@@ -53,6 +56,36 @@ public abstract class Component
     {
         _gameObject = owner;
         _typeInfo = ComponentTypeInfo.For(GetType());
+    }
+
+    /// <summary>
+    /// Whether the component's <see cref="FixedUpdate"/> has work. One whose step would do
+    /// nothing may say so (false) and is no longer called, until it is given work again (true):
+    /// a board holds hundreds of components that wait so, and a step called each of them.
+    /// </summary>
+    protected bool StepsWanted
+    {
+        get => !RestsSteps;
+        set
+        {
+            if (RestsSteps == !value) return;
+            RestsSteps = !value;
+            if (value) World.Current.ComponentWoke(this);
+            else World.Current.ComponentLeft();
+        }
+    }
+
+    /// <summary>The same for <see cref="Update"/>: false while the frames have nothing to do.</summary>
+    protected bool FramesWanted
+    {
+        get => !RestsFrames;
+        set
+        {
+            if (RestsFrames == !value) return;
+            RestsFrames = !value;
+            if (value) World.Current.ComponentWoke(this);
+            else World.Current.ComponentLeft();
+        }
     }
 
     // ---- callbacks ----

@@ -32,7 +32,18 @@ public partial class Power : Component
     public GameObject gParent;
     private List<List<GameObject>> gParentMain = new();
     private GameObject gNodeObject;
-    public bool gDownProcessActive;
+    // A reset request, served by the cell's next step; without one its steps rest.
+    public bool gDownProcessActive
+    {
+        get => _downProcessActive;
+        set
+        {
+            _downProcessActive = value;
+            if (value) StepsWanted = true;
+        }
+    }
+
+    private bool _downProcessActive;
     public bool gLock;
     private GameObject gLockObject;
     private GameObject gCenterRigit;

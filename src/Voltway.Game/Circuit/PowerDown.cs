@@ -66,7 +66,11 @@ public partial class Power
     // Serves the reset request: the whole circuit goes dark within one physics step.
     protected override void FixedUpdate()
     {
-        if (!gDownProcessActive) return;
+        if (!gDownProcessActive)
+        {
+            StepsWanted = false;
+            return;
+        }
         gDownProcessActive = false;
         gPowerActive = false;
         gPowerValue = gPowerValueDefault;
