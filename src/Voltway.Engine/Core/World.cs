@@ -27,6 +27,7 @@ public sealed class World
     public const double MaximumDeltaTime = 0.1;
 
     private readonly List<Scene> _loaded = new();
+    private readonly ComponentIndex _index = new();
     // The components with a step or a frame callback that have started and may be active, in
     // the order they were added to the scenes (the order the callbacks run in). Most of a
     // board's thousands sit on inactive objects; walking only these, a frame costs what is
@@ -275,6 +276,7 @@ public sealed class World
     internal void RegisterComponent(Component c)
     {
         c.Registration = _registered++;
+        _index.Added(c);
         // Room for every one that might join, kept as the scene is built: a list that grew
         // while the power spreads would make garbage in the steady frames.
         if (c.TypeInfo.HasFixedUpdate) _fixedUpdaters.EnsureCapacity(++_withFixedUpdate);
@@ -399,6 +401,7 @@ public sealed class World
         GameObject.HierarchyChanged();
         if (ActiveScene == scene) ActiveScene = null;
         Calls.Purge();
+        _index.Forget();
     }
 
     // ---- finding ----
@@ -417,6 +420,7 @@ public sealed class World
     /// <summary>Enabled components of a type on active objects of the loaded scenes, in scene order.</summary>
     public List<T> FindAllComponents<T>() where T : Component
     {
+        if (ComponentIndex.Answers(typeof(T))) return _index.Find<T>(_loaded);
         var list = new List<T>();
         foreach (var scene in _loaded)
             foreach (var root in scene.Roots)

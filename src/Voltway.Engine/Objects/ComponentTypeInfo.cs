@@ -14,6 +14,8 @@ internal sealed class ComponentTypeInfo
     public bool HasFixedUpdate { get; }
     public bool HasUpdate { get; }
     public bool HasTrigger { get; }
+    /// <summary>Kept in the world's index of few, often looked-for components.</summary>
+    public bool Indexed { get; }
     public FieldInfo[] Fields { get; }
 
     /// <summary>Makes and fills copies of this type; compiled on the first copy.</summary>
@@ -28,6 +30,7 @@ internal sealed class ComponentTypeInfo
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate), Type.EmptyTypes);
         HasUpdate = Overrides(type, nameof(Component.Update), Type.EmptyTypes);
         HasTrigger = Overrides(type, nameof(Component.OnTriggerEnter), new[] { typeof(Collider) });
+        Indexed = type.IsDefined(typeof(IndexedComponentAttribute), inherit: false);
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))

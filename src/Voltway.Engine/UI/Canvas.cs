@@ -7,6 +7,7 @@ namespace Voltway.Engine;
 /// scaled to the window by height, so the reference width grows with wider windows.
 /// Canvases with a higher <see cref="SortOrder"/> are drawn over, and hit before, lower ones.
 /// </summary>
+[IndexedComponent]
 public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
