@@ -13,8 +13,13 @@ public sealed class BoxCollider : Collider
         set { _size = value; ShapeChanged(); }
     }
 
+    // The box as the physics step last measured it: every overlap test of the step reads it,
+    // and nothing moves between the measure and the tests.
+    internal OrientedBox Oriented;
+
     internal override (Vector3 Min, Vector3 Max) ComputeWorldBounds()
     {
+        Oriented = new OrientedBox(this);
         var m = GameObject.WorldMatrix;
         var half = Size * 0.5f;
         var min = new Vector3(float.MaxValue);
@@ -30,7 +35,7 @@ public sealed class BoxCollider : Collider
     }
 
     protected override bool NarrowOverlap(Collider other) =>
-        other is not BoxCollider box || new OrientedBox(this).Overlaps(new OrientedBox(box));
+        other is not BoxCollider box || Oriented.Overlaps(box.Oriented);
 
     internal override float? IntersectRay(Ray ray)
     {

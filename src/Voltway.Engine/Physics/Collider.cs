@@ -38,6 +38,7 @@ public abstract class Collider : Component
     // waits in its list of those to measure again.
     internal PhysicsWorld? Tracker;
     internal bool MoveQueued;
+    internal long TestedInRefresh = -1;
     internal bool Listed;
     // Room for a volume that straddles the hash cells on all three axes (2 x 2 x 2).
     internal List<long> HashKeys = new(8);
@@ -56,7 +57,14 @@ public abstract class Collider : Component
     /// <summary>Distance along the ray to the volume, or null when it misses.</summary>
     internal abstract float? IntersectRay(Ray ray);
 
-    internal bool Overlaps(Collider other) => BoundsMeet(other) && NarrowOverlap(other) && other.NarrowOverlap(this);
+    internal bool Overlaps(Collider other)
+    {
+        if (!BoundsMeet(other)) return false;
+        // Two boxes' separating-axis test asks the same questions whichever box asks them (each
+        // axis and the line between the centres only change sign), so it is asked once.
+        if (this is BoxCollider mine && other is BoxCollider theirs) return mine.Oriented.Overlaps(theirs.Oriented);
+        return NarrowOverlap(other) && other.NarrowOverlap(this);
+    }
 
     /// <summary>Whether the world bounds of the two volumes meet (touching counts).</summary>
     internal bool BoundsMeet(Collider other) =>
@@ -78,6 +86,7 @@ public abstract class Collider : Component
         Listed = false;
         Tracker = null;
         MoveQueued = false;
+        TestedInRefresh = -1;
         HashKeys = new List<long>(8);
     }
 }

@@ -27,7 +27,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _dirty = new();
     private readonly List<Collider> _moved = new();
     private readonly List<(Collider A, Collider B)> _entered = new();
-    private readonly HashSet<Collider> _candidateSeen = new();
+    // Marks the colliders one refresh has tested (a volume on several hash cells meets its
+    // neighbours more than once): a collider tested in the refresh under way holds its number,
+    // counted over every world so that none is taken for another's.
+    private static long _refreshes;
     private readonly List<Collider> _huge = new();
     private readonly Stack<List<Collider>> _spareBuckets = SpareBuckets(64);
 
@@ -91,9 +94,12 @@ public sealed class PhysicsWorld
     /// <summary>One step: move the bodies, update overlaps, raise the enter events.</summary>
     public void Step(float dt)
     {
-        using (var bodies = new Snapshot<Rigidbody>(_bodies))
-            foreach (var body in bodies.Items)
-                if (body.IsActiveAndEnabled) body.Integrate(dt);
+        // Moving a body runs no game code, so the list cannot change under the walk.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsActiveAndEnabled) body.Integrate(dt);
+        }
         if (_listDirty)
         {
             foreach (var c in _colliders) c.Listed = c.Registered;
@@ -153,7 +159,7 @@ public sealed class PhysicsWorld
                 _overlapping.Remove(Key(c, p));
                 if (_partners.TryGetValue(p, out var back)) back.Remove(c);
             }
-        _candidateSeen.Clear();
+        _refreshes++;
         if (_huge.Contains(c))
         {
             foreach (var other in _colliders) Consider(c, other);
@@ -171,7 +177,8 @@ public sealed class PhysicsWorld
         if (!c.IsTrigger && !other.IsTrigger) return;
         // Most neighbours in the hash are apart: the bounds settle them before any table is
         // looked at. A pair that does meet is tested once even when it shares several cells.
-        if (!c.BoundsMeet(other) || !_candidateSeen.Add(other)) return;
+        if (!c.BoundsMeet(other) || other.TestedInRefresh == _refreshes) return;
+        other.TestedInRefresh = _refreshes;
         var pair = Key(c, other);
         if (_overlapping.Contains(pair) || !c.Overlaps(other)) return;
         _overlapping.Add(pair);

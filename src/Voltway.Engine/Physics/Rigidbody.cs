@@ -42,6 +42,9 @@ public sealed class Rigidbody : Component
     internal void Integrate(float dt)
     {
         if (IsKinematic) return;
+        // A piece at rest that gravity does not pull stays as it is: most of a board's pieces
+        // wait so for a blast.
+        if (!UseGravity && Velocity == Vector3.Zero && AngularVelocity == Vector3.Zero) return;
         var v = Velocity;
         if (UseGravity) v += Gravity * dt;
         if (Drag > 0) v *= MathF.Max(0, 1 - Drag * dt);

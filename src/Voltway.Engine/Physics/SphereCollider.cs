@@ -41,7 +41,7 @@ public sealed class SphereCollider : Collider
             return Vector3.DistanceSquared(c, s.WorldCenter) <= sum * sum;
         }
         // Sphere against a box: the nearest point of the box as it is turned, not of its bounds.
-        var nearest = other is BoxCollider box ? new OrientedBox(box).ClosestPoint(c) : Vector3.Clamp(c, other.BoundsMin, other.BoundsMax);
+        var nearest = other is BoxCollider box ? box.Oriented.ClosestPoint(c) : Vector3.Clamp(c, other.BoundsMin, other.BoundsMax);
         return Vector3.DistanceSquared(c, nearest) <= r * r;
     }
 
