@@ -56,8 +56,11 @@ public static class ViewFit
             for (int i = 0; i < 40; i++)
             {
                 float mid = (low + high) / 2;
+                float wasLow = low, wasHigh = high;
                 if (Fits(At(mid), usableW, usableH)) high = mid;
                 else low = mid;
+                // Once the halves are a float apart a step changes nothing, nor would the rest.
+                if (low == wasLow && high == wasHigh) break;
             }
             return high;
         }
@@ -66,7 +69,7 @@ public static class ViewFit
 
         bool Fits(Vector3 camera, float w, float h) => Box(camera) is { } b && b.Width <= w && b.Height <= h;
 
-        ScreenBox? Box(Vector3 camera) => ProjectOutline(outline, camera, pitch, lens);
+        ScreenBox? Box(Vector3 camera) => outline.Project(camera, pitch, lens);
     }
 
     /// <summary>The screen box of the points seen from a camera, or null when one lies behind it.</summary>
@@ -74,26 +77,82 @@ public static class ViewFit
     {
         var all = new Vector3[points.Count];
         for (int i = 0; i < all.Length; i++) all[i] = points[i];
-        return ProjectOutline(all, camera, pitch, lens);
+        return new Columns(all).Project(camera, pitch, lens);
     }
 
-    private static ScreenBox? ProjectOutline(ReadOnlySpan<Vector3> points, Vector3 camera, float pitch, Lens lens)
+    /// <summary>
+    /// Points kept as columns of x, y and z, projected a vector of them at a time. Each lane
+    /// does what a point's own projection does, operation for operation (the basis has no x in
+    /// its forward and up axes and nothing but x in its right one, so the dot products are the
+    /// products of y and z), so the box is the same to the last bit.
+    /// </summary>
+    private sealed class Columns
     {
-        var basis = Basis(pitch);
-        float tan = MathF.Tan(lens.FieldOfView * MathF.PI / 360f);
-        float aspect = (float)lens.Width / lens.Height;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var p in points)
+        private readonly float[] _x, _y, _z;
+
+        public Columns(ReadOnlySpan<Vector3> points)
         {
-            var d = p - camera;
-            float z = Vector3.Dot(d, basis.Forward);
-            if (z <= 1f) return null;
-            float x = (Vector3.Dot(d, basis.Right) / (z * tan * aspect) + 1) * lens.Width / 2;
-            float y = (Vector3.Dot(d, basis.Up) / (z * tan) + 1) * lens.Height / 2;
-            x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
-            y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
+            int width = Vector<float>.Count;
+            int n = Math.Max(width, (points.Length + width - 1) / width * width);
+            _x = new float[n];
+            _y = new float[n];
+            _z = new float[n];
+            for (int i = 0; i < n; i++)
+            {
+                // The last point fills the last vector: a repeat changes no bound.
+                var p = points[Math.Min(i, points.Length - 1)];
+                _x[i] = p.X;
+                _y[i] = p.Y;
+                _z[i] = p.Z;
+            }
         }
-        return new ScreenBox(x0, y0, x1, y1);
+
+        public ScreenBox? Project(Vector3 camera, float pitch, Lens lens)
+        {
+            var basis = Basis(pitch);
+            float tan = MathF.Tan(lens.FieldOfView * MathF.PI / 360f);
+            float aspect = (float)lens.Width / lens.Height;
+            var cx = new Vector<float>(camera.X);
+            var cy = new Vector<float>(camera.Y);
+            var cz = new Vector<float>(camera.Z);
+            var fy = new Vector<float>(basis.Forward.Y);
+            var fz = new Vector<float>(basis.Forward.Z);
+            var uy = new Vector<float>(basis.Up.Y);
+            var uz = new Vector<float>(basis.Up.Z);
+            var tanV = new Vector<float>(tan);
+            var aspectV = new Vector<float>(aspect);
+            var one = Vector<float>.One;
+            var width = new Vector<float>(lens.Width);
+            var height = new Vector<float>(lens.Height);
+            var two = new Vector<float>(2f);
+            var x0 = new Vector<float>(float.MaxValue);
+            var y0 = new Vector<float>(float.MaxValue);
+            var x1 = new Vector<float>(float.MinValue);
+            var y1 = new Vector<float>(float.MinValue);
+            for (int i = 0; i < _x.Length; i += Vector<float>.Count)
+            {
+                var dx = new Vector<float>(_x, i) - cx;
+                var dy = new Vector<float>(_y, i) - cy;
+                var dz = new Vector<float>(_z, i) - cz;
+                var z = dy * fy + dz * fz;
+                if (Vector.LessThanOrEqualAny(z, one)) return null;
+                var x = (dx / (z * tanV * aspectV) + one) * width / two;
+                var y = ((dy * uy + dz * uz) / (z * tanV) + one) * height / two;
+                x0 = Vector.Min(x0, x);
+                x1 = Vector.Max(x1, x);
+                y0 = Vector.Min(y0, y);
+                y1 = Vector.Max(y1, y);
+            }
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (int k = 0; k < Vector<float>.Count; k++)
+            {
+                minX = MathF.Min(minX, x0[k]);
+                maxX = MathF.Max(maxX, x1[k]);
+                minY = MathF.Min(minY, y0[k]);
+                maxY = MathF.Max(maxY, y1[k]);
+            }
+            return new ScreenBox(minX, minY, maxX, maxY);
+        }
     }
 
     /// <summary>
@@ -103,7 +162,7 @@ public static class ViewFit
     /// included). So of the points that share a y and a z only the leftmost and the rightmost
     /// matter: the box over them is exactly the box over all. A board's cells share a few rows.
     /// </summary>
-    private static Vector3[] Outline(IReadOnlyList<Vector3> points)
+    private static Columns Outline(IReadOnlyList<Vector3> points)
     {
         var ends = new Dictionary<(float Y, float Z), (Vector3 Left, Vector3 Right)>();
         var order = new List<(float, float)>();
@@ -129,7 +188,7 @@ public static class ViewFit
             outline[2 * i] = left;
             outline[2 * i + 1] = right;
         }
-        return outline;
+        return new Columns(outline);
     }
 
     // A camera turned by the pitch about x (Euler angles (pitch, 0, 0)) looks along +z tipped down.
