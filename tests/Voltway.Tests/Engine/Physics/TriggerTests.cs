@@ -236,6 +236,40 @@ public class TriggerTests
         Assert.True(_host.World.Physics.AreOverlapping(ball, visitor));
     }
 
+    // A volume moves with whatever carries it: each of these brings the visitor, two levels
+    // below its root, onto the trigger, and the step after sees it there (and only then).
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("its parent")]
+    [InlineData("its root")]
+    [InlineData("a new parent")]
+    [InlineData("its parent's turn")]
+    public void AVolumeCarriedOntoATriggerByAnyMoveIsSeenAtTheNextStep(string moved)
+    {
+        Logged(Box("Trigger", Vector3.Zero));
+        // The visitor stands 10 units right of its parent, which stands 10 units left of the root.
+        var root = new GameObject("Root") { Position = new Vector3(20, 0, 0) };
+        var parent = new GameObject("Parent", root) { LocalPosition = new Vector3(-10, 0, 0) };
+        var visitor = Logged(Box("Visitor", new Vector3(20, 0, 0), new Vector3(1), trigger: false, parent));
+        var carrier = new GameObject("Carrier") { Position = new Vector3(-10, 0, 0) };
+        _host.RunPhysicsSteps(2);
+        Assert.Empty(_events);
+
+        switch (moved)
+        {
+            case "itself": visitor.GameObject.Position = Vector3.Zero; break;
+            case "its parent": parent.Position = new Vector3(-10, 0, 0); break;
+            case "its root": root.Position = Vector3.Zero; break;
+            case "a new parent": visitor.GameObject.SetParent(carrier, worldPositionStays: false); break;
+            // Turned half round, the parent swings the visitor from its right to its left.
+            case "its parent's turn": parent.Rotation = Rotation.Euler(new Vector3(0, 180, 0)); break;
+        }
+        Assert.Empty(_events);
+        _host.RunPhysicsSteps(1);
+
+        Assert.Equal(new[] { "Trigger<Visitor", "Visitor<Trigger" }, _events);
+    }
+
     [Fact]
     public void AHandlerThatSwitchesOffTheOtherSideStopsItsEvents()
     {
