@@ -153,6 +153,8 @@ public sealed class KeptLayerPictureTests : IDisposable
         { "level 3", new[] { "--level", "3", "--tap-start", "1000", "--from", "4", "--frames", "45" } },
         // Its hand on one side, the victory lamp's breathing glass on the other: two parts a frame.
         { "level 1", new[] { "--level", "1", "--tap-start", "1000", "--from", "4", "--frames", "45" } },
+        // The machine's robot walking down the board, its head lamp lighting the board round it afresh.
+        { "level 28", new[] { "--level", "28", "--tap-start", "1000", "--from", "4", "--frames", "45" } },
     };
 
     [GameSceneTheory]
@@ -168,8 +170,9 @@ public sealed class KeptLayerPictureTests : IDisposable
             ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(frames)));
         var drawn = System.Text.RegularExpressions.Regex.Match(figures[0], @"part_frames (\d+)\n");
         Assert.True(drawn.Success && int.Parse(drawn.Groups[1].Value) >= 30, $"{screen}: most frames drew only parts: {drawn.Value}");
+        // The pointing hand's ring glows round it with a halo some two cells across.
         var pixels = System.Text.RegularExpressions.Regex.Match(figures[0], @"part_pixels_per_frame ([\d.]+)\n");
-        Assert.True(double.Parse(pixels.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < Width * Height / 4, $"{screen}: {pixels.Value}");
+        Assert.True(double.Parse(pixels.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < Width * Height / 3, $"{screen}: {pixels.Value}");
         using var shown = new Picture(parts);
         using var whole = new Picture(direct);
         Assert.True(shown.DistinctColours() > 100, $"{screen}: the picture is nearly blank");

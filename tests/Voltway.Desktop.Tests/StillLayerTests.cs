@@ -243,6 +243,28 @@ public sealed class StillLayerTests
         Assert.DoesNotContain(far, _layer.Mend);
     }
 
+    [Fact]
+    public void APointLightMovingWhenTheViewComesToRestHasTheLayerDrawnAndThenMended()
+    {
+        // A robot's head lamp walking with it while the camera settles (or the window was resized):
+        // the layer is drawn afresh at once and mended where the lamp reaches, not left undrawn
+        // until the robot stops.
+        Part("Board", size: 12);
+        var light = Lamp(LightKind.Point, x: -3);
+        light.Intensity = 1;
+        Frame(Matrix4x4.CreateScale(0.2f) * Matrix4x4.CreateTranslation(0, 0, -5));
+        light.GameObject.Position = new Vector3(-2.9f, 0, -1);
+        Assert.Equal(StillLayerPlan.Direct, Frame());
+        light.GameObject.Position = new Vector3(-2.8f, 0, -1);
+        Assert.Equal(StillLayerPlan.Rebuild, Frame());
+        for (int step = 1; step <= 3; step++)
+        {
+            light.GameObject.Position = new Vector3(-2.8f + 0.2f * step, 0, -1);
+            Assert.Equal(StillLayerPlan.Reuse, Frame());
+            Assert.NotEmpty(_layer.Damage);
+        }
+    }
+
     public static TheoryData<string, LightKind, float> WideLights => new()
     {
         { "a light from far away", LightKind.Directional, 2 },

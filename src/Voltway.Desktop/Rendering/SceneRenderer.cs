@@ -279,6 +279,7 @@ public sealed class SceneRenderer : IDisposable
         canvasShown = true;
         PartsShown = parts;
         bool fromFinished = finished != FinishedLayerPlan.None;
+        if (parts.Count > 0) PartFrames++;
         foreach (var part in parts)
         {
             if (!_targets.BeginFrame(fromFinished, part))
@@ -289,7 +290,6 @@ public sealed class SceneRenderer : IDisposable
                 PartsShown = null;
                 return false;
             }
-            PartFrames++;
             PartPixels += part.Area;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();

@@ -56,6 +56,8 @@ public sealed class StillLayer
     private int _frame;
     private int _inLayer;
     private bool _valid;
+    // The lights last changed too widely to mend the layer (a light from far away): frames are drawn directly while they change.
+    private bool _lightsTooWide;
     private Matrix4x4 _layerView, _lastView;
     private long _layerLights, _lastLights;
     // The lights the layer was drawn with (raylib space: place, and colour with one over the range).
@@ -126,10 +128,12 @@ public sealed class StillLayer
         _lastLights = lights.Digest;
 
         // While the view or the size change every part is drawn directly and none is tracked (and
-        // so while the lights change with no layer to mend): the first steady frame draws the
+        // so while the lights keep changing too widely to mend): the first steady frame draws the
         // layer afresh, and a part that moved or changed its look meanwhile is then seen to
         // differ from what was tracked before, so it is drawn live until it settles, as if it had just moved.
-        if (!steady || (!lightsSteady && !_valid))
+        // Lights that change only nearby (a walking robot's head lamp) do not wait: the layer is
+        // drawn afresh and mended where they reach from then on.
+        if (!steady || (!lightsSteady && !_valid && _lightsTooWide))
         {
             Plan = StillLayerPlan.Direct;
             View = view;
@@ -183,17 +187,20 @@ public sealed class StillLayer
             // Lights changing too widely to mend are drawn directly until they settle.
             if (relit && !lightsSteady && sameView)
             {
+                _lightsTooWide = true;
                 Plan = StillLayerPlan.Direct;
                 View = view;
                 _valid = false;
                 DirectFrames++;
                 return;
             }
+            _lightsTooWide = false;
             Plan = StillLayerPlan.Rebuild;
             Rebuild(view, lights, width, height);
             Rebuilds++;
             return;
         }
+        _lightsTooWide = false;
         Plan = StillLayerPlan.Reuse;
         View = _layerView;
         Reuses++;
