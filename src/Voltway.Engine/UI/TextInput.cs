@@ -2,11 +2,13 @@ namespace Voltway.Engine;
 
 /// <summary>
 /// A one-line text field. A tap focuses it; typed characters go to the focused field; Enter or a
-/// tap elsewhere ends the edit.
+/// tap elsewhere ends the edit, and <see cref="CancelEdit"/> (Esc) leaves it as it was before.
 /// </summary>
 public sealed class TextInput : PointerEvents, ITextHolder
 {
     private string _text = "";
+    // The text when the field took the focus, for an edit that is cancelled.
+    private string _textBeforeEdit = "";
 
     public static TextInput? Focused { get; private set; }
 
@@ -41,8 +43,18 @@ public sealed class TextInput : PointerEvents, ITextHolder
 
     public void Focus()
     {
-        if (Focused != null && Focused != this) Focused.EndEdit();
+        if (Focused == this) return;
+        Focused?.EndEdit();
+        _textBeforeEdit = _text;
         Focused = this;
+    }
+
+    /// <summary>Ends the edit without keeping it: the text goes back to what it was when the field took the focus, and no end of edit is told.</summary>
+    public void CancelEdit()
+    {
+        if (Focused != this) return;
+        Focused = null;
+        Text = _textBeforeEdit;
     }
 
     /// <summary>Typed text for the focused field (the host's character input, the headless host's Type).</summary>

@@ -3,9 +3,10 @@ using Voltway.Engine;
 namespace Voltway.Game;
 
 /// <summary>
-/// Esc, read once a frame in every scene: it closes the topmost panel that shows, else does what
-/// the scene's fallback stands for (opens the in-game menu during play, goes back one screen in
-/// the menus). It never quits: the QUIT buttons do that.
+/// Esc, read once a frame in every scene: in a text field being typed in it only leaves the field
+/// (the edit cancelled); else it closes the topmost panel that shows, else does what the scene's
+/// fallback stands for (opens the in-game menu during play, goes back one screen in the menus).
+/// It never quits: the QUIT buttons do that.
 /// </summary>
 public class EscapeKey : Component
 {
@@ -15,11 +16,16 @@ public class EscapeKey : Component
 
     protected override void Update()
     {
-        if (!Keyboard.WasPressed(Key.Escape) || TextInput.Focused != null) return;
+        if (!Keyboard.WasPressed(Key.Escape)) return;
         long frame = World.Current.FrameCount;
         if (_handledFrame == frame && _handledWorld == World.Current) return;
         _handledFrame = frame;
         _handledWorld = World.Current;
+        if (TextInput.Focused is { } field)
+        {
+            field.CancelEdit();
+            return;
+        }
         Pick(World.Current.FindAllComponents<EscapeTarget>())?.Escape();
     }
 

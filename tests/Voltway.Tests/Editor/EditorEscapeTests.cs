@@ -81,6 +81,39 @@ public sealed class EditorEscapeTests
         Assert.Equal("Editor", Scenes.ActiveName);
     }
 
+    // Esc used to do nothing while the name field had the focus: the player was stuck in it.
+    [Fact]
+    public void EscWhileTypingTheNameLeavesTheFieldWithTheOldNameThenClosesTheSavePanel()
+    {
+        _editor.Place(Cell, Global.gObjectType.Start);
+        _editor.StopRun();
+        _editor.Tool("Save");
+        var save = _editor.Find("SaveMenu");
+        var name = _editor.Find("Name").GetComponent<TextInput>();
+        _editor.Host.Tap(name.GameObject);
+        _editor.Host.Type("Old\n");
+        Assert.False(name.IsFocused);
+        Assert.Equal("Old", name.Text);
+
+        _editor.Host.Tap(name.GameObject);
+        _editor.Host.Type("\b\b\bNew");
+        Assert.Equal("New", name.Text);
+        Escape();
+        Assert.Null(TextInput.Focused);
+        Assert.Equal("Old", name.Text);
+        Assert.True(save.ActiveSelf);
+        // Typing no longer reaches the field, and nothing was saved.
+        Assert.Throws<InvalidOperationException>(() => _editor.Host.Type("x"));
+        Assert.Empty(DesignStore.Names());
+
+        Escape();
+        Assert.False(save.ActiveSelf);
+        Assert.Equal("Editor", Scenes.ActiveName);
+        Escape();
+        _editor.Host.RunSeconds(0.5);
+        Assert.Equal("LevelMenu", Scenes.ActiveName);
+    }
+
     [Fact]
     public void InTheWorkshopEscGoesBackToTheEditorWithTheBoard()
     {
