@@ -39,8 +39,9 @@ public static class WinPanel
         Ui.Label(Ui.Fill(line1, "Level"), "LEVEL", 60, Ui.Accent, bold: true, align: TextAnchor.MiddleLeft);
         Ui.Label(Ui.Fill(line1, "Completed"), "COMPLETED", 60, Rgba.White, bold: true, align: TextAnchor.MiddleRight);
         var line2 = Ui.Rect(complete, "Line2", Ui.Bottom, new Vector2(0, 25), new Vector2(800, 50));
-        Ui.Label(Ui.Fill(line2, "Players"), "", 32, Rgba.White, align: TextAnchor.MiddleLeft);
-        Ui.Label(Ui.Fill(line2, "TheLevel"), "", 32, Rgba.White, align: TextAnchor.MiddleRight);
+        // "X Player Completed" and "The Level" read as one sentence, meeting in the middle.
+        Ui.Label(Ui.Rect(line2, "Players", Ui.Left, new Vector2(198, 0), new Vector2(396, 50)), "", 32, Rgba.White, align: TextAnchor.MiddleRight);
+        Ui.Label(Ui.Rect(line2, "TheLevel", Ui.Right, new Vector2(-198, 0), new Vector2(396, 50)), "", 32, Rgba.White, align: TextAnchor.MiddleLeft);
 
         var stars = Ui.Rect(score, "Stars", Ui.Center, new Vector2(0, 30), new Vector2(600, 160));
         for (int i = 0; i < 3; i++)

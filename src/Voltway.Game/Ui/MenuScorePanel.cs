@@ -9,13 +9,21 @@ public partial class Menu
     private void LevelCompleteText()
     {
         // The victory already moved glv on: the panel speaks of the level just won.
-        string rLevel = (Global.glv - 1).ToString(CultureInfo.InvariantCulture);
+        int rWon = Global.glv - 1;
         if (gLevelCompleteText != null)
         {
-            TextHolders.Write(gLevelCompleteText.GetChildAt(0, 0), "LEVEL " + rLevel);
-            TextHolders.Write(gLevelCompleteText.GetChildAt(0, 1), "COMPLETED");
-            TextHolders.Write(gLevelCompleteText.GetChildAt(1, 0), "X Player Completed");
-            TextHolders.Write(gLevelCompleteText.GetChildAt(1, 1), "The Level");
+            var rTexts = gLevelCompleteText;
+            TextHolders.Write(rTexts.GetChildAt(0, 0), "LEVEL " + rWon.ToString(CultureInfo.InvariantCulture));
+            TextHolders.Write(rTexts.GetChildAt(0, 1), "COMPLETED");
+            // "X Player Completed The Level" waits for the leaderboard's figure, and says nothing without one.
+            TextHolders.Write(rTexts.GetChildAt(1, 0), "");
+            TextHolders.Write(rTexts.GetChildAt(1, 1), "");
+            PlayersCompleted.Ask(rWon, rFigure =>
+            {
+                if (rTexts.IsDestroyed) return;
+                TextHolders.Write(rTexts.GetChildAt(1, 0), rFigure + " Player Completed");
+                TextHolders.Write(rTexts.GetChildAt(1, 1), "The Level");
+            });
         }
         gTotalScore = Global.gTotalScore();
         TextHolders.Write(gScoreTextTotal, gTotalScore.ToString(CultureInfo.InvariantCulture));

@@ -77,6 +77,37 @@ public class LevelFlowTests
         Assert.Equal((57 + won).ToString(), Global.gScoreTotalObject.GetComponent<Label>().Text);
     }
 
+    // The panel said "X Player Completed", the X left as it stood.
+    [Fact]
+    public void TheWinPanelSaysHowManyPlayersOnTheLeaderboardCompletedTheLevel()
+    {
+        using var folder = new Voltway.Tests.Engine.Preferences.TemporaryFolder();
+        // Two players past level 27, one short of it, and the player's own row from before this win.
+        var id = Services.Settings.LeaderboardId;
+        System.IO.File.WriteAllText(folder.File("leaderboard.json"),
+            $"{{\"format\":1,\"leaderboards\":{{\"{id}\":{{\"ann\":40,\"bob\":27,\"cy\":26,\"me\":26}}}}}}");
+        using var services = new LocalGameServices(folder.Path, new ServiceSettings { GameServicesAnswerSeconds = 0 }, "me");
+        Services.GameServices = services;
+        // Signed in, as the intro signs in.
+        services.Authenticate(_ => { });
+        services.WaitIdle();
+        Prefs.SetInt("Lvl", 26);
+        _game.StartInLevel(27);
+        _game.WinShownLevel();
+        var winPanel = Global.gMenuInGame.GetChild(3);
+        Assert.True(_game.Host.RunUntil(() => winPanel.ActiveSelf, 7));
+        _game.Host.RunFrame();
+        var texts = winPanel.GetComponentInChildren<Menu>().gLevelCompleteText;
+        string Line2() => TextHolders.Below(texts.GetChild(1).GetChild(0))?.Text + "|" + TextHolders.Below(texts.GetChild(1).GetChild(1))?.Text;
+        // The board answers on its own thread: each frame waits until it has.
+        Assert.True(_game.Host.RunUntil(() =>
+        {
+            services.WaitIdle();
+            return Line2() != "|";
+        }, 2), "the board's figure never came");
+        Assert.Equal("3 Player Completed|The Level", Line2());
+    }
+
     [Fact]
     public void WinningLevelTwentySevenShowsTheWinPanelWhoseScorePanelTimesItsStars()
     {

@@ -214,8 +214,8 @@ public class MenuPanelTests
         _host.RunFrame();
 
         string TextOf(params int[] path) => menu.gLevelCompleteText.GetChildAt(path).GetComponent<Label>().Text;
-        Assert.Equal(new[] { "LEVEL 30", "COMPLETED", "X Player Completed", "The Level" },
-            new[] { TextOf(0, 0), TextOf(0, 1), TextOf(1, 0), TextOf(1, 1) });
+        // The second line waits for the leaderboard's figure (see LevelFlowTests).
+        Assert.Equal(new[] { "LEVEL 30", "COMPLETED" }, new[] { TextOf(0, 0), TextOf(0, 1) });
         Assert.Equal("50", total.Text);
         Assert.Equal("9", menu.gScoreText.GetComponent<Label>().Text);
         Assert.False(Global.gTextPowerOnStartObject.ActiveSelf);
