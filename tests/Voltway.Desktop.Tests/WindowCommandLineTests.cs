@@ -12,6 +12,7 @@ public class WindowCommandLineTests
     [InlineData("--level x")]
     [InlineData("shot --bogus")]
     [InlineData("bench --window --frames 0")]
+    [InlineData("bench --window --bare --frames 3")]
     public void UnusableCommandLinesExitWithStatusTwo(string commandLine)
     {
         var error = new StringWriter();
@@ -47,5 +48,21 @@ public class WindowCommandLineTests
             Console.SetError(previous);
         }
         Assert.Equal("voltway: --data-dir needs a folder name", error.ToString().TrimEnd('\n', '\r'));
+    }
+
+    // The bare window is answered before the game's command line is built; anything more than a
+    // size goes to that command line (and is refused there).
+    [Theory]
+    [InlineData("bench --window --bare", true)]
+    [InlineData("bench --bare --window --size 640x480", true)]
+    [InlineData("bench --window --size 640x480 --bare", true)]
+    [InlineData("bench --window --bare --frames 3", false)]
+    [InlineData("bench --bare", false)]
+    [InlineData("bench --window --bare --bare", false)]
+    [InlineData("bench --window --bare --size", false)]
+    [InlineData("shot --window --bare", false)]
+    public void OnlyTheBareWindowsOwnCommandLineOpensIt(string commandLine, bool bare)
+    {
+        Assert.Equal(bare, Voltway.Desktop.Bench.BareWindow.IsAsked(commandLine.Split(' ')));
     }
 }

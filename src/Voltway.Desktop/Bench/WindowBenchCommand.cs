@@ -41,13 +41,8 @@ public static class WindowBenchCommand
         int warmup = args.GetInt("--warmup", 0, CommandLimits.Frames) ?? 120;
         if (frames < 1 || warmup < 0) throw new UsageException("--frames needs 1 or more and --warmup 0 or more");
         double from = args.GetDouble("--from", 0, CommandLimits.GameSeconds) ?? 0;
-        if (args.Has(BareWindow.Option))
-        {
-            var (width, height) = ShotOptions.ParseSize(args.Get("--size") ?? "1280x720");
-            Window.DisplayCheck.Require();
-            BareWindow.Run(width, height);
-            return 0;
-        }
+        // Asked for with other options, the bare window is refused rather than measured with them ignored.
+        if (args.Has(BareWindow.Option)) throw new UsageException("--bare takes no option but --size");
         ContentSetup.RegisterAll();
         var options = ShotOptions.From(args, sourceRequired: false);
         Window.DisplayCheck.Require();
