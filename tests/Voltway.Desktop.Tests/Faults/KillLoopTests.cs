@@ -10,7 +10,7 @@ namespace Voltway.Tests.Desktop.Faults;
 // go to the process's log and standard error, which the tests of this collection read.
 /// <summary>
 /// The real program killed (SIGKILL) at random moments while it wins a level and saves, over and
-/// over: the store is always, byte for byte, its last or its previous save, it reads whole, and a
+/// over: the store is always, byte for byte, the last save begun or the one before, it reads whole, and a
 /// win whose scoring was reported is never lost.
 /// </summary>
 [Collection("Process state")]
@@ -41,8 +41,7 @@ public sealed class KillLoopTests : IDisposable
 
     private static string Journal(TemporaryFolder lane) => Path.Combine(lane.Path, "saves.journal");
 
-    private static System.Diagnostics.ProcessStartInfo StartInfo(TemporaryFolder lane, int stars) =>
-        VoltwayProcess.StartInfo(Play(DataFolder(lane), stars), new Dictionary<string, string> { [JournalVariable] = Journal(lane) });
+    private static Dictionary<string, string> Recorded(TemporaryFolder lane) => new() { [JournalVariable] = Journal(lane) };
 
     private static string[] Play(string folder, int stars) =>
         new[] { "play", "--level", "2", "--toggle", "74", "--stars", stars.ToString(), "--trace", "--data-dir", folder };
@@ -53,7 +52,7 @@ public sealed class KillLoopTests : IDisposable
     [Fact]
     public void TwoHundredKillsWhileSavingLeaveAWholeStoreAndEveryScoredWin()
     {
-        var (status, output, error) = VoltwayProcess.Run(Play(DataFolder(_lanes[0]), 0), new Dictionary<string, string> { [JournalVariable] = Journal(_lanes[0]) });
+        var (status, output, error) = VoltwayProcess.Run(Play(DataFolder(_lanes[0]), 0), Recorded(_lanes[0]));
         Assert.True(status == 0, error);
         Assert.Contains("outcome=won stars=3", output);
         var firstSeen = new SavesSeen();
@@ -76,7 +75,7 @@ public sealed class KillLoopTests : IDisposable
                 bool atVictory = random.Next(2) == 0;
                 int killAfter = atVictory ? wonLine : random.Next(wonLine);
                 int pause = atVictory ? random.Next(60) : 0;
-                using var process = Process.Start(StartInfo(folders, random.Next(100)))!;
+                using var process = Process.Start(VoltwayProcess.StartInfo(Play(folder, random.Next(100)), Recorded(folders)))!;
                 process.StandardError.ReadToEndAsync();
                 var printed = new System.Text.StringBuilder();
                 for (int i = 0; i <= killAfter && process.StandardOutput.ReadLine() is { } line; i++) printed.Append(line).Append('\n');
