@@ -114,8 +114,12 @@ public sealed class SecurityTests
             Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
             Assert.Equal("application/problem+json", refused.Content.Headers.ContentType?.MediaType);
             Assert.NotNull(refused.Headers.RetryAfter);
-            // Readers are not held up by a writer: the page and the health check still answer.
+            // Readers are not held up by a writer: the pages and the health check still answer.
             Assert.Equal(HttpStatusCode.OK, (await server.Client().GetAsync("/health")).StatusCode);
+            Assert.Equal(HttpStatusCode.OK, (await ada.GetAsync(OnlineLeaderboardApi.PagePath(TestLeaderboard.Board, true, 10))).StatusCode);
+            Assert.Equal(HttpStatusCode.OK, (await server.Client().GetAsync("/")).StatusCode);
+            // A second report while the lock is still held is refused as the first was.
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await TestLeaderboard.ReportAsync(ada, 13)).StatusCode);
         }
         Assert.Equal(HttpStatusCode.OK, (await TestLeaderboard.ReportAsync(ada, 12)).StatusCode);
         Assert.Equal(12, (await TestLeaderboard.PageAsync(ada, aroundPlayer: true)).Player.Score);

@@ -27,12 +27,15 @@ internal abstract class DatabaseDialect
     /// </summary>
     public abstract Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel);
 
+    /// <summary>A session for reads; disposing it gives its connection back.</summary>
+    public abstract ValueTask<Session> OpenAsync(CancellationToken cancel);
+
     /// <summary>
-    /// Runs one write on a connection (and, where the dialect groups writes, a transaction) and
-    /// answers once it is committed. A write once queued is not cancelled: a report the player was
-    /// about to be told of is kept.
+    /// Runs one write in a session (in a transaction where the dialect groups writes) and answers
+    /// once it is committed. A write once queued is not cancelled: a report the player was about to
+    /// be told of is kept.
     /// </summary>
-    public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write);
+    public abstract Task<T> WriteAsync<T>(Func<Session, Task<T>> write);
 
     /// <summary>Called after a failure that <see cref="IsUnavailable"/> owned: the pooled connections may all be dead.</summary>
     public virtual void Unavailable()

@@ -39,11 +39,15 @@ internal sealed class PostgresDialect : DatabaseDialect, IDisposable
         await command.ExecuteNonQueryAsync(cancel);
     }
 
+    // Npgsql keeps the connections open in its pool and prepares the statements on them itself.
+    public override async ValueTask<Session> OpenAsync(CancellationToken cancel) =>
+        new(await DataSource.OpenConnectionAsync(cancel), prepare: false);
+
     // The database takes concurrent writers itself, and groups their commits: each write is its own statements, committed as they run.
-    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write)
+    public override async Task<T> WriteAsync<T>(Func<Session, Task<T>> write)
     {
-        await using var connection = await DataSource.OpenConnectionAsync();
-        return await write(connection, null);
+        await using var session = await OpenAsync(CancellationToken.None);
+        return await write(session);
     }
 
     public override bool IsUnavailable(Exception error) => error switch

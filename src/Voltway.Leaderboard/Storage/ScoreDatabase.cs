@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Data.Common;
 using System.Globalization;
 using Voltway.Engine;
 
@@ -30,31 +29,26 @@ internal sealed class ScoreDatabase
 
     public async Task PingAsync(CancellationToken cancel)
     {
-        await using var connection = await _dialect.DataSource.OpenConnectionAsync(cancel);
-        await using var command = Command(connection, null, "SELECT 1");
-        await command.ExecuteScalarAsync(cancel);
+        await using var session = await _dialect.OpenAsync(cancel);
+        await session.Command("SELECT 1").ExecuteScalarAsync(cancel);
     }
 
     /// <summary>Registers the key's hash under the name, or renames the player it already belongs to; true when new.</summary>
     public async Task<(Player Player, bool Created)> RegisterAsync(byte[] keyHash, string name, CancellationToken cancel)
     {
-        var answer = await _dialect.WriteAsync(async (connection, transaction) =>
+        var answer = await _dialect.WriteAsync(async session =>
         {
-            var existing = await FindAsync(connection, transaction, keyHash);
+            var existing = await FindAsync(session, keyHash);
             if (existing != null)
             {
-                await using var rename = Command(connection, transaction, "UPDATE players SET name = @name WHERE id = @id", ("name", name), ("id", existing.Id));
-                await rename.ExecuteNonQueryAsync();
+                await session.Command("UPDATE players SET name = @name WHERE id = @id", ("name", name), ("id", existing.Id)).ExecuteNonQueryAsync();
                 return (existing with { Name = name }, false);
             }
             // A second registration of the same new key racing this one renames instead of failing.
-            await using (var insert = Command(connection, transaction,
+            await session.Command(
                 "INSERT INTO players (key_hash, name, created_at) VALUES (@hash, @name, @now) ON CONFLICT (key_hash) DO UPDATE SET name = excluded.name",
-                ("hash", keyHash), ("name", name), ("now", Now())))
-            {
-                await insert.ExecuteNonQueryAsync();
-            }
-            return (await FindAsync(connection, transaction, keyHash), true);
+                ("hash", keyHash), ("name", name), ("now", Now())).ExecuteNonQueryAsync();
+            return (await FindAsync(session, keyHash), true);
         });
         Remember(keyHash, answer.Item1);
         return answer;
@@ -63,18 +57,18 @@ internal sealed class ScoreDatabase
     public async Task<Player> FindPlayerAsync(byte[] keyHash, CancellationToken cancel)
     {
         if (_known.TryGetValue(Convert.ToHexString(keyHash), out var known)) return known;
-        await using var connection = await _dialect.DataSource.OpenConnectionAsync(cancel);
-        var player = await FindAsync(connection, null, keyHash);
+        await using var session = await _dialect.OpenAsync(cancel);
+        var player = await FindAsync(session, keyHash);
         if (player != null) Remember(keyHash, player);
         return player;
     }
 
     /// <summary>Keeps the score when it beats the player's best; answers the best after it, its rank, and whether it rose.</summary>
     public Task<ReportScoreResponse> ReportAsync(string board, Player player, long score, CancellationToken cancel) =>
-        _dialect.WriteAsync(async (connection, transaction) =>
+        _dialect.WriteAsync(async session =>
         {
             // One round trip: the upsert, then the best it leaves and its rank.
-            await using var command = Command(connection, transaction,
+            var command = session.Command(
                 "INSERT INTO scores (board, player_id, best, reached_at) VALUES (@board, @player, @score, @now) "
                 + "ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at WHERE excluded.best > scores.best; "
                 + "SELECT s.best, (SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1 "
@@ -98,19 +92,19 @@ internal sealed class ScoreDatabase
     /// </summary>
     public async Task<ScorePageResponse> PageAsync(string board, Player player, bool aroundPlayer, int count, CancellationToken cancel)
     {
-        await using var connection = await _dialect.DataSource.OpenConnectionAsync(cancel);
+        await using var session = await _dialect.OpenAsync(cancel);
         long total;
         ScoreRowResponse own = null;
         long position = 0;
         // The board's size and the player's own row, rank and place in the order, in one query.
-        await using (var head = Command(connection, null,
+        var head = session.Command(
             "SELECT (SELECT COUNT(*) FROM scores WHERE board = @board), s.best, p.name, "
             + "(SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1, "
             + "(SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND (g.best > s.best OR (g.best = s.best AND "
             + "(g.reached_at < s.reached_at OR (g.reached_at = s.reached_at AND g.player_id < s.player_id))))) "
             + "FROM (SELECT 1 AS one) AS always LEFT JOIN scores s ON s.board = @board AND s.player_id = @player "
             + "LEFT JOIN players p ON p.id = s.player_id",
-            ("board", board), ("player", player?.Id ?? -1)))
+            ("board", board), ("player", player?.Id ?? -1));
         await using (var reader = await head.ExecuteReaderAsync(cancel))
         {
             await reader.ReadAsync(cancel);
@@ -125,12 +119,12 @@ internal sealed class ScoreDatabase
 
         var rows = new List<ScoreRowResponse>(Math.Min(count, (int)Math.Min(total, OnlineLeaderboardApi.MaximumRows)));
         // The page, with the rank of its first row; the others follow from their places.
-        await using (var page = Command(connection, null,
+        var page = session.Command(
             "WITH page AS (SELECT player_id, best, reached_at FROM scores WHERE board = @board "
             + "ORDER BY best DESC, reached_at, player_id LIMIT @count OFFSET @offset) "
             + "SELECT p.name, page.best, (SELECT COUNT(*) FROM scores g WHERE g.board = @board AND g.best > (SELECT MAX(best) FROM page)) + 1, page.player_id "
             + "FROM page JOIN players p ON p.id = page.player_id ORDER BY page.best DESC, page.reached_at, page.player_id",
-            ("board", board), ("count", count), ("offset", offset)))
+            ("board", board), ("count", count), ("offset", offset));
         await using (var reader = await page.ExecuteReaderAsync(cancel))
         {
             while (await reader.ReadAsync(cancel))
@@ -148,8 +142,8 @@ internal sealed class ScoreDatabase
     public async Task<IReadOnlyList<ScoreRowResponse>> SearchAsync(string board, string fragment, int count, CancellationToken cancel)
     {
         var pattern = "%" + fragment.ToLowerInvariant().Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_") + "%";
-        await using var connection = await _dialect.DataSource.OpenConnectionAsync(cancel);
-        await using var command = Command(connection, null,
+        await using var session = await _dialect.OpenAsync(cancel);
+        var command = session.Command(
             "SELECT p.name, s.best, (SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1 "
             + "FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = @board AND lower(p.name) LIKE @pattern ESCAPE '\\' "
             + "ORDER BY s.best DESC, s.reached_at, s.player_id LIMIT @count",
@@ -162,15 +156,14 @@ internal sealed class ScoreDatabase
 
     public async Task<long> CountAsync(string board, CancellationToken cancel)
     {
-        await using var connection = await _dialect.DataSource.OpenConnectionAsync(cancel);
-        await using var command = Command(connection, null, "SELECT COUNT(*) FROM scores WHERE board = @board", ("board", board));
+        await using var session = await _dialect.OpenAsync(cancel);
+        var command = session.Command("SELECT COUNT(*) FROM scores WHERE board = @board", ("board", board));
         return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), CultureInfo.InvariantCulture);
     }
 
-    private static async Task<Player> FindAsync(DbConnection connection, DbTransaction transaction, byte[] keyHash)
+    private static async Task<Player> FindAsync(Session session, byte[] keyHash)
     {
-        await using var command = Command(connection, transaction, "SELECT id, name FROM players WHERE key_hash = @hash", ("hash", keyHash));
-        await using var reader = await command.ExecuteReaderAsync();
+        await using var reader = await session.Command("SELECT id, name FROM players WHERE key_hash = @hash", ("hash", keyHash)).ExecuteReaderAsync();
         return await reader.ReadAsync() ? new Player(reader.GetInt64(0), reader.GetString(1)) : null;
     }
 
@@ -178,21 +171,6 @@ internal sealed class ScoreDatabase
     {
         if (_known.Count >= MostKnownPlayers) _known.Clear();
         _known[Convert.ToHexString(keyHash)] = player;
-    }
-
-    private static DbCommand Command(DbConnection connection, DbTransaction transaction, string sql, params (string Name, object Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value;
-            command.Parameters.Add(parameter);
-        }
-        return command;
     }
 
     private static long Now() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
