@@ -118,6 +118,28 @@ public sealed class ApiTests
     }
 
     [Theory, OnSqlite, OnPostgres]
+    public async Task AWriteThatBreaksARuleFailsAloneAndTheReportsWrittenWithItAreKept(string database)
+    {
+        await using var server = new TestLeaderboard(database);
+        var store = server.Store;
+        var players = new List<Storage.Player>();
+        for (int i = 0; i < 20; i++)
+            players.Add((await store.RegisterAsync(System.Security.Cryptography.SHA256.HashData(BitConverter.GetBytes(i)), "p" + i, default)).Player);
+        // Reports queued together are written together; among them one for a player who does not
+        // exist, which the database refuses. The API cannot make such a report: the store is asked directly.
+        var reports = players.Select((p, i) => store.ReportAsync(TestLeaderboard.Board, p, 100 + i, default)).ToList();
+        var ghost = store.ReportAsync(TestLeaderboard.Board, new Storage.Player(long.MaxValue, "ghost"), 5, default);
+        reports.AddRange(players.Select((p, i) => store.ReportAsync(TestLeaderboard.Board, p, 50 + i, default)));
+        await Assert.ThrowsAnyAsync<Exception>(() => ghost);
+        var answers = await Task.WhenAll(reports);
+        // Each answered with its own outcome: the first twenty raised a best, the lower twenty after them did not.
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => (100L + i, true)).Concat(Enumerable.Range(0, 20).Select(i => (100L + i, false))),
+            answers.Select(a => (a.Best, a.Improved)));
+        var page = await TestLeaderboard.PageAsync(server.Client());
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => 119L - i), page.Rows.Select(r => r.Score));
+    }
+
+    [Theory, OnSqlite, OnPostgres]
     public async Task TheSchemaIsMigratedOnceAndASecondServerOnTheSameDatabaseSeesTheRows(string database)
     {
         await using var server = new TestLeaderboard(database);

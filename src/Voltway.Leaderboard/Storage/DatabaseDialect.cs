@@ -37,6 +37,18 @@ internal abstract class DatabaseDialect
     /// </summary>
     public abstract Task<T> WriteAsync<T>(Func<Session, Task<T>> write);
 
+    /// <summary>
+    /// Writes one row and reads it back, answering once that is committed. Here as one write of
+    /// <see cref="WriteAsync{T}"/>; a dialect may send many at once.
+    /// </summary>
+    public virtual Task<T> WriteRowAsync<T>(RowWrite<T> write) => WriteAsync(async session =>
+    {
+        int changed = await session.Command(write.Change, write.ChangeParameters).ExecuteNonQueryAsync();
+        await using var reader = await session.Command(write.Query, write.QueryParameters).ExecuteReaderAsync();
+        if (!await reader.ReadAsync()) throw new InvalidOperationException("The row just written cannot be read back.");
+        return write.Read(reader, changed);
+    });
+
     /// <summary>Called after a failure that <see cref="IsUnavailable"/> owned: the pooled connections may all be dead.</summary>
     public virtual void Unavailable()
     {

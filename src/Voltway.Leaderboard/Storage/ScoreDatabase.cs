@@ -65,26 +65,14 @@ internal sealed class ScoreDatabase
 
     /// <summary>Keeps the score when it beats the player's best; answers the best after it, its rank, and whether it rose.</summary>
     public Task<ReportScoreResponse> ReportAsync(string board, Player player, long score, CancellationToken cancel) =>
-        _dialect.WriteAsync(async session =>
-        {
-            // One round trip: the upsert, then the best it leaves and its rank.
-            var command = session.Command(
-                "INSERT INTO scores (board, player_id, best, reached_at) VALUES (@board, @player, @score, @now) "
-                + "ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at WHERE excluded.best > scores.best; "
-                + "SELECT s.best, (SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1 "
-                + "FROM scores s WHERE s.board = @board AND s.player_id = @player",
-                ("board", board), ("player", player.Id), ("score", score), ("now", Now()));
-            long best, rank;
-            int changed;
-            await using (var reader = await command.ExecuteReaderAsync())
-            {
-                await reader.ReadAsync();
-                (best, rank) = (reader.GetInt64(0), reader.GetInt64(1));
-                await reader.CloseAsync();
-                changed = reader.RecordsAffected;
-            }
-            return new ReportScoreResponse(best, rank, changed > 0);
-        });
+        _dialect.WriteRowAsync(new RowWrite<ReportScoreResponse>(board, player.Id,
+            "INSERT INTO scores (board, player_id, best, reached_at) VALUES (@board, @player, @score, @now) "
+            + "ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at WHERE excluded.best > scores.best",
+            new (string, object)[] { ("board", board), ("player", player.Id), ("score", score), ("now", Now()) },
+            "SELECT s.best, (SELECT COUNT(*) FROM scores g WHERE g.board = s.board AND g.best > s.best) + 1 "
+            + "FROM scores s WHERE s.board = @board AND s.player_id = @player",
+            new (string, object)[] { ("board", board), ("player", player.Id) },
+            (row, changed) => new ReportScoreResponse(row.GetInt64(0), row.GetInt64(1), changed > 0)));
 
     /// <summary>
     /// A page best first: from the top, or placed so the player's row is in its middle (the top
