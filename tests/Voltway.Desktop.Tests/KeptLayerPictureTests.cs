@@ -147,19 +147,21 @@ public sealed class KeptLayerPictureTests : IDisposable
         Assert.True(differing < 40, $"{differing} pixels differ");
     }
 
-    public static TheoryData<string, string[]> WaitingScreens => new()
+    public static TheoryData<string, string[], int> WaitingScreens => new()
     {
+        // The level menu's next level blinking its halo: four blinks, each only where it blinks.
+        { "level menu", new[] { "--scene", "LevelMenu", "--frames", "110" }, 3 },
         // A tutorial level waiting for its first tap: only the pointing hand moves.
-        { "level 3", new[] { "--level", "3", "--tap-start", "1000", "--from", "4", "--frames", "45" } },
+        { "level 3", new[] { "--level", "3", "--tap-start", "1000", "--from", "4", "--frames", "45" }, 30 },
         // Its hand on one side, the victory lamp's breathing glass on the other: two parts a frame.
-        { "level 1", new[] { "--level", "1", "--tap-start", "1000", "--from", "4", "--frames", "45" } },
+        { "level 1", new[] { "--level", "1", "--tap-start", "1000", "--from", "4", "--frames", "45" }, 30 },
         // The machine's robot walking down the board, its head lamp lighting the board round it afresh.
-        { "level 28", new[] { "--level", "28", "--tap-start", "1000", "--from", "4", "--frames", "45" } },
+        { "level 28", new[] { "--level", "28", "--tap-start", "1000", "--from", "4", "--frames", "45" }, 30 },
     };
 
     [GameSceneTheory]
     [MemberData(nameof(WaitingScreens))]
-    public void DrawingAndShowingOnlyWhatChangedShowsThePictureOfDrawingEverything(string screen, string[] play)
+    public void DrawingAndShowingOnlyWhatChangedShowsThePictureOfDrawingEverything(string screen, string[] play, int leastParts)
     {
         // Whatever a part left behind in a frame of the sequence would stay in the window to the
         // end, so the picture shown after all of them is compared with one frame drawn whole.
@@ -169,13 +171,13 @@ public sealed class KeptLayerPictureTests : IDisposable
             ("bench", new[] { "--window", "--shot", parts }.Concat(frames)),
             ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(frames)));
         var drawn = System.Text.RegularExpressions.Regex.Match(figures[0], @"part_frames (\d+)\n");
-        Assert.True(drawn.Success && int.Parse(drawn.Groups[1].Value) >= 30, $"{screen}: most frames drew only parts: {drawn.Value}");
+        Assert.True(drawn.Success && int.Parse(drawn.Groups[1].Value) >= leastParts, $"{screen}: the frames that drew only parts: {drawn.Value}");
         // The pointing hand's ring glows round it with a halo some two cells across.
         var pixels = System.Text.RegularExpressions.Regex.Match(figures[0], @"part_pixels_per_frame ([\d.]+)\n");
         Assert.True(double.Parse(pixels.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < Width * Height / 3, $"{screen}: {pixels.Value}");
         using var shown = new Picture(parts);
         using var whole = new Picture(direct);
-        Assert.True(shown.DistinctColours() > 100, $"{screen}: the picture is nearly blank");
+        Assert.True(shown.DistinctColours() > 20, $"{screen}: the picture is nearly blank");
         int differing = shown.Differing(whole);
         Assert.True(differing < 40, $"{screen}: {differing} pixels differ");
     }

@@ -120,4 +120,27 @@ public sealed class ScreenDamageTests
             Assert.True(Covers(_damage.Parts, new Vector3(1, 1, 0)));
         }
     }
+
+    [Fact]
+    public void ABreathingGlowChangesThePictureOnlyWhenItChangesVisibly()
+    {
+        // A lamp's glass breathing a quarter of a unit a second moves its glow some 0.004 a frame:
+        // a pixel's level changes by far less than one of 255.
+        var lamp = Part("Glass", new Vector3(2, 2, 0));
+        lamp.Glow = 0.2f;
+        Frame();
+        Frame();
+        int drawn = 0;
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            lamp.Glow = 0.2f + 0.25f * frame / 60;
+            if (Frame().Count > 0) drawn++;
+        }
+        Assert.InRange(drawn, 10, 20);
+        // A flare is drawn every frame.
+        lamp.Glow = 1;
+        Assert.NotEmpty(Frame());
+        lamp.Glow = 1.1f;
+        Assert.NotEmpty(Frame());
+    }
 }

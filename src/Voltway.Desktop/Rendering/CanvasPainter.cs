@@ -184,6 +184,13 @@ public sealed class CanvasPainter
         return h;
     }
 
+    /// <summary>What gathered element <paramref name="index"/> is, from one frame to the next (one of its components).</summary>
+    public object ElementOf(int index)
+    {
+        var item = _items[index];
+        return (object)item.Image ?? (object)item.Label ?? item.Receiver;
+    }
+
     /// <summary>A digest of what gathered element <paramref name="index"/> shows (where, what, and its pointer state).</summary>
     public long ItemDigest(int index)
     {

@@ -119,7 +119,7 @@ public sealed class FrameContents
         else Opaque.Add(renderer);
         if (renderer.Pulse > 0) Animated = true;
         Mix(Identity(renderer) ^ renderer.GameObject.TransformVersion,
-            Identity(renderer.Mesh) ^ Identity(material) ^ renderer.EffectiveColor.GetHashCode() ^ renderer.Glow.GetHashCode() ^ (material?.Emission.GetHashCode() ?? 0));
+            Identity(renderer.Mesh) ^ Identity(material) ^ renderer.EffectiveColor.GetHashCode() ^ SurfaceLook.ShownGlow(renderer).GetHashCode() ^ (material?.Emission.GetHashCode() ?? 0));
     }
 
     // Canvases with a higher sort order are drawn later, over the others; equal ones keep scene order.

@@ -64,8 +64,8 @@ public sealed class GlowHalos : IDisposable
             var scale = o.LossyScale;
             var extent = (mesh.BoundsMax - mesh.BoundsMin) * new Vector3(Math.Abs(scale.X), Math.Abs(scale.Y), Math.Abs(scale.Z));
             float size = Math.Max(extent.X, Math.Max(extent.Y, extent.Z)) * 2.6f;
-            // The disc's corner lies at most its side over the square root of two from its centre.
-            if (within is { } part && !part.Touches(RaySpace.Point(centre), size * 0.7072f)) continue;
+            // The disc's light falls to nothing half its side from its centre.
+            if (within is { } part && !part.Touches(RaySpace.Point(centre), size * 0.5f)) continue;
             var e = look.Emission / Math.Max(1f, look.Brightness);
             float k = 0.55f * Math.Min(1f, brightness);
             var tint = new Color((byte)Math.Clamp(e.X * k * 255, 0, 255), (byte)Math.Clamp(e.Y * k * 255, 0, 255), (byte)Math.Clamp(e.Z * k * 255, 0, 255), (byte)255);

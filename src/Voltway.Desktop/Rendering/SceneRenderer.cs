@@ -217,7 +217,23 @@ public sealed class SceneRenderer : IDisposable
             _targets.EndFinished();
             Timer?.Mark("finished");
         }
-        if (finished is FinishedLayerPlan.Build or FinishedLayerPlan.Compose)
+        if (finished == FinishedLayerPlan.Compose && parts != null)
+        {
+            // The canvases changed only in these parts (the composed picture has the last frame's
+            // canvases everywhere else, as the window shows them): laid over it there alone.
+            foreach (var part in parts)
+            {
+                _targets.BeginComposed(withDepth: false, part);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(part.Left, part.Bottom, part.Width, part.Height);
+                _canvasLayer.Composite(width, height);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+                _targets.EndComposed();
+            }
+            Timer?.Mark("composed");
+        }
+        else if (finished is FinishedLayerPlan.Build or FinishedLayerPlan.Compose)
         {
             _targets.BeginComposed(withDepth: finished == FinishedLayerPlan.Build);
             _canvasLayer.Composite(width, height);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Voltway.Engine;
 
@@ -21,8 +22,9 @@ public sealed class ScreenDamage
     private const int Margin = 3;
     // What a canvas element draws just outside its box (a slider's knob, a shadow), as the canvas layer allows.
     private const int CanvasMargin = 8;
-    // A halo's disc is 2.6 times the part's largest side across; this is its corner's distance from its centre.
-    private const float HaloReach = 2.6f * 0.7072f;
+    // A halo's disc is 2.6 times the part's largest side across and faces the eye; its light
+    // falls to nothing at the circle inside its square, half of that from its centre.
+    private const float HaloReach = 2.6f * 0.5f;
     // Past this share of the window, the whole frame costs about what the parts would.
     private const float WholeShare = 0.6f;
     // Two parts are drawn as one where that draws no more than this many pixels more (a part has its own copy and draw calls).
@@ -40,9 +42,6 @@ public sealed class ScreenDamage
 
     private readonly Dictionary<object, Seen> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _gone = new();
-    private long[] _canvasKeys = Array.Empty<long>(), _nextCanvasKeys = Array.Empty<long>();
-    private PixelRect[] _canvasBoxes = Array.Empty<PixelRect>(), _nextCanvasBoxes = Array.Empty<PixelRect>();
-    private int _canvasCount;
     private long _texts;
     private Matrix4x4 _view;
     private int _width, _height, _frame;
@@ -73,10 +72,14 @@ public sealed class ScreenDamage
     /// </summary>
     public void Over(MeshRenderer renderer, bool changing)
     {
-        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, renderer, out bool known);
-        if (known && seen.Frame == _frame) return;
-        long key = Key(renderer);
-        var box = BoxOf(renderer);
+        if (_seen.TryGetValue(renderer, out var last) && last.Frame == _frame) return;
+        Note(renderer, Key(renderer), BoxOf(renderer), changing);
+    }
+
+    // Something drawn this frame, what it shows and where: when it differs from the last frame's, its box then and now.
+    private void Note(object thing, long key, PixelRect box, bool changing)
+    {
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, thing, out bool known);
         if (!known || changing || seen.Key != key || seen.Box != box)
         {
             if (known) Add(seen.Box);
@@ -111,31 +114,23 @@ public sealed class ScreenDamage
         _texts = digest;
     }
 
-    /// <summary>The canvases' elements as painted this frame: each that differs from the last frame's adds its box before and after.</summary>
+    /// <summary>
+    /// The canvases' elements as painted this frame: each that appeared, went, moved or changed
+    /// adds its box before and after (so does the one painted after it, which may cover it).
+    /// </summary>
     public void Canvas(CanvasPainter painter)
     {
-        int count = painter.Items.Count;
-        if (_nextCanvasKeys.Length < count)
-        {
-            _nextCanvasKeys = new long[count * 2];
-            _nextCanvasBoxes = new PixelRect[count * 2];
-        }
-        for (int i = 0; i < count; i++)
+        int before = 0;
+        for (int i = 0; i < painter.Items.Count; i++)
         {
             var box = painter.BoxOf(i, _height);
-            _nextCanvasKeys[i] = painter.ItemDigest(i);
-            _nextCanvasBoxes[i] = PixelRect.FromTopLeft(box.X, box.Y, box.Width, box.Height, _height).Grown(CanvasMargin);
+            object element = painter.ElementOf(i);
+            unchecked
+            {
+                Note(element, painter.ItemDigest(i) * 31 + before, PixelRect.FromTopLeft(box.X, box.Y, box.Width, box.Height, _height).Grown(CanvasMargin), false);
+            }
+            before = RuntimeHelpers.GetHashCode(element);
         }
-        for (int i = 0; i < Math.Max(count, _canvasCount); i++)
-        {
-            bool before = i < _canvasCount, now = i < count;
-            if (before && now && _canvasKeys[i] == _nextCanvasKeys[i] && _canvasBoxes[i] == _nextCanvasBoxes[i]) continue;
-            if (before) Add(_canvasBoxes[i]);
-            if (now) Add(_nextCanvasBoxes[i]);
-        }
-        (_canvasKeys, _nextCanvasKeys) = (_nextCanvasKeys, _canvasKeys);
-        (_canvasBoxes, _nextCanvasBoxes) = (_nextCanvasBoxes, _canvasBoxes);
-        _canvasCount = count;
     }
 
     /// <summary>

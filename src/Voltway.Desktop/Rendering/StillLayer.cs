@@ -381,7 +381,7 @@ public sealed class StillLayer
         var material = renderer.Material;
         var hash = new HashCode();
         hash.Add(renderer.EffectiveColor);
-        hash.Add(renderer.Glow);
+        hash.Add(SurfaceLook.ShownGlow(renderer));
         hash.Add(RuntimeHelpers.GetHashCode(material));
         if (material != null)
         {

@@ -104,12 +104,13 @@ public sealed class StillLayerTargets : IDisposable
     /// <summary>
     /// Starts the composed picture as a copy of the finished layer, and binds it: its colour,
     /// and its depth too when the finished layer was drawn afresh (<paramref name="withDepth"/>).
+    /// Given <paramref name="part"/>, only that part is copied.
     /// </summary>
-    public void BeginComposed(bool withDepth)
+    public void BeginComposed(bool withDepth, PixelRect? part = null)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(Composed);
-        Copy(Finished.Id, Composed.Id, withDepth ? ColorBit | DepthBit : ColorBit);
+        Copy(Finished.Id, Composed.Id, withDepth ? ColorBit | DepthBit : ColorBit, part);
         Rlgl.BindFramebuffer(Framebuffer, Composed.Id);
     }
 

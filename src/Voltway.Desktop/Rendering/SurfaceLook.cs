@@ -14,6 +14,14 @@ public readonly record struct SurfaceLook(
     /// <summary>The pulse's colour when the material gives off no light of its own: a hot, slightly warm white.</summary>
     public static readonly Vector3 DefaultPulseColor = new(1.0f, 0.86f, 0.5f);
 
+    // A glow is shown in steps this fine: one step changes a pixel by about one or two levels of
+    // 255, so a slow breath (a lamp's glass, a quarter of a unit a second) is drawn some sixteen
+    // times a second rather than every frame, and a quick flare still every frame.
+    private const float GlowSteps = 64;
+
+    /// <summary>The glow as it is drawn: the renderer's, in steps too fine to see.</summary>
+    public static float ShownGlow(MeshRenderer renderer) => MathF.Round(renderer.Glow * GlowSteps) / GlowSteps;
+
     public static SurfaceLook Of(MeshRenderer renderer)
     {
         var material = renderer.Material;
@@ -22,11 +30,12 @@ public readonly record struct SurfaceLook(
         var own = new Vector3(emission.R, emission.G, emission.B);
         bool glowsByItself = own.LengthSquared() > 0.0004f;
         var emitted = own;
-        if (renderer.Glow > 0)
+        float glow = ShownGlow(renderer);
+        if (glow > 0)
         {
             // Glow is light in the emission colour, or where the material has none in its tinted colour.
             var glowColor = glowsByItself ? own : new Vector3(color.R, color.G, color.B);
-            emitted += glowColor * renderer.Glow;
+            emitted += glowColor * glow;
         }
         var pulseColor = glowsByItself ? Vector3.Normalize(own) * 1.2f + new Vector3(0.25f) : DefaultPulseColor;
         var mesh = renderer.Mesh;
