@@ -3,8 +3,10 @@ using System.Globalization;
 using Raylib_cs;
 using Voltway.Content.Audio;
 using Voltway.Desktop.CommandLine;
+using Voltway.Desktop.Input;
 using Voltway.Desktop.Rendering;
 using Voltway.Engine;
+using Voltway.Game;
 using Voltway.Headless.Bench;
 using Voltway.Headless.CommandLine;
 using Voltway.Headless.Play;
@@ -12,9 +14,10 @@ using Voltway.Headless.Play;
 namespace Voltway.Desktop.Bench;
 
 /// <summary>
-/// <c>voltway bench --window</c>: measures the windowed frame (engine frame, gathering and
-/// drawing, buffer swap) on a scene or level run on the fixed clock (by default the largest
-/// built-in design). The first frame is timed on its own from the process's start, step by step
+/// <c>voltway bench --window</c>: measures the game window's own frame (<see cref="FrameLoop"/>:
+/// the input read, the engine's frame, gathering and drawing, showing it) on a scene or level
+/// run on the fixed clock (by default the largest built-in design, with <c>--answer</c> a level
+/// or design given, played with its answer). The first frame is timed on its own from the process's start, step by step
 /// (see <see cref="StartupTimeline"/>), the level loaded on a worker while the window opens as
 /// the game window has it, and set beside a bare raylib window's first frame (see
 /// <see cref="BareWindow"/>); after a warm-up at the normal 60 fps cap the cap
@@ -57,11 +60,22 @@ public static class WindowBenchCommand
         // of its path is lit and the victory's sequence has played out, the pulses running on: the
         // steady state of a won board, not a failed level reloaded in the middle. The first frame
         // needs no answer (the taps come later), so it is found once that frame is shown.
+        // --answer plays a given level or design the same way, so that its steady frames are
+        // measured rather than a failed flow and the scene's reload.
         string design = null;
+        if (args.Has("--answer") && (!options.PlaysLevel || args.Has("--toggle") || args.Has("--tap-start")))
+            throw new UsageException("--answer needs --level or --design, and no --toggle or --tap-start");
         if (!options.PlaysLevel && options.Scene == null)
         {
             design = BenchDesigns.Largest();
             options = options with { Play = BenchDesigns.Unanswered(design) };
+        }
+        else if (args.Has("--answer"))
+        {
+            // A built-in level stays itself (its number decides its machine, its robot and what a victory does).
+            var given = options.Play;
+            design = given.Design ?? BuiltInDesigns.For(given.Level.Value)
+                ?? throw new UsageException($"--answer needs a built-in level or a design: level {given.Level} is generated");
         }
 
         Screen.Width = options.Width;
@@ -90,6 +104,11 @@ public static class WindowBenchCommand
             startup.Mark("loaded");
             FirstFrame(renderer, presenter, startup);
             double first = startup.TotalMilliseconds;
+            // The game's own frame (input, the game's frame, gathering, drawing, showing), on the fixed clock.
+            var loop = new FrameLoop(renderer, new InputBridge(), presenter, _ => playback.Frame())
+            {
+                FixedSeconds = Playback.FrameSeconds, AlwaysDraw = true, AppliesInput = false,
+            };
             // As the game window does: the sounds are made once the first picture is up.
             SynthesizedSounds.Prepare();
             if (design != null)
@@ -101,29 +120,54 @@ public static class WindowBenchCommand
             // The game runs on to where the measure starts, undrawn, then warms up drawn.
             playback.RunTo(from);
 
-            Raylib.SetTargetFPS(60);
-            for (int i = 0; i < warmup; i++) Frame(renderer, presenter, playback);
-            Raylib.SetTargetFPS(0);
+            loop.TargetFps = 60;
+            for (int i = 0; i < warmup; i++) loop.Step();
+            loop.TargetFps = 0;
 
             // With --passes the same frames are timed pass by pass, the GPU waited for after each.
             var passes = args.Has("--passes") ? new PassFigures(renderer) : null;
             var times = new double[frames];
-            long allocated = 0, drawing = 0;
+            // What each frame did besides drawing, for the slowest frames' account (--slowest).
+            var kinds = new FrameKind[frames];
+            var pauseBefore = GC.GetTotalPauseDuration();
+            int collectionsBefore = GC.CollectionCount(0);
+            long jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            long allocated = 0, window = 0;
+            int allocatingFrames = 0;
+            long everyThread = GC.GetTotalAllocatedBytes(precise: true), thisThread = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                var kind = FrameKind.Before(renderer);
                 long start = Stopwatch.GetTimestamp();
-                drawing += Frame(renderer, presenter, playback, passes);
+                loop.Step();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                kinds[i] = kind.After(renderer, times[i]);
+                window += loop.Last.WindowBytes;
+                passes?.Add(loop.Last);
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += spent;
+                if (spent > 0) allocatingFrames++;
             }
+            // What the other threads made meanwhile (the sound device's feed, the workers).
+            long others = GC.GetTotalAllocatedBytes(precise: true) - everyThread - (GC.GetAllocatedBytesForCurrentThread() - thisThread);
+            var pauses = GC.GetTotalPauseDuration() - pauseBefore;
+            int collections = GC.CollectionCount(0) - collectionsBefore;
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitBefore;
             Array.Sort(times);
             Print("frame_median_ms", Median(times));
             Print("frame_p99_ms", P99(times));
             Print("frame_max_ms", times[^1]);
             Print("alloc_bytes_per_frame", allocated / (double)frames);
-            // Of those, what gathering and drawing made (the rest is the engine's and the game's frame).
-            Print("alloc_draw_bytes_per_frame", drawing / (double)frames);
+            // Of those, what the window's side made: input, gathering and drawing (the rest is the game's frame).
+            Print("alloc_window_bytes_per_frame", window / (double)frames);
+            // Garbage made now and then (a part first seen, a list first grown) against garbage made every frame.
+            Print("alloc_frames", allocatingFrames);
+            Print("alloc_other_threads_bytes_per_frame", Math.Max(0, others) / (double)frames);
+            // What can make a frame slow besides its drawing: collections, the compiler (on the frames' thread).
+            Print("gc_collections", collections);
+            Print("gc_pause_ms", pauses.TotalMilliseconds);
+            Print("jit_methods", compiled);
             Print("first_frame_ms", first);
             foreach (var (step, ms) in startup.Steps()) Print("first_frame_" + step + "_ms", ms);
             // Beside the window's opening, on the worker.
@@ -154,6 +198,7 @@ public static class WindowBenchCommand
                 Print("part_pixels_per_frame", renderer.PartFrames == 0 ? 0 : renderer.PartPixels / (double)renderer.PartFrames);
             }
             passes?.Print(frames);
+            if (args.GetInt("--slowest", 1, CommandLimits.Frames) is { } slowest) FrameKind.PrintSlowest(kinds, slowest);
             // A picture asked for and not written is a failed run, whatever the figures say.
             if (args.Get("--shot") is { } shot && !SaveNextFrame(renderer, presenter, playback, shot)) status = 1;
             // The yardstick, in the same window straight after (so the picture above is the
@@ -203,7 +248,7 @@ public static class WindowBenchCommand
     private static void FirstFrame(SceneRenderer renderer, WindowPresenter presenter, StartupTimeline startup)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        renderer.Gather(World.Current, w, h, null, false, true);
+        renderer.Gather(World.Current, w, h, null, false, FrameLoop.CaretShows(World.Current.Now));
         startup.Mark("gather");
         Raylib.BeginDrawing();
         renderer.Draw(w, h, (float)World.Current.Now);
@@ -213,23 +258,33 @@ public static class WindowBenchCommand
         startup.Mark("present");
     }
 
-    // One frame; returns the bytes allocated by gathering and drawing it.
-    private static long Frame(SceneRenderer renderer, WindowPresenter presenter, Playback playback, PassFigures passes = null)
+    // One measured frame: when in the game it ran, how long it took, how it used the still layer,
+    // and what else happened in it (a collection, methods compiled, meshes sent, the canvases painted).
+    private readonly record struct FrameKind(double GameTime, double Ms, string Plan, int Collections, TimeSpan Pause, long Compiled, TimeSpan Compiling, int Meshes, int Paints, long Bytes)
     {
-        long t0 = Stopwatch.GetTimestamp();
-        playback.Frame();
-        long t1 = Stopwatch.GetTimestamp();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        renderer.Gather(World.Current, w, h, null, false, true);
-        long t2 = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
-        renderer.Draw(w, h, (float)World.Current.Now);
-        long t3 = Stopwatch.GetTimestamp();
-        Show(renderer, presenter);
-        long drawn = GC.GetAllocatedBytesForCurrentThread() - before;
-        passes?.Add(t0, t1, t2, t3, Stopwatch.GetTimestamp());
-        return drawn;
+        public static FrameKind Before(SceneRenderer renderer) => new(World.Current.Now, 0, null, GC.CollectionCount(0),
+            GC.GetTotalPauseDuration(), System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
+            System.Runtime.JitInfo.GetCompilationTime(currentThread: true), renderer.UploadedMeshes, renderer.CanvasPaints, GC.GetAllocatedBytesForCurrentThread());
+
+        public FrameKind After(SceneRenderer renderer, double ms) => new(GameTime, ms, renderer.Layer is { } layer ? PlanName(layer.Plan) : "none",
+            GC.CollectionCount(0) - Collections, GC.GetTotalPauseDuration() - Pause, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - Compiled,
+            System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - Compiling,
+            renderer.UploadedMeshes - Meshes, renderer.CanvasPaints - Paints, GC.GetAllocatedBytesForCurrentThread() - Bytes);
+
+        // Named without formatting an enum, which would allocate in the measured frames.
+        private static string PlanName(StillLayerPlan plan) => plan switch
+        {
+            StillLayerPlan.Direct => "direct",
+            StillLayerPlan.Rebuild => "rebuild",
+            _ => "reuse",
+        };
+
+        public static void PrintSlowest(FrameKind[] frames, int count)
+        {
+            foreach (var f in frames.OrderByDescending(f => f.Ms).Take(count))
+                Console.Out.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"slow_frame at_s={f.GameTime:0.00} ms={f.Ms:0.0} layer={f.Plan} gc={f.Collections} gc_pause_ms={f.Pause.TotalMilliseconds:0.0} jit_methods={f.Compiled} jit_ms={f.Compiling.TotalMilliseconds:0.0} meshes_sent={f.Meshes} canvas_paints={f.Paints} bytes={f.Bytes}\n"));
+        }
     }
 
     // The time of each pass of the measured frames: the engine's frame, gathering, the drawing passes and the swap.
@@ -240,11 +295,11 @@ public static class WindowBenchCommand
 
         public PassFigures(SceneRenderer renderer) => renderer.Timer = _timer;
 
-        public void Add(long start, long engineDone, long gathered, long drawn, long shown)
+        public void Add(FrameLoop.StepTimes step)
         {
-            _engine += Stopwatch.GetElapsedTime(start, engineDone).TotalMilliseconds;
-            _gather += Stopwatch.GetElapsedTime(engineDone, gathered).TotalMilliseconds;
-            _swap += Stopwatch.GetElapsedTime(drawn, shown).TotalMilliseconds;
+            _engine += Stopwatch.GetElapsedTime(step.Start, step.Advanced).TotalMilliseconds;
+            _gather += Stopwatch.GetElapsedTime(step.Advanced, step.Gathered).TotalMilliseconds;
+            _swap += Stopwatch.GetElapsedTime(step.Drawn, step.Shown).TotalMilliseconds;
         }
 
         public void Print(int frames)
@@ -258,17 +313,6 @@ public static class WindowBenchCommand
     }
 
     // Shows the frame drawn: only its part where it drew one, else the whole as raylib ends a frame.
-    private static void Show(SceneRenderer renderer, WindowPresenter presenter)
-    {
-        if (renderer.PartsShown is not { } parts)
-        {
-            presenter.ShowWhole(endDrawing: true);
-            return;
-        }
-        presenter.ShowParts(parts);
-        Raylib.PollInputEvents();
-    }
-
     // What the measured frames look like: one more frame, read back before it is shown (once
     // shown, the window's back buffer holds no defined picture), or, where the frame drew only
     // a part, read from what the window shows once that part is shown.
@@ -276,7 +320,7 @@ public static class WindowBenchCommand
     {
         playback.Frame();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        renderer.Gather(World.Current, w, h, null, false, true);
+        renderer.Gather(World.Current, w, h, null, false, FrameLoop.CaretShows(World.Current.Now));
         Raylib.BeginDrawing();
         renderer.Draw(w, h, (float)World.Current.Now);
         Rlgl.DrawRenderBatchActive();

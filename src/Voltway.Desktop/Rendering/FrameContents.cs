@@ -29,11 +29,23 @@ public sealed class FrameContents
     /// <summary>A digest of the 3-D content; equal digests draw the same picture.</summary>
     public long Signature { get; private set; }
 
+    /// <summary>The loaded scenes changed with the last gathering (a scene came or went).</summary>
+    public bool ScenesChanged { get; private set; }
+
+    /// <summary>Every mesh the loaded scenes' renderers hold, shown or not, as of the last change of scenes.</summary>
+    public List<Mesh> SceneMeshes { get; } = new();
+
+    /// <summary>How many mesh renderers the loaded scenes hold, shown or not, as of the last change of scenes.</summary>
+    public int SceneRenderers { get; private set; }
+
     private long _hash;
+    private readonly HashSet<Mesh> _sceneMeshSet = new(ReferenceEqualityComparer.Instance);
 
     // The components of the kinds drawn, on the objects the last walk found live, in walk order.
     private readonly List<Component> _found = new();
     private World _walked;
+    // The scenes the lists were last given room for.
+    private readonly List<Scene> _scenes = new();
     private int _walkedVersion;
 
     public void Gather(World world)
@@ -45,12 +57,14 @@ public sealed class FrameContents
         Canvases.Clear();
         Camera = null;
         Animated = false;
+        ScenesChanged = false;
         _hash = unchecked((long)14695981039346656037UL);
         int version = GameObject.HierarchyVersion;
         if (!ReferenceEquals(world, _walked) || version != _walkedVersion)
         {
             _found.Clear();
             var scenes = world.LoadedScenes;
+            if (!ReferenceEquals(world, _walked) || !SameScenes(scenes)) MakeRoom(scenes);
             for (int s = 0; s < scenes.Count; s++)
             {
                 var roots = scenes[s].RootObjects;
@@ -67,6 +81,63 @@ public sealed class FrameContents
         ListRoom.Spare(Texts);
         if (Camera != null) Mix(Camera.GameObject.TransformVersion, Camera.FieldOfView.GetHashCode());
         Signature = _hash;
+    }
+
+    // Room in every list for all the drawable components the loaded scenes hold, shown or not, counted
+    // once when a scene comes or goes: a level lights its parts as it plays (the flow's effects, a
+    // lamp's glow, the machine's stages), and lists that grew as they did would make garbage in the
+    // middle of play. Only objects made later (a blast's debris) can still make them grow.
+    // The same walk finds every mesh they hold, for the renderer to have ready before a part first shows.
+    private void MakeRoom(IReadOnlyList<Scene> scenes)
+    {
+        _scenes.Clear();
+        SceneMeshes.Clear();
+        _sceneMeshSet.Clear();
+        int renderers = 0, lights = 0, texts = 0, canvases = 0, found = 0;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            _scenes.Add(scenes[s]);
+            var roots = scenes[s].RootObjects;
+            for (int r = 0; r < roots.Count; r++) Count(roots[r], ref renderers, ref lights, ref texts, ref canvases, ref found);
+        }
+        ScenesChanged = true;
+        SceneRenderers = renderers;
+        ListRoom.Ensure(_found, found);
+        ListRoom.Ensure(Opaque, renderers);
+        ListRoom.Ensure(Transparent, renderers);
+        ListRoom.Ensure(Lights, lights);
+        ListRoom.Ensure(Texts, texts);
+        ListRoom.Ensure(Canvases, canvases);
+    }
+
+    private void Count(GameObject node, ref int renderers, ref int lights, ref int texts, ref int canvases, ref int found)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer renderer:
+                    renderers++;
+                    found++;
+                    if (renderer.Mesh != null && _sceneMeshSet.Add(renderer.Mesh)) SceneMeshes.Add(renderer.Mesh);
+                    break;
+                case Light: lights++; found++; break;
+                case TextMesh: texts++; found++; break;
+                case Canvas: canvases++; found++; break;
+                case CameraLens: found++; break;
+            }
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Count(children[i], ref renderers, ref lights, ref texts, ref canvases, ref found);
+    }
+
+    private bool SameScenes(IReadOnlyList<Scene> scenes)
+    {
+        if (scenes.Count != _scenes.Count) return false;
+        for (int i = 0; i < scenes.Count; i++)
+            if (!ReferenceEquals(scenes[i], _scenes[i])) return false;
+        return true;
     }
 
     // Finds the components that may show under a live object.

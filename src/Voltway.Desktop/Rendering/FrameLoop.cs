@@ -22,6 +22,7 @@ public sealed class FrameLoop
     private readonly SceneRenderer _renderer;
     private readonly InputBridge _input;
     private readonly WindowPresenter _presenter;
+    private readonly Action<double> _advance;
     private readonly RawInput _raw = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrame;
@@ -30,13 +31,48 @@ public sealed class FrameLoop
     private bool _wasFocused, _wholeNext;
 
     /// <summary>A loop for the window raylib opened; <paramref name="presenter"/> shows its frames (by default as the window allows).</summary>
-    public FrameLoop(SceneRenderer renderer, InputBridge input, WindowPresenter presenter = null)
+    /// <param name="advance">
+    /// Runs the game for the seconds given: by default the current world's frame. The benchmark
+    /// gives its fixed clock's frame (with <see cref="FixedSeconds"/>), so its steps are the game's own.
+    /// </param>
+    public FrameLoop(SceneRenderer renderer, InputBridge input, WindowPresenter presenter = null, Action<double> advance = null)
     {
         _renderer = renderer;
         _input = input;
         _presenter = presenter ?? WindowPresenter.ForCurrentWindow();
+        _advance = advance ?? (seconds => World.Current.Tick(seconds));
         _lastFrame = _clock.Elapsed.TotalSeconds;
     }
+
+    /// <summary>
+    /// Whether the input read from the window goes to the game (and the pointer lights what it is
+    /// over). The benchmark reads it, as the game does, but keeps it from the game: its frames must
+    /// not depend on where the display's pointer happens to rest.
+    /// </summary>
+    public bool AppliesInput { get; init; } = true;
+
+    /// <summary>
+    /// The game time a step runs, in place of the wall clock's (the benchmark's fixed clock); the
+    /// caret then blinks by game time, and the whole window is not drawn again every two seconds
+    /// (that is for a desktop that lost the window's contents, not part of what is measured). Null
+    /// for the wall clock.
+    /// </summary>
+    public double? FixedSeconds { get; init; }
+
+    /// <summary>When the last step's parts ended and what the window's side of it allocated (the benchmark's figures).</summary>
+    public StepTimes Last { get; private set; }
+
+    /// <summary>
+    /// Stopwatch timestamps of a step: its start, the game's frame run, the frame gathered, drawn
+    /// and shown; and the bytes the step allocated outside the game's frame (input, gathering, drawing).
+    /// </summary>
+    public readonly record struct StepTimes(long Start, long Advanced, long Gathered, long Drawn, long Shown, long WindowBytes);
+
+    /// <summary>
+    /// Whether the caret of a focused text input shows at <paramref name="clock"/> seconds: it
+    /// blinks once a second.
+    /// </summary>
+    public static bool CaretShows(double clock) => TextInput.Focused != null && clock % 1.0 < 0.55;
 
     /// <summary>Frames per second at most; 0 for as fast as it goes (the benchmark).</summary>
     public int TargetFps { get; set; } = 60;
@@ -80,23 +116,31 @@ public sealed class FrameLoop
     /// <summary>Runs one frame; tells what the input asked of the window.</summary>
     public HostActions Step()
     {
+        long t0 = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         double start = _clock.Elapsed.TotalSeconds;
-        double delta = start - _lastFrame;
+        double delta = FixedSeconds ?? start - _lastFrame;
         _lastFrame = start;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Screen.Width = width;
         Screen.Height = height;
         RaylibInputSource.Read(_raw);
-        var actions = _input.Apply(_raw, height);
+        var actions = AppliesInput ? _input.Apply(_raw, height) : HostActions.None;
+        long game = GC.GetAllocatedBytesForCurrentThread();
         if (NextTickDone) NextTickDone = false;
-        else World.Current.Tick(delta);
+        else _advance(delta);
+        long t1 = Stopwatch.GetTimestamp();
+        game = GC.GetAllocatedBytesForCurrentThread() - game;
 
-        // The caret of a focused text input blinks once a second.
-        bool caretOn = TextInput.Focused != null && start % 1.0 < 0.55;
-        long signature = _renderer.Gather(World.Current, width, height, _input.Position, _input.IsPressed, caretOn);
+        double clock = FixedSeconds != null ? World.Current.Now : start;
+        bool caretOn = CaretShows(clock);
+        long signature = AppliesInput
+            ? _renderer.Gather(World.Current, width, height, _input.Position, _input.IsPressed, caretOn)
+            : _renderer.Gather(World.Current, width, height, null, false, caretOn);
+        long t2 = Stopwatch.GetTimestamp(), t3 = t2;
         bool focused = Raylib.IsWindowFocused();
         // These ask for the whole window to be drawn and shown again.
-        bool refresh = _wholeNext || Raylib.IsWindowResized() || focused != _wasFocused || start - _lastWhole >= IdleRedrawSeconds;
+        bool refresh = _wholeNext || Raylib.IsWindowResized() || focused != _wasFocused || (FixedSeconds == null && start - _lastWhole >= IdleRedrawSeconds);
         Drew = AlwaysDraw || refresh || signature != _lastSignature || _renderer.Contents.Animated;
         _wasFocused = focused;
         if (Drew)
@@ -105,6 +149,7 @@ public sealed class FrameLoop
             _renderer.DrawsParts = _presenter.ShowsParts && !refresh;
             _renderer.Draw(width, height, (float)World.Current.Now);
             DrawNotice(width);
+            t3 = Stopwatch.GetTimestamp();
             if (_renderer.PartsShown is { } parts) _presenter.ShowParts(parts);
             else
             {
@@ -118,6 +163,7 @@ public sealed class FrameLoop
         double rest = 1.0 / Math.Max(1, TargetFps) - (_clock.Elapsed.TotalSeconds - start);
         if (TargetFps > 0 && rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
         Raylib.PollInputEvents();
+        Last = new StepTimes(t0, t1, t2, t3, Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - bytes - game);
         return actions;
     }
 }

@@ -14,6 +14,9 @@ public sealed class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Whether <paramref name="mesh"/> is on the GPU already.</summary>
+    public bool Has(EngineMesh mesh) => _meshes.ContainsKey(mesh);
+
     public LocalMesh Get(EngineMesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var local)) return local;

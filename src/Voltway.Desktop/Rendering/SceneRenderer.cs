@@ -33,6 +33,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly CanvasPainter _canvas;
     private readonly List<MeshRenderer> _glowing = new();
     private float[] _distances = new float[64];
+    // The loaded scenes' meshes not yet sent to the GPU, sent a few a frame after the scene's first
+    // frame (which would only wait longer for them): a part that first shows in the middle of play
+    // (a lamp lit, the machine's next stage, a blast's pieces) then costs that frame nothing.
+    private readonly List<Voltway.Engine.Mesh> _ahead = new();
+    private int _aheadNext;
+    private const int AheadPerFrame = 8;
 
     /// <summary>
     /// A renderer for a target; <paramref name="stillLayer"/> keeps the still part of the picture
@@ -116,11 +122,33 @@ public sealed class SceneRenderer : IDisposable
     public long Gather(World world, int width, int height, Vector2? pointer, bool pressed, bool caretOn)
     {
         Contents.Gather(world);
+        PrepareAhead();
         long ui = _canvas.Gather(Contents.Canvases, pointer, pressed, caretOn);
         _canvasDigest = ui;
         unchecked
         {
             return (Contents.Signature * 31 + ui) * 31 + width * 65537L + height;
+        }
+    }
+
+    private void PrepareAhead()
+    {
+        if (Contents.ScenesChanged)
+        {
+            _ahead.Clear();
+            _ahead.AddRange(Contents.SceneMeshes);
+            _aheadNext = 0;
+            _batches.Reserve(Contents.SceneRenderers);
+            _layerBatches?.Reserve(Contents.SceneRenderers);
+            return;
+        }
+        for (int sent = 0; _aheadNext < _ahead.Count && sent < AheadPerFrame; _aheadNext++)
+        {
+            var mesh = _ahead[_aheadNext];
+            if (!_meshes.Has(mesh)) sent++;
+            var local = _meshes.Get(mesh);
+            _batches.Prepare(local);
+            _layerBatches?.Prepare(local);
         }
     }
 

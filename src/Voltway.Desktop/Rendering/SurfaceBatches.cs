@@ -100,8 +100,8 @@ public sealed unsafe class SurfaceBatches : IDisposable
         var batches = mirrored ? _mirrored : _plain;
         if (!batches.TryGetValue(mesh, out var batch))
         {
-            batch = new Batch { Mesh = mesh, Mirrored = mirrored };
-            batches[mesh] = batch;
+            Prepare(mesh);
+            batch = batches[mesh];
         }
         if (batch.Count == 0)
         {
@@ -113,6 +113,25 @@ public sealed unsafe class SurfaceBatches : IDisposable
         _added[_addedCount] = item;
         _addedTo[_addedCount] = batch;
         _addedCount++;
+    }
+
+    /// <summary>
+    /// Makes the batches of <paramref name="mesh"/> (plain and mirrored) ahead of its first copy,
+    /// so that a part first showing in the middle of play adds nothing.
+    /// </summary>
+    public void Prepare(LocalMesh mesh)
+    {
+        if (!_plain.ContainsKey(mesh)) _plain[mesh] = new Batch { Mesh = mesh, Mirrored = false };
+        if (!_mirrored.ContainsKey(mesh)) _mirrored[mesh] = new Batch { Mesh = mesh, Mirrored = true };
+    }
+
+    /// <summary>Makes room for frames of up to <paramref name="renderers"/> copies (every renderer of the loaded scenes).</summary>
+    public void Reserve(int renderers)
+    {
+        if (_added.Length >= renderers) return;
+        _added = new SurfaceInstance[renderers];
+        _addedTo = new Batch[renderers];
+        _ordered = new SurfaceInstance[renderers];
     }
 
     /// <summary>Adds a see-through renderer; call them far to near.</summary>
