@@ -38,6 +38,10 @@ public sealed class FrameContents
     /// <summary>How many mesh renderers the loaded scenes hold, shown or not, as of the last change of scenes.</summary>
     public int SceneRenderers { get; private set; }
 
+    /// <summary>How many 3-D texts and canvases the loaded scenes hold, likewise.</summary>
+    public int SceneTexts { get; private set; }
+    public int SceneCanvases { get; private set; }
+
     private long _hash;
     private readonly HashSet<Mesh> _sceneMeshSet = new(ReferenceEqualityComparer.Instance);
 
@@ -102,6 +106,8 @@ public sealed class FrameContents
         }
         ScenesChanged = true;
         SceneRenderers = renderers;
+        SceneTexts = texts;
+        SceneCanvases = canvases;
         ListRoom.Ensure(_found, found);
         ListRoom.Ensure(Opaque, renderers);
         ListRoom.Ensure(Transparent, renderers);

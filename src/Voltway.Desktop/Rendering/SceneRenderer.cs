@@ -140,6 +140,7 @@ public sealed class SceneRenderer : IDisposable
             _aheadNext = 0;
             _batches.Reserve(Contents.SceneRenderers);
             _layerBatches?.Reserve(Contents.SceneRenderers);
+            _damage?.Reserve(Contents.SceneRenderers + Contents.SceneTexts + Contents.SceneCanvases);
             return;
         }
         for (int sent = 0; _aheadNext < _ahead.Count && sent < AheadPerFrame; _aheadNext++)

@@ -63,6 +63,18 @@ public sealed class ScreenDamage
         _known = true;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="things"/> drawn at once (every renderer, text and canvas of the
+    /// loaded scenes), so that a part first seen, or many gone at once, in the middle of play adds nothing.
+    /// </summary>
+    public void Reserve(int things)
+    {
+        _seen.EnsureCapacity(things);
+        ListRoom.Ensure(_gone, things);
+        ListRoom.Ensure(_boxes, ManyBoxes);
+        ListRoom.Ensure(Parts, ManyBoxes);
+    }
+
     /// <summary>The whole window changes this frame (it is still told everything it draws, to compare the next with).</summary>
     public void Whole() => _whole = true;
 
