@@ -114,12 +114,18 @@ public sealed class StillLayer
         Mend.Clear();
         _leaving.Clear();
         _stillCandidates.Clear();
-        // Room for every part at once, so a board whose lit part grows makes no garbage.
-        ListRoom.Ensure(IntoLayer, opaque.Count);
-        ListRoom.Ensure(Live, opaque.Count);
-        ListRoom.Ensure(_stillCandidates, opaque.Count);
-        ListRoom.Ensure(Mend, opaque.Count);
-        if (_tracks.EnsureCapacity(0) < opaque.Count) _tracks.EnsureCapacity(opaque.Count * 3 / 2);
+        // Room for every part at once, so a board whose lit part grows makes no garbage: as many as
+        // the list of parts has room for (the frame's gathering gives it room for every part the
+        // loaded scenes hold), and as many places to mend, for every part leaving the layer at once.
+        int room = Math.Max(opaque.Capacity, opaque.Count);
+        ListRoom.Ensure(IntoLayer, room);
+        ListRoom.Ensure(Live, room);
+        ListRoom.Ensure(_stillCandidates, room);
+        ListRoom.Ensure(Mend, room);
+        ListRoom.Ensure(Damage, room);
+        ListRoom.Ensure(_leaving, room);
+        ListRoom.Ensure(_gone, room);
+        if (_tracks.EnsureCapacity(0) < room) _tracks.EnsureCapacity(room * 3 / 2);
         bool steady = width == _lastWidth && height == _lastHeight && Near(view, _lastView);
         bool lightsSteady = lights.Digest == _lastLights;
         _lastView = view;
@@ -248,8 +254,11 @@ public sealed class StillLayer
         var centre = new Vector3(place.X, place.Y, place.Z);
         var range = new Vector3(1f / color.W);
         var rect = PixelRect.Covered(centre - range, centre + range, _layerView, _width, _height);
-        // A light turning up is the old one gone and the new one come, in the same place.
-        if (Damage.Contains(rect)) return true;
+        // A light turning up is the old one gone and the new one come, in the same place. (Looked
+        // for by hand: the list's own search makes the type's default comparer the first time,
+        // which is garbage in the middle of play.)
+        for (int i = 0; i < Damage.Count; i++)
+            if (Damage[i] == rect) return true;
         Damage.Add(rect);
         area += rect.Area;
         return true;
