@@ -308,4 +308,53 @@ public class InstantiateTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"Expected {expected}, got {actual}");
+
+    // Copied by no other test, so its first copies are its first in the process: a type's first
+    // few copies go field by field through reflection and the later ones through compiled code.
+    private sealed class Wiring : Component, IPart
+    {
+        public int Turns;
+        public Vector3 Offset;
+        public string Label;
+        public GameObject Inside;
+        public GameObject Outside;
+        public Component Self;
+        public IPart Part;
+        public GameObject[] Ends;
+        public List<int> Marks = new();
+        public readonly List<GameObject> Held = new();
+        public object Asset;
+    }
+
+    [Fact]
+    public void EveryCopyOfATypeIsTheSameWhetherItsFieldsGoThroughReflectionOrCompiledCode()
+    {
+        new HeadlessHost();
+        var outside = new GameObject("Outside");
+        var asset = new object();
+        var template = GameObject.CreateTemplate("Wired");
+        var inside = new GameObject("Inside", template);
+        var wiring = template.AddComponent<Wiring>();
+        (wiring.Turns, wiring.Offset, wiring.Label) = (4, new Vector3(1, 2, 3), "live");
+        (wiring.Inside, wiring.Outside, wiring.Self, wiring.Part, wiring.Asset) = (inside, outside, wiring, wiring, asset);
+        wiring.Ends = new[] { inside, outside };
+        wiring.Marks.Add(7);
+        wiring.Held.AddRange(new[] { inside, outside });
+
+        for (int copyNumber = 1; copyNumber <= 20; copyNumber++)
+        {
+            var copy = GameObject.Instantiate(template);
+            var copied = copy.GetComponent<Wiring>();
+            var copiedInside = copy.GetChild(0);
+            string which = $"copy {copyNumber}";
+            Assert.True((4, new Vector3(1, 2, 3), "live") == (copied.Turns, copied.Offset, copied.Label), which);
+            Assert.True(ReferenceEquals(copiedInside, copied.Inside) && ReferenceEquals(outside, copied.Outside), which);
+            Assert.True(ReferenceEquals(copied, copied.Self) && ReferenceEquals(copied, copied.Part), which);
+            Assert.True(ReferenceEquals(asset, copied.Asset), which + ": a shared asset is kept as it is");
+            Assert.True(copied.Ends.SequenceEqual(new[] { copiedInside, outside }) && !ReferenceEquals(wiring.Ends, copied.Ends), which);
+            Assert.True(copied.Marks.SequenceEqual(new[] { 7 }) && !ReferenceEquals(wiring.Marks, copied.Marks), which);
+            // A read-only list is copied and remapped like any other.
+            Assert.True(copied.Held.SequenceEqual(new[] { copiedInside, outside }) && !ReferenceEquals(wiring.Held, copied.Held), which);
+        }
+    }
 }
