@@ -132,9 +132,11 @@ public sealed class ApiTests
         reports.AddRange(players.Select((p, i) => store.ReportAsync(TestLeaderboard.Board, p, 50 + i, default)));
         await Assert.ThrowsAnyAsync<Exception>(() => ghost);
         var answers = await Task.WhenAll(reports);
-        // Each answered with its own outcome: the first twenty raised a best, the lower twenty after them did not.
-        Assert.Equal(Enumerable.Range(0, 20).Select(i => (100L + i, true)).Concat(Enumerable.Range(0, 20).Select(i => (100L + i, false))),
-            answers.Select(a => (a.Best, a.Improved)));
+        // Each answered with its own outcome. The two reports of a player may be written in either
+        // order (by two writers at once), so only the higher one's is known: it raised the best.
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => (100L + i, true)), answers.Take(20).Select(a => (a.Best, a.Improved)));
+        // The lower one raised it when it was written first, and was kept below the higher one when not.
+        Assert.All(Enumerable.Range(0, 20), i => Assert.Contains((answers[20 + i].Best, answers[20 + i].Improved), new[] { (50L + i, true), (100L + i, false) }));
         var page = await TestLeaderboard.PageAsync(server.Client());
         Assert.Equal(Enumerable.Range(0, 20).Select(i => 119L - i), page.Rows.Select(r => r.Score));
     }
