@@ -7,6 +7,16 @@ public sealed class ClickFactAttribute : FactAttribute
     {
         Skip = ClickTool.Missing();
     }
+
+    /// <summary>The test also captures the display with ImageMagick's import.</summary>
+    public bool Captures
+    {
+        get => false;
+        set
+        {
+            if (value && Skip == null && !File.Exists("/usr/bin/import")) Skip = "ImageMagick's import is not installed (apt-get install imagemagick)";
+        }
+    }
 }
 
 /// <summary>A table of display tests clicked with xdotool, skipped as <see cref="ClickFactAttribute"/> is.</summary>

@@ -54,7 +54,7 @@ public sealed class QuickClickTests
     // PLAY at 640 x 360, in the window's pixels: the canvas scales with the window's height.
     private const int SmallWidth = 640, SmallHeight = 360, SmallPlayY = 230;
 
-    [ClickFact]
+    [ClickFact(Captures = true)]
     public void EveryQuickClickCountsOneByOneOrSeveralInAFrameAndSoDoQuickKeyTaps()
     {
         using var game = new PlayedWindow();
