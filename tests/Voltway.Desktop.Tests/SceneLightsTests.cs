@@ -42,6 +42,21 @@ public sealed class SceneLightsTests
     }
 
     [Fact]
+    public void TheLightsFromFarAwayAreKeptHoweverManyBrighterPointLightsShine()
+    {
+        // A lit board's bulbs outshine its key light; dropping it would darken the whole board at once.
+        var lights = new List<Light> { Lamp(0.3f, LightKind.Directional), Lamp(0.2f, LightKind.Directional) };
+        for (int i = 0; i < 12; i++) lights.Add(Lamp(2 + i));
+        var frame = new SceneLights();
+        frame.Gather(lights);
+
+        Assert.Equal(SurfaceShader.MaxLights, frame.Count);
+        Assert.Equal(SurfaceShader.MaxLights - 2, frame.PointCount);
+        Assert.Equal(13f, frame.Colors[0].X, 5);
+        Assert.Equal(new[] { 0.3f, 0.2f }, new[] { frame.Colors[frame.PointCount].X, frame.Colors[frame.PointCount + 1].X });
+    }
+
+    [Fact]
     public void LightsTurnedDownToNothingLightNothing()
     {
         var frame = new SceneLights();

@@ -218,6 +218,27 @@ public sealed class StillLayerTests
     }
 
     [Fact]
+    public void APointLightIsTakenToReachOnlyWhatTheLayerHolds()
+    {
+        // A lamp far above a thin board reaches down to it: only the part of the board under its
+        // reach is mended, not the whole square its range spans in the air.
+        Part("Board", size: 12);
+        var light = Lamp(LightKind.Point, x: 3, range: 4.5f);
+        light.GameObject.Position = new Vector3(3, 0, -4);
+        Settle();
+        light.Intensity = 1;
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        var place = Assert.Single(_layer.Damage);
+        var unclipped = PixelRect.Covered(new Vector3(-1.5f, -4.5f, -0.5f), new Vector3(7.5f, 4.5f, 8.5f), View, 1280, 720);
+        Assert.True(place.Area < unclipped.Area / 2, $"{place} is not within the board's depth of the light's reach {unclipped}");
+        // A lamp whose reach misses everything in the layer changes nothing of it.
+        var away = Lamp(LightKind.Point, x: 30, range: 2);
+        away.Intensity = 1;
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Empty(_layer.Damage);
+    }
+
+    [Fact]
     public void APointLightThatTurnsUpHasTheLayerMendedAsFarAsItReaches()
     {
         var board = Part("Board", size: 12);
@@ -275,7 +296,8 @@ public sealed class StillLayerTests
     [MemberData(nameof(WideLights))]
     public void ALightReachingEverythingIsDrawnDirectlyWhileItChangesAndTheLayerAfreshOnceItSettles(string what, LightKind kind, float range)
     {
-        Part("Board", size: 12);
+        // A board filling the picture, all of it within the light's reach.
+        Part("Board", size: 40);
         var light = Lamp(kind, range: range);
         Settle();
         for (int step = 1; step <= 3; step++)

@@ -46,15 +46,27 @@ public readonly record struct PixelRect(int Left, int Bottom, int Right, int Top
     /// <paramref name="height"/> seen through <paramref name="viewProjection"/> (raylib space,
     /// clip = M * point). A box reaching behind the eye may cover anything: the whole picture.
     /// </summary>
-    public static PixelRect Covered(EngineMesh mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int width, int height)
+    public static PixelRect Covered(EngineMesh mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int width, int height) =>
+        Covered(mesh, world, viewProjection, width, height, out _, out _);
+
+    /// <summary>
+    /// As <see cref="Covered(EngineMesh, in Matrix4x4, in Matrix4x4, int, int)"/>, with the
+    /// upright box round the placed box in the world (raylib space) from <paramref name="lowest"/> to <paramref name="highest"/>.
+    /// </summary>
+    public static PixelRect Covered(EngineMesh mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int width, int height, out Vector3 lowest, out Vector3 highest)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
         var low = mesh.BoundsMin;
         var high = mesh.BoundsMax;
+        lowest = new Vector3(float.MaxValue);
+        highest = new Vector3(float.MinValue);
         for (int corner = 0; corner < 8; corner++)
         {
             var local = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z);
-            corners[corner] = RaySpace.Point(Vector3.Transform(local, world));
+            var p = RaySpace.Point(Vector3.Transform(local, world));
+            corners[corner] = p;
+            lowest = Vector3.Min(lowest, p);
+            highest = Vector3.Max(highest, p);
         }
         return Spanned(corners, viewProjection, width, height);
     }

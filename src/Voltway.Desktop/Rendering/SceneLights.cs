@@ -39,13 +39,21 @@ public sealed class SceneLights
         // A light turned down to nothing (an unlit bulb's) would cost every pixel for no light: leave it out.
         int shining = 0;
         while (shining < lights.Count && Strength(lights[shining]) > 0.001f) shining++;
-        Count = Math.Min(shining, SurfaceShader.MaxLights);
+        // The lights from far away light the whole board and are always kept; the brightest point
+        // lights fill the rest. (Kept by brightness alone, the key light went out over the whole
+        // board once enough bulbs were lit, and came back as they dimmed.)
+        int far = 0;
+        for (int i = 0; i < shining; i++) if (lights[i].Kind == LightKind.Directional) far++;
+        far = Math.Min(far, SurfaceShader.MaxLights);
         // Point lights first, then the ones from far away: the shader lights each kind in its own loop,
         // as the software renderer works out both sides of every branch.
         PointCount = 0;
-        for (int i = 0; i < Count; i++) if (lights[i].Kind != LightKind.Directional) Put(PointCount++, lights[i]);
+        for (int i = 0; i < shining && PointCount < SurfaceShader.MaxLights - far; i++)
+            if (lights[i].Kind != LightKind.Directional) Put(PointCount++, lights[i]);
         int next = PointCount;
-        for (int i = 0; i < Count; i++) if (lights[i].Kind == LightKind.Directional) Put(next++, lights[i]);
+        for (int i = 0; i < shining && next < SurfaceShader.MaxLights; i++)
+            if (lights[i].Kind == LightKind.Directional) Put(next++, lights[i]);
+        Count = next;
         var digest = new HashCode();
         digest.Add(Count);
         for (int i = 0; i < Count; i++)

@@ -59,6 +59,8 @@ public sealed class StillLayer
     // The lights last changed too widely to mend the layer (a light from far away): frames are drawn directly while they change.
     private bool _lightsTooWide;
     private Matrix4x4 _layerView, _lastView;
+    // The box round everything drawn into the layer (raylib space).
+    private Vector3 _low, _high;
     private long _layerLights, _lastLights;
     // The lights the layer was drawn with (raylib space: place, and colour with one over the range).
     private readonly Vector4[] _layerLightPlaces = new Vector4[SurfaceShader.MaxLights];
@@ -253,7 +255,12 @@ public sealed class StillLayer
         if (place.W == 0 || color.W <= 0) return false;
         var centre = new Vector3(place.X, place.Y, place.Z);
         var range = new Vector3(1f / color.W);
-        var rect = PixelRect.Covered(centre - range, centre + range, _layerView, _width, _height);
+        // Only what the layer holds is lit: the reach within the box round all of it (a board is
+        // thin, and a lamp's reach above and below it is empty).
+        var low = Vector3.Max(centre - range, _low);
+        var high = Vector3.Min(centre + range, _high);
+        if (low.X > high.X || low.Y > high.Y || low.Z > high.Z) return true;
+        var rect = PixelRect.Covered(low, high, _layerView, _width, _height);
         // A light turning up is the old one gone and the new one come, in the same place. (Looked
         // for by hand: the list's own search makes the type's default comparer the first time,
         // which is garbage in the middle of play.)
@@ -333,13 +340,21 @@ public sealed class StillLayer
         return false;
     }
 
-    private PixelRect RectOf(MeshRenderer renderer) =>
-        PixelRect.Covered(renderer.Mesh, renderer.GameObject.WorldMatrix, _layerView, _width, _height);
+    // Where the part covers the layer; the box round what the layer holds takes it in.
+    private PixelRect RectOf(MeshRenderer renderer)
+    {
+        var rect = PixelRect.Covered(renderer.Mesh, renderer.GameObject.WorldMatrix, _layerView, _width, _height, out var low, out var high);
+        _low = Vector3.Min(_low, low);
+        _high = Vector3.Max(_high, high);
+        return rect;
+    }
 
     private void Rebuild(in Matrix4x4 view, SceneLights lights, int width, int height)
     {
         Damage.Clear();
         _valid = true;
+        _low = new Vector3(float.MaxValue);
+        _high = new Vector3(float.MinValue);
         _layerView = view;
         View = view;
         TakeLights(lights);
