@@ -87,16 +87,18 @@ public sealed class KeptLayerPictureTests : IDisposable
     [GameSceneFact]
     public void AfterTheCameraGlidesTheLayerDrawnAfreshHoldsWhatChangedMeanwhile()
     {
-        // The largest design as its circuit is won: the camera shakes with the win, and while
-        // its view changes, parts light up untracked; once it rests, the layer is drawn afresh
-        // and those parts settle into it. The shot comes after the rest, the layer reused.
-        string[] frames = { "--from", "12.4", "--warmup", "0", "--frames", "120", "--no-naive" };
+        // The largest design as its circuit is won: the camera glides on the engine's steps, and
+        // while its view changes, parts light up untracked; once it rests, the layer is drawn
+        // afresh and those parts settle into it. The shot comes after the rest, the layer reused.
+        string[] frames = { "--from", "14.4", "--warmup", "0", "--frames", "150", "--no-naive" };
         string kept = _folder.File("kept.png"), direct = _folder.File("direct.png");
         var figures = RunAll(
             ("bench", new[] { "--window", "--shot", kept }.Concat(frames)),
             ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(frames)));
         Assert.Matches(@"still_layer_direct_frames [1-9]\d+\n", figures[0]);
         Assert.Matches(@"still_layer_reuses [1-9]\d+\n", figures[0]);
+        // No layer drawn for the gaps between the steps, only one once the camera rests.
+        Assert.Matches(@"still_layer_rebuilds [12]\n", figures[0]);
         using var withLayer = new Picture(kept);
         using var withoutLayer = new Picture(direct);
         Assert.True(withLayer.DistinctColours() > 100, "the picture is nearly blank");

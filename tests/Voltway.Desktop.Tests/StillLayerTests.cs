@@ -52,7 +52,7 @@ public sealed class StillLayerTests
     // The layer drawn and then reused, as after a level has settled.
     private void Settle()
     {
-        Frame();
+        for (int i = 0; i < StillLayer.RestFrames; i++) Frame();
         Assert.Equal(StillLayerPlan.Rebuild, Frame());
         Assert.Equal(StillLayerPlan.Reuse, Frame());
     }
@@ -73,7 +73,7 @@ public sealed class StillLayerTests
     {
         var board = Part("Board");
         var stud = Part("Stud");
-        Assert.Equal(StillLayerPlan.Direct, Frame());
+        for (int i = 0; i < StillLayer.RestFrames; i++) Assert.Equal(StillLayerPlan.Direct, Frame());
         Assert.Equal(StillLayerPlan.Rebuild, Frame());
         Assert.Equal(new[] { board, stud }, _layer.IntoLayer);
         Assert.Empty(_layer.Live);
@@ -213,8 +213,24 @@ public sealed class StillLayerTests
         Part("Board");
         Settle();
         Assert.True(Frame(view, width) == StillLayerPlan.Direct, change);
+        // Held for a frame or two it may be a glide between the engine's steps: still drawn directly.
+        for (int i = 1; i < StillLayer.RestFrames; i++) Assert.True(Frame(view, width) == StillLayerPlan.Direct, change);
         Assert.Equal(StillLayerPlan.Rebuild, Frame(view, width));
         Assert.Equal(StillLayerPlan.Reuse, Frame(view, width));
+    }
+
+    [Fact]
+    public void ACameraGlidingOnTheEnginesStepsIsDrawnDirectlyBetweenThemWithoutALayerForEachGap()
+    {
+        Part("Board");
+        Settle();
+        // A step every third frame, as the camera following the power moves.
+        for (int step = 1; step <= 4; step++)
+        {
+            var view = Matrix4x4.CreateTranslation(0.1f * step, 0, 0) * View;
+            for (int i = 0; i < StillLayer.RestFrames; i++) Assert.Equal(StillLayerPlan.Direct, Frame(view));
+        }
+        Assert.Equal(0, _layer.Rebuilds - 1);
     }
 
     [Fact]
@@ -274,8 +290,11 @@ public sealed class StillLayerTests
         var light = Lamp(LightKind.Point, x: -3);
         light.Intensity = 1;
         Frame(Matrix4x4.CreateScale(0.2f) * Matrix4x4.CreateTranslation(0, 0, -5));
-        light.GameObject.Position = new Vector3(-2.9f, 0, -1);
-        Assert.Equal(StillLayerPlan.Direct, Frame());
+        for (int i = 0; i < StillLayer.RestFrames; i++)
+        {
+            light.GameObject.Position = new Vector3(-2.9f + 0.01f * i, 0, -1);
+            Assert.Equal(StillLayerPlan.Direct, Frame());
+        }
         light.GameObject.Position = new Vector3(-2.8f, 0, -1);
         Assert.Equal(StillLayerPlan.Rebuild, Frame());
         for (int step = 1; step <= 3; step++)

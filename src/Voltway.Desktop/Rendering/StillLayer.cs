@@ -30,6 +30,13 @@ public sealed class StillLayer
     // Beyond this share of the picture to mend, drawing the layer afresh costs about the same.
     private const float MendShareMost = 0.35f;
 
+    /// <summary>
+    /// Frames a view must have held before a layer is drawn for it: a gliding camera moves on the
+    /// engine's fixed steps, which a frame or two fall between, and a layer drawn in such a gap
+    /// serves only until the next step (and drawing it costs more than drawing the frame directly).
+    /// </summary>
+    public const int RestFrames = 3;
+
     // A change in the view this small (relative, in clip space) is far under a pixel: the layer's view is kept.
     private const float ViewTolerance = 1e-5f;
 
@@ -59,6 +66,7 @@ public sealed class StillLayer
     // The lights last changed too widely to mend the layer (a light from far away): frames are drawn directly while they change.
     private bool _lightsTooWide;
     private Matrix4x4 _layerView, _lastView;
+    private int _steadyFrames;
     // The box round everything drawn into the layer (raylib space).
     private Vector3 _low, _high;
     private long _layerLights, _lastLights;
@@ -129,6 +137,7 @@ public sealed class StillLayer
         ListRoom.Ensure(_gone, room);
         if (_tracks.EnsureCapacity(0) < room) _tracks.EnsureCapacity(room * 3 / 2);
         bool steady = width == _lastWidth && height == _lastHeight && Near(view, _lastView);
+        _steadyFrames = steady ? _steadyFrames + 1 : 0;
         bool lightsSteady = lights.Digest == _lastLights;
         _lastView = view;
         _lastWidth = width;
@@ -136,12 +145,12 @@ public sealed class StillLayer
         _lastLights = lights.Digest;
 
         // While the view or the size change every part is drawn directly and none is tracked (and
-        // so while the lights keep changing too widely to mend): the first steady frame draws the
-        // layer afresh, and a part that moved or changed its look meanwhile is then seen to
+        // so while the lights keep changing too widely to mend): once the view has held for
+        // RestFrames frames the layer is drawn afresh, and a part that moved or changed its look meanwhile is then seen to
         // differ from what was tracked before, so it is drawn live until it settles, as if it had just moved.
         // Lights that change only nearby (a walking robot's head lamp) do not wait: the layer is
         // drawn afresh and mended where they reach from then on.
-        if (!steady || (!lightsSteady && !_valid && _lightsTooWide))
+        if (!steady || (!_valid && ((!lightsSteady && _lightsTooWide) || _steadyFrames < RestFrames)))
         {
             Plan = StillLayerPlan.Direct;
             View = view;
