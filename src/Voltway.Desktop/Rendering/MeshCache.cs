@@ -17,12 +17,16 @@ public sealed class MeshCache : IDisposable
     /// <summary>Whether <paramref name="mesh"/> is on the GPU already.</summary>
     public bool Has(EngineMesh mesh) => _meshes.ContainsKey(mesh);
 
+    /// <summary>Told of each mesh when it is first sent (so that whatever draws it can make room for it at once).</summary>
+    public event Action<LocalMesh> Sent;
+
     public LocalMesh Get(EngineMesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var local)) return local;
         local = Convert(mesh);
         local.Gpu = Upload(local);
         _meshes[mesh] = local;
+        Sent?.Invoke(local);
         return local;
     }
 

@@ -51,6 +51,9 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(bool stillLayer = false, bool layerInWindow = true, bool finishedLayer = true)
     {
         _batches = new SurfaceBatches(_meshes);
+        // A mesh first sent, whichever pass sends it, gets its batches in both kinds of drawing at
+        // once: drawn the first time by one, it would make them in the middle of play for the other.
+        _meshes.Sent += PrepareBatches;
         if (stillLayer)
         {
             _layer = new StillLayer();
@@ -131,6 +134,12 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    private void PrepareBatches(LocalMesh mesh)
+    {
+        _batches.Prepare(mesh);
+        _layerBatches?.Prepare(mesh);
+    }
+
     private void PrepareAhead()
     {
         if (Contents.ScenesChanged)
@@ -146,10 +155,9 @@ public sealed class SceneRenderer : IDisposable
         for (int sent = 0; _aheadNext < _ahead.Count && sent < AheadPerFrame; _aheadNext++)
         {
             var mesh = _ahead[_aheadNext];
-            if (!_meshes.Has(mesh)) sent++;
-            var local = _meshes.Get(mesh);
-            _batches.Prepare(local);
-            _layerBatches?.Prepare(local);
+            if (_meshes.Has(mesh)) continue;
+            _meshes.Get(mesh);
+            sent++;
         }
     }
 
