@@ -80,12 +80,6 @@ public sealed class FrameLoop
     /// <summary>Draw every frame even when nothing changed (the benchmark measures drawing).</summary>
     public bool AlwaysDraw { get; set; }
 
-    /// <summary>
-    /// The engine's frame of the next step has run already: the window runs the first one beside
-    /// its own opening, with the first scene's load (no input can come before the window is up).
-    /// </summary>
-    public bool NextTickDone { get; set; }
-
     /// <summary>Drawn a picture in the last step.</summary>
     public bool Drew { get; private set; }
 
@@ -127,8 +121,7 @@ public sealed class FrameLoop
         RaylibInputSource.Read(_raw);
         var actions = AppliesInput ? _input.Apply(_raw, height) : HostActions.None;
         long game = GC.GetAllocatedBytesForCurrentThread();
-        if (NextTickDone) NextTickDone = false;
-        else _advance(delta);
+        _advance(delta);
         long t1 = Stopwatch.GetTimestamp();
         game = GC.GetAllocatedBytesForCurrentThread() - game;
 

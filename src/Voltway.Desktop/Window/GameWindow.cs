@@ -59,13 +59,10 @@ public sealed class GameWindow
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        // The first scene is loaded and its first engine frame run on a worker while the window
-        // opens: the game's state is no window's, and the window's none of the game's.
-        var loading = firstScene == null ? null : Task.Run(() =>
-        {
-            World.Current.LoadSceneNow(firstScene, LoadSceneMode.Single);
-            World.Current.Tick(0);
-        });
+        // The first scene is loaded on a worker while the window opens: the game's state is no
+        // window's, and the window's none of the game's. Its first engine frame waits for the
+        // window, whose size (placed as it was left, or fullscreen) the camera is framed for.
+        var loading = firstScene == null ? null : Task.Run(() => World.Current.LoadSceneNow(firstScene, LoadSceneMode.Single));
         Raylib.InitWindow(Math.Min(settings.Width, WindowSettings.DefaultWidth), Math.Min(settings.Height, WindowSettings.DefaultHeight), Title);
         Raylib.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
         // Esc belongs to the game (it opens the in-game menu); only closing the window quits.
@@ -80,7 +77,7 @@ public sealed class GameWindow
         {
             renderer = new SceneRenderer(stillLayer: !settings.Antialiasing);
             loading?.GetAwaiter().GetResult();
-            var loop = new FrameLoop(renderer, new InputBridge { DeveloperKeys = _developerKeys }) { NextTickDone = loading != null };
+            var loop = new FrameLoop(renderer, new InputBridge { DeveloperKeys = _developerKeys });
             if (_readOnly) loop.Notice = ReadOnlyNotice;
             PreferenceStore.SaveFailed += OnSaveFailed;
             // A save that failed before the window opened is told all the same.
