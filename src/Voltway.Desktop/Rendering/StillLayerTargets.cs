@@ -26,6 +26,8 @@ public sealed class StillLayerTargets : IDisposable
     private WindowCopy _windowCopy;
 
     private readonly bool _finishing;
+    // The frame begun last is drawn in the off-screen frame, not in the window.
+    private bool _throughFrame;
 
     /// <summary>
     /// Targets for the still layer; <paramref name="inWindow"/> false always draws through the
@@ -121,12 +123,30 @@ public sealed class StillLayerTargets : IDisposable
     /// Starts the frame as a copy of the layer (or of the composed picture), colour and depth,
     /// and binds where the rest is to be drawn; call with the window bound. False when the
     /// frame cannot be made (then nothing is bound but the window). Given <paramref name="part"/>,
-    /// only that part is copied: the rest is not drawn this frame.
+    /// only that part is copied: the rest is not drawn this frame. A part is drawn in the
+    /// off-screen frame even where the window takes the layer's depth: llvmpipe copies depth into
+    /// the window by drawing it, but between pictures of one format as a plain copy, and a part
+    /// is copied to the window in colour alone.
     /// </summary>
     public bool BeginFrame(bool fromFinished = false, PixelRect? part = null)
     {
         uint source = fromFinished ? Composed.Id : Layer.Id;
         Rlgl.DrawRenderBatchActive();
+        _throughFrame = true;
+        if (part != null && _windowCopy == WindowCopy.Taken)
+        {
+            if (Frame.Id == 0) Frame = Raylib.LoadRenderTexture(Width, Height);
+            if (Complete(Frame))
+            {
+                Raylib.BeginTextureMode(Frame);
+                Copy(source, Frame.Id, ColorBit | DepthBit, part);
+                Rlgl.BindFramebuffer(Framebuffer, Frame.Id);
+                return true;
+            }
+            // No frame to be had: the part is drawn in the window itself, as a whole frame is.
+            if (Frame.Id != 0) Raylib.UnloadRenderTexture(Frame);
+            Frame = default;
+        }
         if (_windowCopy != WindowCopy.Refused)
         {
             // The first copy is the test: a driver that cannot copy this depth raises an error
@@ -136,7 +156,11 @@ public sealed class StillLayerTargets : IDisposable
             Copy(source, 0, ColorBit | DepthBit, part);
             if (trying) _windowCopy = GlCalls.Available && !GlCalls.TakeErrors() ? WindowCopy.Taken : WindowCopy.Refused;
             Rlgl.BindFramebuffer(Framebuffer, 0);
-            if (_windowCopy == WindowCopy.Taken) return true;
+            if (_windowCopy == WindowCopy.Taken)
+            {
+                _throughFrame = false;
+                return true;
+            }
             Frame = Raylib.LoadRenderTexture(Width, Height);
             if (!Complete(Frame))
             {
@@ -154,7 +178,7 @@ public sealed class StillLayerTargets : IDisposable
     /// <summary>Shows the frame begun by <see cref="BeginFrame"/> in the window, and binds the window.</summary>
     public void EndFrame(PixelRect? part = null)
     {
-        if (_windowCopy == WindowCopy.Taken) return;
+        if (!_throughFrame) return;
         Raylib.EndTextureMode();
         Copy(Frame.Id, 0, ColorBit, part);
         Rlgl.BindFramebuffer(Framebuffer, 0);
