@@ -6,8 +6,12 @@ namespace Voltway.Content.Kit;
 /// <summary>Builders for canvas elements: rectangles, images, labels and buttons.</summary>
 public static class Ui
 {
-    // Nearly opaque: a panel over the lit board must stay readable.
+    // Nearly opaque: a bar over the lit board must stay readable.
     public static readonly Rgba PanelColor = new(0.04f, 0.07f, 0.09f, 0.95f);
+    // A panel that opens over a screen: wholly opaque, a shade lighter than the screens' own
+    // ground, and edged, so nothing behind shows through and its border is plain.
+    public static readonly Rgba DialogColor = new(0.075f, 0.11f, 0.14f);
+    public static readonly Rgba DialogEdge = new(0.3f, 0.42f, 0.5f);
     public static readonly Rgba ButtonColor = new(0.1f, 0.16f, 0.2f, 0.92f);
     public static readonly Rgba Accent = new(1f, 0.78f, 0.3f);
 
@@ -34,6 +38,15 @@ public static class Ui
         image.Icon = icon;
         image.CornerRadius = corner;
         image.BlocksPointer = blocks;
+        return image;
+    }
+
+    /// <summary>The face of a panel that opens over a screen (a menu, a dialog, the win panel).</summary>
+    public static Image Dialog(GameObject o, float corner)
+    {
+        var image = Image(o, DialogColor, corner: corner);
+        image.OutlineColor = DialogEdge;
+        image.OutlineWidth = 3;
         return image;
     }
 

@@ -70,7 +70,7 @@ public static class MenuInGamePrefab
     private static void SubMenu(GameObject root)
     {
         var panel = Ui.Rect(root, "SubMenu", Ui.Center, Vector2.Zero, new Vector2(620, 640)).Inactive();
-        Ui.Image(panel, Ui.PanelColor, corner: 36);
+        Ui.Dialog(panel, corner: 36);
         // Over the sub-menu itself, so it stays inside a 4:3 window too.
         var audio = Ui.Fill(panel, "Audio").Inactive();
         var rows = new (string Name, string Caption, Menu.MenuType Type)[]
@@ -94,7 +94,7 @@ public static class MenuInGamePrefab
 
         // The audio panel goes last so it draws over the buttons.
         audio.SiblingIndex = panel.ChildCount;
-        Ui.Image(audio, Ui.PanelColor.WithAlpha(1f), corner: 36);
+        Ui.Dialog(audio, corner: 36);
         MenuControls.VolumeSlider(audio, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 90, 420, Ui.Accent);
         MenuControls.VolumeSlider(audio, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), -50, 420, Ui.Accent);
         var close = Ui.Button(audio, "Close", Ui.TopRight, new Vector2(-45, -45), new Vector2(70, 70), "close");

@@ -15,7 +15,7 @@ public static class WinPanel
     public static GameObject Build(GameObject menuRoot)
     {
         var panel = Ui.Rect(menuRoot, "WinPanel", Ui.Center, Vector2.Zero, new Vector2(900, 760)).Inactive();
-        Ui.Image(panel, Ui.PanelColor, corner: 40);
+        Ui.Dialog(panel, corner: 40);
         ScorePanel(panel);
         var next = Ui.Button(panel, "Next", Ui.Bottom, new Vector2(260, 90), new Vector2(300, 110), caption: "NEXT");
         next.OnClick.AddPersistent(MenuControls.MenuOf(next.GameObject, Menu.MenuType.none), nameof(Menu.gNextSceenMenuInGame));

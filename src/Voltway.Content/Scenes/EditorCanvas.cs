@@ -56,7 +56,7 @@ public static class EditorCanvas
     {
         var panel = Ui.Rect(canvas, "Palette", Ui.Right, new Vector2(-420, 30), new Vector2(800, 860)).Inactive();
         panel.AddComponent<AwayFromPointer>().Margin = 420;
-        Ui.Image(panel, Ui.PanelColor.WithAlpha(0.95f), corner: 36);
+        Ui.Dialog(panel, corner: 36);
         var header = Ui.Rect(panel, "Header", Ui.Top, new Vector2(0, -50), new Vector2(740, 80));
         Ui.Label(Ui.Fill(header, "Title"), "PLACE ON THE CELL", 46, Ui.Accent, bold: true);
         var close = Ui.Button(header, "Close", Ui.Right, new Vector2(-30, 0), new Vector2(70, 70), "close");
@@ -139,7 +139,7 @@ public static class EditorCanvas
     private static GameObject SavePanel(GameObject canvas, out EditorMenu saveButton)
     {
         var panel = Ui.Rect(canvas, "SaveMenu", Ui.Center, new Vector2(0, 100), new Vector2(900, 420)).Inactive();
-        Ui.Image(panel, Ui.PanelColor.WithAlpha(0.97f), corner: 36);
+        Ui.Dialog(panel, corner: 36);
         var body = Ui.Fill(panel, "Body");
         Ui.Label(Ui.Rect(body, "Title", Ui.Top, new Vector2(0, -60), new Vector2(800, 70)), "SAVE THE DESIGN", 52, Ui.Accent, bold: true);
         var field = Ui.Rect(body, "Name", Ui.Center, new Vector2(0, 10), new Vector2(760, 100));
@@ -171,7 +171,7 @@ public static class EditorCanvas
     private static GameObject ListPanel(GameObject canvas)
     {
         var panel = Ui.Rect(canvas, "ListMenu", Ui.Center, new Vector2(0, 60), new Vector2(1300, 860)).Inactive();
-        Ui.Image(panel, Ui.PanelColor.WithAlpha(0.97f), corner: 36);
+        Ui.Dialog(panel, corner: 36);
         var viewport = Ui.Rect(panel, "Viewport", Ui.TopLeft, new Vector2(430, -460), new Vector2(780, 700));
         Ui.Image(viewport, new Rgba(0.02f, 0.03f, 0.04f, 0.9f), corner: 24, blocks: false);
         var scroll = Ui.Fill(viewport, "Scroll", 10);

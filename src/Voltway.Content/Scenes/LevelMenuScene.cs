@@ -191,7 +191,7 @@ public static class LevelMenuScene
         // The panel draws over the button that opens it.
         panel.SiblingIndex = canvas.ChildCount;
 
-        Ui.Image(panel, Ui.PanelColor.WithAlpha(0.97f), corner: 36);
+        Ui.Dialog(panel, corner: 36);
         Ui.Label(Ui.Rect(panel, "Title", Ui.Top, new Vector2(0, -60), new Vector2(600, 70)), "SETTINGS", 56, Ui.Accent, bold: true);
         MenuControls.VolumeSlider(panel, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 110, 500, Rgba.White);
         MenuControls.VolumeSlider(panel, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), -30, 500, Rgba.White);

@@ -36,7 +36,7 @@ public static class PlayAds
     private static GameObject RewardPanel(GameObject canvas, Monetize monetize)
     {
         var panel = Ui.Rect(canvas, "RewardWin", Ui.Center, Vector2.Zero, new Vector2(700, 420)).Inactive();
-        Ui.Image(panel, Ui.PanelColor, corner: 40);
+        Ui.Dialog(panel, corner: 40);
         Ui.Image(Ui.Rect(panel, "Star", Ui.Top, new Vector2(0, -110), new Vector2(140, 140)), Look.Star, "star", blocks: false);
         Ui.Text(Ui.Rect(panel, "Title", Ui.Center, new Vector2(0, -10), new Vector2(640, 80)), "Text", "+3 STARS", 64, Look.Star);
         Ui.Text(Ui.Rect(panel, "Thanks", Ui.Center, new Vector2(0, -70), new Vector2(640, 44)), "Text", "Thanks for watching", 30, Rgba.White, bold: false);

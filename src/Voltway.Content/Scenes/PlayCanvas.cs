@@ -72,7 +72,7 @@ public static class PlayCanvas
     private static GameObject InformationPanel(GameObject canvas)
     {
         var panel = Ui.Rect(canvas, "InformationPanel", Ui.Center, Vector2.Zero, new Vector2(1100, 640)).Inactive();
-        Ui.Image(panel, Ui.PanelColor, corner: 40);
+        Ui.Dialog(panel, corner: 40);
         Ui.Label(Ui.Fill(Ui.Rect(panel, "Title", Ui.Top, new Vector2(0, -70), new Vector2(1000, 90)), "Text"), "", 64, Ui.Accent, bold: true);
         Ui.Label(Ui.Fill(Ui.Rect(panel, "Description", Ui.Center, new Vector2(170, -20), new Vector2(680, 400)), "Text"), "", 32, Rgba.White,
             align: TextAnchor.UpperLeft);

@@ -125,6 +125,18 @@ public sealed class CanvasPainter
         // An image with an icon shows the icon in its colour; a plain one is a filled rectangle.
         if (image.Icon != null) IconPainter.Draw(image.Icon, box, color);
         else Rounded(box, image.CornerRadius * scale, color);
+        if (image.OutlineWidth > 0 && image.OutlineColor.A > 0.003f) Outline(box, image.CornerRadius * scale, image.OutlineWidth * scale, image.OutlineColor);
+    }
+
+    private static void Outline(Rectangle box, float radius, float width, Rgba color)
+    {
+        if (box.Width <= 0 || box.Height <= 0) return;
+        // Inside the rectangle, so the line never reaches what a neighbour draws.
+        float w = Math.Max(1, width);
+        var inner = new Rectangle(box.X + w / 2, box.Y + w / 2, box.Width - w, box.Height - w);
+        var c = Colors.ToRaylib(color);
+        if (radius <= 0.5f) Raylib.DrawRectangleLinesEx(box, w, c);
+        else Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, Math.Max(0, radius - w / 2)), 10, w, c);
     }
 
     private static void DrawSlider(Slider slider, Rectangle box)
@@ -200,7 +212,8 @@ public sealed class CanvasPainter
             long h = (index == _hovered ? (_pressed ? 3 : 1) : 0) * 7919L;
             h = (h ^ item.Rect.GetHashCode()) * 1099511628211L;
             if (item.Image is { } image)
-                h = (h ^ image.Color.GetHashCode() ^ (image.Icon?.GetHashCode() ?? 0) ^ (image.Material?.Color.GetHashCode() ?? 0)) * 1099511628211L;
+                h = (h ^ image.Color.GetHashCode() ^ (image.Icon?.GetHashCode() ?? 0) ^ (image.Material?.Color.GetHashCode() ?? 0)
+                    ^ image.OutlineColor.GetHashCode() ^ image.OutlineWidth.GetHashCode()) * 1099511628211L;
             if (item.Label is { } label)
                 h = (h ^ (label.Text?.GetHashCode() ?? 0) ^ label.Color.GetHashCode() ^ label.FontSize.GetHashCode() ^ (int)label.Alignment) * 1099511628211L;
             if (item.Slider is { } slider) h = (h ^ slider.Value.GetHashCode()) * 1099511628211L;

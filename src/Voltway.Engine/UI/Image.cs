@@ -10,6 +10,10 @@ public sealed class Image : Component
     public Material? Material { get; set; }
     /// <summary>Rounded corners in reference units.</summary>
     public float CornerRadius { get; set; }
+    /// <summary>A line drawn along the rectangle's inner edge, so a panel stands apart from what is behind it; none when transparent.</summary>
+    public Rgba OutlineColor { get; set; } = Rgba.Clear;
+    /// <summary>The outline's width in reference units.</summary>
+    public float OutlineWidth { get; set; }
     /// <summary>Whether the image catches the pointer, so what lies under it is not tapped.</summary>
     public bool BlocksPointer { get; set; } = true;
 }
