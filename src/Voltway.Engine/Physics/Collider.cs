@@ -39,6 +39,8 @@ public abstract class Collider : Component
     internal PhysicsWorld? Tracker;
     internal bool MoveQueued;
     internal long TestedInRefresh = -1;
+    // The volumes it meets now, as the physics world keeps them (a few: a cell's centre meets its probes).
+    internal List<Collider>? Partners;
     internal bool Listed;
     // Room for a volume that straddles the hash cells on all three axes (2 x 2 x 2).
     internal List<long> HashKeys = new(8);
@@ -87,6 +89,7 @@ public abstract class Collider : Component
         Tracker = null;
         MoveQueued = false;
         TestedInRefresh = -1;
+        Partners = null;
         HashKeys = new List<long>(8);
     }
 }

@@ -22,11 +22,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly Dictionary<long, List<Collider>> _hash = new();
-    private readonly HashSet<(Collider, Collider)> _overlapping = new();
-    private readonly Dictionary<Collider, List<Collider>> _partners = new();
     private readonly List<Collider> _dirty = new();
     private readonly List<Collider> _moved = new();
-    private readonly List<(Collider A, Collider B)> _entered = new();
+    // The pairs that began in the step, each with the depth it is reported by.
+    private readonly List<(Collider A, Collider B, int Depth)> _entered = new();
     // Marks the colliders one refresh has tested (a volume on several hash cells meets its
     // neighbours more than once): a collider tested in the refresh under way holds its number,
     // counted over every world so that none is taken for another's.
@@ -60,7 +59,7 @@ public sealed class PhysicsWorld
         c.Listed = true;
         _colliders.Add(c);
         // Made now rather than at its first meeting, which may come in the middle of play.
-        if (!_partners.ContainsKey(c)) _partners[c] = new List<Collider>(PartnerRoom);
+        c.Partners ??= new List<Collider>(PartnerRoom);
     }
 
     internal void Remove(Collider c)
@@ -71,12 +70,11 @@ public sealed class PhysicsWorld
         c.Tracker = null;
         _listDirty = true;
         Unhash(c);
-        if (_partners.Remove(c, out var partners))
-            foreach (var p in partners)
-            {
-                _overlapping.Remove(Key(c, p));
-                if (_partners.TryGetValue(p, out var back)) back.Remove(c);
-            }
+        if (c.Partners is { } partners)
+        {
+            foreach (var p in partners) p.Partners?.Remove(c);
+            partners.Clear();
+        }
     }
 
     /// <summary>The volume moved, or changed its shape, or was enabled: the next step measures it again.</summary>
@@ -123,7 +121,7 @@ public sealed class PhysicsWorld
         _entered.Clear();
         foreach (var c in _dirty) Refresh(c);
         _entered.Sort(ReportOrder);
-        foreach (var (a, b) in _entered)
+        foreach (var (a, b, _) in _entered)
         {
             // Either side may have been switched off by an earlier event of this step.
             if (!a.Registered || !b.Registered) continue;
@@ -132,13 +130,11 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static int ReportOrder((Collider A, Collider B) x, (Collider A, Collider B) y)
+    private static readonly Comparison<(Collider A, Collider B, int Depth)> ReportOrder = (x, y) =>
     {
-        int dx = Math.Max(Depth(x.A.GameObject), Depth(x.B.GameObject));
-        int dy = Math.Max(Depth(y.A.GameObject), Depth(y.B.GameObject));
-        if (dx != dy) return dy.CompareTo(dx);
+        if (x.Depth != y.Depth) return y.Depth.CompareTo(x.Depth);
         return x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
-    }
+    };
 
     private static int Depth(GameObject o)
     {
@@ -150,14 +146,13 @@ public sealed class PhysicsWorld
     private void Refresh(Collider c)
     {
         // Pairs that no longer overlap (or are no longer a trigger's) end; new ones begin.
-        if (_partners.TryGetValue(c, out var partners))
+        if (c.Partners is { } partners)
             for (int i = partners.Count - 1; i >= 0; i--)
             {
                 var p = partners[i];
                 if ((c.IsTrigger || p.IsTrigger) && c.Overlaps(p)) continue;
                 partners.RemoveAt(i);
-                _overlapping.Remove(Key(c, p));
-                if (_partners.TryGetValue(p, out var back)) back.Remove(c);
+                p.Partners?.Remove(c);
             }
         _refreshes++;
         if (_huge.Contains(c))
@@ -179,19 +174,16 @@ public sealed class PhysicsWorld
         // looked at. A pair that does meet is tested once even when it shares several cells.
         if (!c.BoundsMeet(other) || other.TestedInRefresh == _refreshes) return;
         other.TestedInRefresh = _refreshes;
-        var pair = Key(c, other);
-        if (_overlapping.Contains(pair) || !c.Overlaps(other)) return;
-        _overlapping.Add(pair);
+        var (a, b) = Key(c, other);
+        // A pair that already meets is in both partner lists (a few each).
+        if (Partners(c).Contains(other) || !c.Overlaps(other)) return;
         Partners(c).Add(other);
         Partners(other).Add(c);
-        _entered.Add(pair);
+        // The pair's depth is the deeper object's, worked out once rather than at each comparison of the sort.
+        _entered.Add((a, b, Math.Max(Depth(a.GameObject), Depth(b.GameObject))));
     }
 
-    private List<Collider> Partners(Collider c)
-    {
-        if (!_partners.TryGetValue(c, out var list)) _partners[c] = list = new List<Collider>(PartnerRoom);
-        return list;
-    }
+    private static List<Collider> Partners(Collider c) => c.Partners ??= new List<Collider>(PartnerRoom);
 
     private static (Collider, Collider) Key(Collider a, Collider b) => a.Id < b.Id ? (a, b) : (b, a);
 
@@ -284,5 +276,5 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Whether the two colliders currently overlap, as the last step saw them.</summary>
-    public bool AreOverlapping(Collider a, Collider b) => _overlapping.Contains(Key(a, b));
+    public bool AreOverlapping(Collider a, Collider b) => a.Partners is { } partners && partners.Contains(b);
 }

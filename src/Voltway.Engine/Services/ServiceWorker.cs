@@ -13,6 +13,7 @@ internal sealed class ServiceWorker : IDisposable
     private Thread? _thread;
     private bool _busy;
     private bool _disposed;
+    private bool _waitingForJobs;
 
     public ServiceWorker(string name) => _name = name;
 
@@ -29,7 +30,9 @@ internal sealed class ServiceWorker : IDisposable
                 _thread = new Thread(Loop) { IsBackground = true, Name = _name };
                 _thread.Start();
             }
-            Monitor.PulseAll(_gate);
+            // Only a worker waiting for work is woken: one pausing inside a job would only wake,
+            // take the processor from the game and wait again.
+            if (_waitingForJobs) Monitor.PulseAll(_gate);
         }
     }
 
@@ -87,7 +90,12 @@ internal sealed class ServiceWorker : IDisposable
             {
                 _busy = false;
                 Monitor.PulseAll(_gate);
-                while (!_disposed && _jobs.Count == 0) Monitor.Wait(_gate);
+                while (!_disposed && _jobs.Count == 0)
+                {
+                    _waitingForJobs = true;
+                    Monitor.Wait(_gate);
+                    _waitingForJobs = false;
+                }
                 if (_disposed) return;
                 job = _jobs.Dequeue();
                 _busy = true;
