@@ -85,18 +85,39 @@ public sealed class PhysicsWorld
         _moved.Add(c);
     }
 
-    internal void AddBody(Rigidbody b) => _bodies.Add(b);
+    internal void AddBody(Rigidbody b)
+    {
+        b.Stepper = this;
+        b.Resting = false;
+        _bodies.Add(b);
+    }
 
-    internal void RemoveBody(Rigidbody b) => _bodies.Remove(b);
+    internal void RemoveBody(Rigidbody b)
+    {
+        if (!b.Resting) _bodies.Remove(b);
+        b.Stepper = null;
+        b.Resting = false;
+    }
+
+    /// <summary>A resting body was set going (a push, a spin, gravity): the steps move it again.</summary>
+    internal void WakeBody(Rigidbody b)
+    {
+        if (!b.Resting || b.Stepper != this) return;
+        b.Resting = false;
+        _bodies.Add(b);
+    }
 
     /// <summary>One step: move the bodies, update overlaps, raise the enter events.</summary>
     public void Step(float dt)
     {
-        // Moving a body runs no game code, so the list cannot change under the walk.
+        // Moving a body runs no game code, so the list cannot change under the walk but for the
+        // bodies that come to rest (the order they move in changes nothing: bodies do not meet).
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            if (body.IsActiveAndEnabled) body.Integrate(dt);
+            if (!body.IsActiveAndEnabled || body.Integrate(dt)) continue;
+            body.Resting = true;
+            _bodies.RemoveAt(i--);
         }
         if (_listDirty)
         {
