@@ -50,6 +50,38 @@ public class AudioStreamFeedTests
     }
 
     [Fact]
+    public void FillingTheDevicesBlocksWhileSoundsPlayMakesNoGarbage()
+    {
+        // The device's thread pulls a block every few milliseconds for as long as the game runs:
+        // a looping hum and a long tone under way, mixed block after block, must allocate nothing
+        // (counted on this thread, which fills them, so nothing else is in the count). The runtime
+        // itself may allocate once on this thread when it first promotes a method to optimised
+        // code, at a moment of its own: so the blocks are counted in rounds, and garbage made by
+        // the mix shows in every round, the runtime's once in at most one.
+        FreshProcessState.Reset();
+        var feed = new AudioStreamFeed();
+        var hum = new GameObject("hum").AddComponent<AudioSource>();
+        hum.Clip = Level(0.25f, 300);
+        hum.Loop = true;
+        hum.Play();
+        var tone = new GameObject("tone").AddComponent<AudioSource>();
+        tone.Clip = Level(0.125f, 441_000);
+        tone.Play();
+        var block = new float[512];
+        // The first block starts both (their starts are recorded once).
+        feed.Fill(block);
+        var rounds = new long[3];
+        for (int round = 0; round < rounds.Length; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) feed.Fill(block);
+            rounds[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(rounds.Count(bytes => bytes == 0) >= rounds.Length - 1, "bytes allocated in each round: " + string.Join(", ", rounds));
+        Assert.Equal(0.375f, block[0]);
+    }
+
+    [Fact]
     public void WhileTheDeviceDrivesTheClockTheGameLoopLeavesItAloneAndTakesItBackOnRelease()
     {
         FreshProcessState.Reset();
