@@ -23,8 +23,9 @@ public sealed class KeptLayerPictureTests : IDisposable
         // canvases laid over from their own layer.
         string[] play = { "--level", "12", "--toggle", "71", "--tap-start", "1.2", "--warmup", "0", "--frames", "42" };
         string direct = _folder.File("direct.png");
-        // Drawn over the layer in the window itself (where the driver takes the layer's depth,
-        // as Mesa does), and in an off-screen frame copied to the window (where it does not).
+        // Where the driver takes the layer's depth into the window (as Mesa does: the first frame
+        // is drawn in the window itself, the rest in the off-screen frame, which it fills faster),
+        // and where it does not (every frame in the off-screen frame).
         var ways = new[] { ("in-window", new string[0], "1"), ("via-frame", new[] { "--via-frame" }, "0") };
         var figures = RunAll(new[] { ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(play)) }
             .Concat(ways.Select(w => ("bench", new[] { "--window", "--shot", _folder.File(w.Item1 + ".png") }.Concat(w.Item2).Concat(play))))

@@ -95,7 +95,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How the frames so far used the finished layer (null without the still layer).</summary>
     public FinishedLayer Finished => _finished;
 
-    /// <summary>Whether the frames over the still layer are drawn in the window itself, not through an off-screen frame.</summary>
+    /// <summary>Whether the window takes the still layer's depth (then only the first frame over it is drawn in the window itself).</summary>
     public bool LayerDrawsInWindow => _targets?.DrawsInWindow == true;
 
     /// <summary>

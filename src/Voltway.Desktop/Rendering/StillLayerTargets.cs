@@ -53,7 +53,7 @@ public sealed class StillLayerTargets : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>Whether frames are drawn in the window itself (known after the first frame).</summary>
+    /// <summary>Whether the window takes the layer's depth (known after the first frame, the one drawn in it).</summary>
     public bool DrawsInWindow => _windowCopy == WindowCopy.Taken;
 
     /// <summary>
@@ -123,17 +123,19 @@ public sealed class StillLayerTargets : IDisposable
     /// Starts the frame as a copy of the layer (or of the composed picture), colour and depth,
     /// and binds where the rest is to be drawn; call with the window bound. False when the
     /// frame cannot be made (then nothing is bound but the window). Given <paramref name="part"/>,
-    /// only that part is copied: the rest is not drawn this frame. A part is drawn in the
-    /// off-screen frame even where the window takes the layer's depth: llvmpipe copies depth into
-    /// the window by drawing it, but between pictures of one format as a plain copy, and a part
-    /// is copied to the window in colour alone.
+    /// only that part is copied: the rest is not drawn this frame. A frame, whole or a part, is
+    /// drawn in the off-screen frame even where the window takes the layer's depth (only the
+    /// first, which tries that, is drawn in the window): llvmpipe copies depth into the window by
+    /// drawing it, but between pictures of one format as a plain copy, and the frame is copied to
+    /// the window in colour alone (a whole frame at 1280 x 720: 4.4 ms for both copies, against
+    /// 7.2 ms for colour and depth into the window).
     /// </summary>
     public bool BeginFrame(bool fromFinished = false, PixelRect? part = null)
     {
         uint source = fromFinished ? Composed.Id : Layer.Id;
         Rlgl.DrawRenderBatchActive();
         _throughFrame = true;
-        if (part != null && _windowCopy == WindowCopy.Taken)
+        if (_windowCopy == WindowCopy.Taken)
         {
             if (Frame.Id == 0) Frame = Raylib.LoadRenderTexture(Width, Height);
             if (Complete(Frame))
@@ -143,7 +145,7 @@ public sealed class StillLayerTargets : IDisposable
                 Rlgl.BindFramebuffer(Framebuffer, Frame.Id);
                 return true;
             }
-            // No frame to be had: the part is drawn in the window itself, as a whole frame is.
+            // No frame to be had: drawn in the window itself.
             if (Frame.Id != 0) Raylib.UnloadRenderTexture(Frame);
             Frame = default;
         }
