@@ -131,6 +131,11 @@ public sealed class SecurityTests
         await using var server = new TestLeaderboard(database);
         var ada = await server.PlayerAsync("ada");
         Assert.Equal(HttpStatusCode.OK, (await TestLeaderboard.ReportAsync(ada, 5)).StatusCode);
+        // Reports at once, so that the connections kept for writing are open too.
+        var others = new List<HttpClient>();
+        for (int i = 0; i < 30; i++) others.Add(await server.PlayerAsync("p" + i));
+        for (int round = 0; round < 5; round++)
+            Assert.All(await Task.WhenAll(others.Select(p => TestLeaderboard.ReportAsync(p, round))), a => Assert.Equal(HttpStatusCode.OK, a.StatusCode));
         // The database server goes away under the pooled connections, as in a restart or a failover.
         await using (var admin = new Npgsql.NpgsqlConnection(TestDatabases.PostgresAdmin))
         {
@@ -143,8 +148,10 @@ public sealed class SecurityTests
         var refused = await TestLeaderboard.ReportAsync(ada, 9);
         Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
         Assert.Equal("application/problem+json", refused.Content.Headers.ContentType?.MediaType);
-        // The broken connections are dropped; the report sent again is kept.
+        // The broken connections are dropped, all of them: the report sent again is kept, and those after it.
         Assert.Equal(HttpStatusCode.OK, (await TestLeaderboard.ReportAsync(ada, 9)).StatusCode);
+        for (int i = 0; i < 10; i++) Assert.Equal(HttpStatusCode.OK, (await TestLeaderboard.ReportAsync(others[i], 10)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await others[0].GetAsync(OnlineLeaderboardApi.PagePath(TestLeaderboard.Board, true, 10))).StatusCode);
         Assert.Equal(9, (await TestLeaderboard.PageAsync(ada, aroundPlayer: true)).Player.Score);
     }
 

@@ -100,7 +100,6 @@ internal sealed class PostgresDialect : DatabaseDialect, IDisposable
     private void RowWriteLoop()
     {
         var batch = new List<RowJob>(MostRowsABatch);
-        NpgsqlConnection connection = null;
         // The calls here are Npgsql's synchronous ones: this thread has nothing else to do meanwhile.
         while (_rows.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
@@ -108,51 +107,39 @@ internal sealed class PostgresDialect : DatabaseDialect, IDisposable
             while (batch.Count < MostRowsABatch && _rows.Reader.TryRead(out var job)) batch.Add(job);
             // Every process locks the rows of a batch in the same order, so two batches never wait for
             // each other in a circle; the writes of one row keep the order they came in (a stable sort).
-            var ordered = batch.OrderBy(j => j.Board, StringComparer.Ordinal).ThenBy(j => j.Player).ToList();
-            connection = Send(connection, ordered);
+            Send(batch.OrderBy(j => j.Board, StringComparer.Ordinal).ThenBy(j => j.Player).ToList());
         }
-        connection?.Dispose();
     }
 
     /// <summary>
     /// Sends the batch and answers each write. When the database cannot be reached every write
-    /// fails (503) and the connection is dropped; when one write breaks the transaction, each is
-    /// sent again alone, so only that one fails. Answers the connection to keep.
+    /// fails (503); when one write breaks the transaction, each is sent again alone, so only that
+    /// one fails. The connection is the pool's for the batch only: a database that went away costs
+    /// one failed batch, whose failure clears the pool, as for reads.
     /// </summary>
-    private NpgsqlConnection Send(NpgsqlConnection connection, List<RowJob> batch)
+    private void Send(List<RowJob> batch)
     {
         try
         {
-            connection ??= ((NpgsqlDataSource)DataSource).OpenConnection();
+            using var connection = ((NpgsqlDataSource)DataSource).OpenConnection();
             Run(connection, batch);
         }
         catch (Exception e) when (IsUnavailable(e))
         {
             foreach (var job in batch) job.Fail(e);
-            connection?.Dispose();
-            return null;
+            return;
         }
         catch (Exception) when (batch.Count > 1)
         {
-            connection = Usable(connection);
-            foreach (var job in batch) connection = Send(connection, [job]);
-            return connection;
+            foreach (var job in batch) Send([job]);
+            return;
         }
         catch (Exception e)
         {
             batch[0].Fail(e);
-            return Usable(connection);
+            return;
         }
         foreach (var job in batch) job.Complete();
-        return connection;
-    }
-
-    /// <summary>The connection when a failure left it open, else null (closed), so the next batch opens another.</summary>
-    private static NpgsqlConnection Usable(NpgsqlConnection connection)
-    {
-        if (connection == null || connection.FullState == System.Data.ConnectionState.Open) return connection;
-        connection.Dispose();
-        return null;
     }
 
     /// <summary>
