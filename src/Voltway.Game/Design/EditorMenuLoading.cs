@@ -80,6 +80,10 @@ public partial class EditorMenu
     {
         gLoad(true);
         editorLoaded();
+        // The reopened board is where undo stops: the empty board shown while it loaded was
+        // never the player's, and an undo to it would wipe the design just played.
+        var rBoard = Global.gGalaxy;
+        if (Global.gEditor && rBoard != null && !rBoard.IsDestroyed) rBoard.GetComponent<Editor>()?.gHistory.Reset(EditorBoard.DesignOf(rBoard));
     }
 
     /// <summary>The list menu's load action.</summary>
@@ -141,7 +145,9 @@ public partial class EditorMenu
         Global.gEditorObject = cellOf(_token);
         foreach (var rPlacement in _token.Placements)
         {
-            gObjectInstant = rPlacement.Kind;
+            // Play builds a moon victory lamp as the plain one; the editor shows it as placed, so
+            // an undo, a reopened design or a pasted code gives back the board that was left.
+            gObjectInstant = Global.gEditor && rPlacement.Number == DesignNumber.LunaVictory ? Global.gObjectType.LunaVictory : rPlacement.Kind;
             gClickEvent(false);
         }
     }

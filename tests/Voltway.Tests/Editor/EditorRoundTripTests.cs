@@ -16,11 +16,9 @@ public sealed class EditorRoundTripTests
             if (Params.gDesignsMain[level - 1, 0] is { } design) yield return (level, design);
     }
 
-    /// <summary>The tokens the save writes for a design: the same, with the moon victory lamp built (and so saved) as the plain one.</summary>
+    // The editor writes every token with a space after it.
     private static string Saved(string design) =>
-        string.Concat(design.Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(t => t.Split('.') is var f && f[1] == "40" ? string.Join(".", f.Take(1).Append("6").Concat(f.Skip(2))) : t)
-            .Select(t => t + " "));
+        string.Concat(design.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => t + " "));
 
     [Fact]
     public void EveryBuiltInLevelSavesBackAsItsOwnTokens()
@@ -129,5 +127,30 @@ public sealed class EditorRoundTripTests
         Assert.Equal(design, EditorScene.Design);
         _editor.Tool("Undo");
         Assert.Equal(other, EditorScene.Design);
+    }
+
+    [Fact]
+    public void AMoonVictoryLampComesBackAsItselfFromUndoACodeAndAnOpenedDesign()
+    {
+        int moon = BoardLayout.CellAt(8, 8), bulb = BoardLayout.CellAt(8, 12);
+        _editor.Place(moon, Global.gObjectType.LunaVictory);
+        string placed = EditorScene.Design;
+        Assert.Equal(moon + ".40.8 ", placed);
+
+        _editor.Place(bulb, Global.gObjectType.Ampul);
+        _editor.Tool("Undo");
+        Assert.Equal(placed, EditorScene.Design);
+
+        _editor.Tool("CopyCode");
+        _editor.Place(moon, Global.gObjectType.Delete);
+        _editor.Tool("PasteCode");
+        Assert.Equal(placed, EditorScene.Design);
+
+        _editor.Save("Moon");
+        _editor.Place(moon, Global.gObjectType.Delete);
+        _editor.Tool("List");
+        _editor.Host.Tap(_editor.ListContent.GetChild(0).GetChild(1));
+        _editor.Host.RunFrame();
+        Assert.Equal(placed, EditorScene.Design);
     }
 }

@@ -38,6 +38,27 @@ public sealed class EditorTestPlayTests
     }
 
     [Fact]
+    public void AfterATestPlayTheReopenedBoardIsWhereUndoStops()
+    {
+        _editor.Place(78, Global.gObjectType.Start);
+        _editor.Place(72, Global.gObjectType.Point);
+        _editor.StopRun();
+        _editor.Place(81, Global.gObjectType.LampVictory);
+        string built = EditorScene.Design;
+
+        _editor.Tool("Play");
+        Assert.True(_editor.Host.RunUntil(() => Scenes.ActiveName == "GameSceneAuto", 1));
+        _editor.Host.RunPhysicsSteps(2);
+        _editor.Host.Tap(EditorScene.FindIn(_editor.Host.World, "EditorTurnButton"));
+        Assert.True(_editor.Host.RunUntil(() => Scenes.ActiveName == "Editor", 1));
+        Assert.True(_editor.Host.RunUntil(() => EditorScene.Design == built, 3));
+
+        _editor.Tool("Undo");
+        Assert.Equal("Nothing to undo", EditorScene.ShownMessage);
+        Assert.Equal(built, EditorScene.Design);
+    }
+
+    [Fact]
     public void ABuiltInLevelPlaysWithoutTheReturnButton()
     {
         Params.gDesignSetup();

@@ -57,17 +57,27 @@ public class RandomHazardDesignTests
         var scene = HazardScene.Design(design, tapStart: tap ?? 1e9, hint: hint);
         scene.RunTo(0.1);
         var (boardMin, boardMax) = BoardBox();
-        var robots = World.Current.FindAllComponents<Robot>().Where(r => r.Enabled && r.GameObject.ActiveInHierarchy).ToList();
+        var robots = new List<Robot>();
         var creatures = World.Current.FindAllComponents<Creature>().Where(c => c.Tag is "Spider" or "Moth").ToList();
-        var lastMove = robots.ToDictionary(r => r, _ => 0.0);
-        var lastPlace = robots.ToDictionary(r => r, r => r.GameObject.Position);
+        var lastMove = new Dictionary<Robot, double>();
+        var lastPlace = new Dictionary<Robot, Vector3>();
         var lastRest = creatures.ToDictionary(c => c, _ => 0.0);
         string off = null;
         int budget = Global.gElectricCount;
         double budgetChanged = 0;
+        int frames = 0;
         scene.RunUntil(() =>
         {
             double now = scene.Host.Time;
+            // A robot joins the walk when it is freed (the gear machine's, from its stage on): look again now and then.
+            if (frames++ % 25 == 0)
+                foreach (var robot in World.Current.FindAllComponents<Robot>())
+                    if (robot.Enabled && robot.GameObject.ActiveInHierarchy && !lastMove.ContainsKey(robot))
+                    {
+                        robots.Add(robot);
+                        lastMove[robot] = now;
+                        lastPlace[robot] = robot.GameObject.Position;
+                    }
             foreach (var robot in robots)
             {
                 if (robot.IsDestroyed) continue;
