@@ -79,6 +79,7 @@ public static class BenchCommand
         timings.Clear();
         long pauses = GC.GetTotalPauseDuration().Ticks, contention = Monitor.LockContentionCount;
         int gcs = GC.CollectionCount(0);
+        long allocated = GC.GetTotalAllocatedBytes();
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
         var jitTime = System.Runtime.JitInfo.GetCompilationTime();
         var result = await LoadRun.RunAsync(server.Address, ServerOptions.DefaultBoards[0], players, Math.Max(1, reports / players), 5, 9998);
@@ -100,6 +101,8 @@ public static class BenchCommand
         Console.WriteLine(string.Create(c, $"leaderboard_server_page_median_ms {LoadRun.Percentile(serverPages, 0.5):F2}"));
         Console.WriteLine(string.Create(c, $"leaderboard_server_page_p99_ms {LoadRun.Percentile(serverPages, 0.99):F2}"));
         Console.WriteLine(string.Create(c, $"leaderboard_gc_collections {GC.CollectionCount(0) - gcs}"));
+        // The server's and the load's together: both are in this process.
+        Console.WriteLine(string.Create(c, $"leaderboard_allocated_kb_per_request {(GC.GetTotalAllocatedBytes() - allocated) / 1024.0 / Math.Max(1, result.Reports + result.Pages):F1}"));
         Console.WriteLine(string.Create(c, $"leaderboard_gc_pause_ms {TimeSpan.FromTicks(GC.GetTotalPauseDuration().Ticks - pauses).TotalMilliseconds:F1}"));
         Console.WriteLine(string.Create(c, $"leaderboard_lock_contentions {Monitor.LockContentionCount - contention}"));
         Console.WriteLine(string.Create(c, $"leaderboard_threads {ThreadPool.ThreadCount}"));

@@ -63,10 +63,11 @@ public static class LoadRun
                 if (pageEvery > 0 && r % pageEvery == pageEvery - 1)
                 {
                     t0 = Stopwatch.GetTimestamp();
+                    // The whole answer has been read when the call returns; it is made text only to tell what went wrong, so
+                    // that the load's own garbage (it shares the server's collector here) stays small beside the server's.
                     using var page = await Send(http, HttpMethod.Get, OnlineLeaderboardApi.PagePath(board, true, OnlineLeaderboardApi.MaximumRows), keys[p], null);
-                    var body = await page.Content.ReadAsStringAsync();
                     pageTimes[p].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                    if (page.StatusCode != HttpStatusCode.OK) refused.Enqueue($"page {(int)page.StatusCode}: {body}");
+                    if (page.StatusCode != HttpStatusCode.OK) refused.Enqueue($"page {(int)page.StatusCode}: {await page.Content.ReadAsStringAsync()}");
                 }
             }
         })));
