@@ -208,7 +208,8 @@ public static class LevelMenuScene
         var armed = Ui.Fill(reset.GameObject, "Armed").Inactive();
         var glow = Ui.Rect(armed, "Glow", Ui.Right, new Vector2(-150, 0), new Vector2(320, 110));
         Ui.Image(glow, Look.RedLed.WithAlpha(0.45f), corner: 30, blocks: false);
-        Ui.Label(Ui.Rect(armed, "Warning", Ui.Top, new Vector2(150, 40), new Vector2(420, 36)), "TAP CONFIRM NOW TO ERASE ALL", 24, Look.RedLed, bold: true);
+        // The warning stands in the free line above the explanation, so the two never cross.
+        Ui.Label(Ui.Rect(armed, "Warning", Ui.Top, new Vector2(0, 82), new Vector2(640, 36)), "TAP CONFIRM NOW TO ERASE ALL", 26, Look.RedLed, bold: true);
         reset.gResetArmed = armed;
 
         var close = Ui.Button(panel, "Close", Ui.TopRight, new Vector2(-50, -50), new Vector2(80, 80), "close");

@@ -82,6 +82,7 @@ public partial class Menu : Component
                 Global.gIsSubMenuActive = false;
                 gAudioMenu?.SetActive(false);
                 PowerReadOut.Show(true);
+                tintSubMenuIcon(Global.gMenuInGame?.GetComponent<MenuInGame>()?.gMenuButon, false);
                 break;
             case MenuType.MainMenu:
                 loadingMassage();
@@ -122,8 +123,13 @@ public partial class Menu : Component
         bool rOpen = !rSubMenu.ActiveSelf;
         rSubMenu.SetActive(rOpen);
         PowerReadOut.Show(!rOpen);
-        IconTint.Set(GameObject.Parent?.GetChildAt(1, 0), Resources.Load<Material>(rOpen ? "MenuInGameIcons" : "Trnp3"));
+        tintSubMenuIcon(GameObject, rOpen);
     }
+
+    // The menu button's icon tells whether the menu is open, whichever way it was shut (the
+    // button, CONTINUE or Esc); it once stayed lit after CONTINUE.
+    private static void tintSubMenuIcon(GameObject _menuButton, bool _open) =>
+        IconTint.Set(_menuButton?.Parent?.GetChildAt(1, 0), Resources.Load<Material>(_open ? "MenuInGameIcons" : "Trnp3"));
 
     /// <summary>Loads the current level's scene: the design is chosen first.</summary>
     public void gNextSceenMenuInGame()

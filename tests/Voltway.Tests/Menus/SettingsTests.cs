@@ -106,10 +106,34 @@ public class SettingsTests
         Assert.False(armed.ActiveSelf);
         _game.Host.Tap(_game.Host.Find("Arm"));
         Assert.True(armed.ActiveSelf);
+        AssertNoTextsCross(_game.Host.Find("AudioMenu"));
         _game.Host.Tap(_game.Host.Find("Confirm"));
         Assert.False(armed.ActiveSelf);
         Assert.Equal(0, Prefs.GetInt("Lvl"));
         _game.Host.RunFrame();
         Assert.Equal("All progress erased", Voltway.Tests.LevelFixture.ShownMessage);
+    }
+
+    /// <summary>No two texts shown on the panel share any of the window: the armed warning once lay across the explanation.</summary>
+    private static void AssertNoTextsCross(GameObject panel)
+    {
+        var texts = Shown(panel).Where(o => o.GetComponent<Label>() is { Enabled: true, Text.Length: > 0 }).ToList();
+        for (int i = 0; i < texts.Count; i++)
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                var a = texts[i].GetComponent<UiRect>().Rectangle;
+                var b = texts[j].GetComponent<UiRect>().Rectangle;
+                bool cross = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                Assert.False(cross, $"{texts[i].Name} \"{texts[i].GetComponent<Label>().Text}\" crosses {texts[j].Name} \"{texts[j].GetComponent<Label>().Text}\"");
+            }
+    }
+
+    private static IEnumerable<GameObject> Shown(GameObject root)
+    {
+        if (!root.ActiveInHierarchy) yield break;
+        yield return root;
+        for (int i = 0; i < root.ChildCount; i++)
+            foreach (var o in Shown(root.GetChild(i)))
+                yield return o;
     }
 }

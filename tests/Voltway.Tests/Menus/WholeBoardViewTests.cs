@@ -45,4 +45,31 @@ public class WholeBoardViewTests
         _game.Host.Tap(_game.Host.Find("OpenViewButton"));
         Assert.Equal("MenuInGameIcons", boardIcon.Material?.Name);
     }
+
+    [Theory]
+    [InlineData("menu button")]
+    [InlineData("CONTINUE")]
+    [InlineData("Esc")]
+    public void TheMenuIconGoesOutHoweverTheMenuIsShut(string way)
+    {
+        _game.StartInLevel(3);
+        _game.Host.RunSeconds(0.5);
+        var menuIcon = Global.gMenuInGame.GetChildAt(4, 1, 0).GetComponent<Image>();
+        var subMenu = Global.gMenuInGame.GetChild(1);
+
+        for (int round = 0; round < 2; round++)
+        {
+            _game.Host.Tap(Global.gMenuInGame.GetChildAt(4, 0));
+            Assert.True(subMenu.ActiveSelf);
+            Assert.Equal("MenuInGameIcons", menuIcon.Material?.Name);
+            switch (way)
+            {
+                case "menu button": _game.Host.Tap(Global.gMenuInGame.GetChildAt(4, 0)); break;
+                case "CONTINUE": _game.Host.Tap(subMenu.FindDescendant("Continue")); break;
+                default: _game.Host.PressKey(Key.Escape); break;
+            }
+            Assert.False(subMenu.ActiveSelf);
+            Assert.Equal("Trnp3", menuIcon.Material?.Name);
+        }
+    }
 }
