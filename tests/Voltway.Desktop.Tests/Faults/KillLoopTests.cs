@@ -76,7 +76,7 @@ public sealed class KillLoopTests : IDisposable
                 int killAfter = atVictory ? wonLine : random.Next(wonLine);
                 int pause = atVictory ? random.Next(60) : 0;
                 using var process = Process.Start(VoltwayProcess.StartInfo(Play(folder, random.Next(100)), Recorded(folders)))!;
-                process.StandardError.ReadToEndAsync();
+                var errors = process.StandardError.ReadToEndAsync();
                 var printed = new System.Text.StringBuilder();
                 for (int i = 0; i <= killAfter && process.StandardOutput.ReadLine() is { } line; i++) printed.Append(line).Append('\n');
                 if (pause > 0) Thread.Sleep(pause);
@@ -90,8 +90,13 @@ public sealed class KillLoopTests : IDisposable
                 printed.Append(process.StandardOutput.ReadToEnd());
                 process.WaitForExit();
                 bool scored = printed.ToString().Contains("outcome=won");
+                var seenBefore = new Dictionary<string, (byte[] OnDisk, int Recorded)>(seen);
                 var problem = CheckAgainstJournal(folder, Journal(folders), seen, out bool atPrevious) ?? Check(folder, wonBefore || scored);
-                if (problem != null) problems.Enqueue($"lane {lane}, {(killed ? "killed" : "finished")}: {problem}");
+                if (problem != null)
+                {
+                    string kept = Keep(folders, seenBefore, printed.ToString(), errors.Result);
+                    problems.Enqueue($"lane {lane}, {(killed ? "killed" : "finished")}: {problem} (the folder, journal and output are kept in {kept})");
+                }
                 if (atPrevious) Interlocked.Increment(ref betweenRecordAndRename);
                 wonBefore |= scored;
             }
@@ -102,6 +107,27 @@ public sealed class KillLoopTests : IDisposable
         Assert.True(problems.IsEmpty, string.Join("\n", problems));
         Assert.True(kills >= KillsWanted, $"only {kills} of {runs} runs were killed before they ended");
         Assert.True(afterVictory > 0, "no kill came after a victory");
+    }
+
+    // A failure is reasoned about from the bytes, so the lane's folder and journal outlive the test,
+    // with what the look before this run had found and what the run printed.
+    private static string Keep(TemporaryFolder lane, Dictionary<string, (byte[] OnDisk, int Recorded)> seenBefore, string output, string error)
+    {
+        var kept = Path.Combine(Path.GetTempPath(), "voltway-kill-loop-failed-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.GetFiles(lane.Path, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(kept, Path.GetRelativePath(lane.Path, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        foreach (var (name, (onDisk, recorded)) in seenBefore)
+        {
+            if (onDisk != null) File.WriteAllBytes(Path.Combine(kept, $"seen-before.{name}"), onDisk);
+            File.AppendAllText(Path.Combine(kept, "seen-before.txt"), $"{name}: {(onDisk == null ? "absent" : onDisk.Length + " bytes")}, {recorded} journal lines read\n");
+        }
+        File.WriteAllText(Path.Combine(kept, "run.stdout"), output);
+        File.WriteAllText(Path.Combine(kept, "run.stderr"), error);
+        return kept;
     }
 
     // What a lane last found on disk for each file, and how many of the journal's lines it had read then.
@@ -121,6 +147,16 @@ public sealed class KillLoopTests : IDisposable
         atPrevious = false;
         var saves = new Dictionary<string, List<byte[]>>(StringComparer.Ordinal) { ["prefs.json"] = new() };
         var text = File.Exists(journal) ? File.ReadAllText(journal, Encoding.ASCII) : "";
+        // A line the kill cut short (the system may stop a write between two pages of the file)
+        // has no end, and its rename never came. The next run would append its first line straight
+        // after it, and the two would read as one line of neither save, so it is cut off here,
+        // while no run is writing the journal.
+        int whole = text.LastIndexOf('\n') + 1;
+        if (whole < text.Length)
+        {
+            using (var stream = new FileStream(journal, FileMode.Open, FileAccess.Write)) stream.SetLength(whole);
+            text = text[..whole];
+        }
         foreach (var line in text.Split('\n')[..^1])
         {
             var parts = line.Split(' ');

@@ -26,6 +26,13 @@ public sealed class TwoCopiesTests : IDisposable
         }
     }
 
+    private static void Signal(string signal, Process process)
+    {
+        using var kill = Process.Start("kill", new[] { signal, process.Id.ToString() })!;
+        kill.WaitForExit();
+        Assert.True(kill.ExitCode == 0, $"kill {signal} {process.Id} failed");
+    }
+
     private static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
@@ -40,13 +47,18 @@ public sealed class TwoCopiesTests : IDisposable
         Assert.Equal(0, VoltwayProcess.Run(WithFolder("play", "--level", "2", "--toggle", "74")).Status);
         var before = File.ReadAllBytes(_folder.File("prefs.json"));
         File.Delete(_folder.File("voltway.log"));
-        // A long play that stores nothing until it ends: an hour of game time.
+        // A long play that stores nothing until it ends: an hour of game time, which the headless
+        // host plays in a few seconds. Run on, it could end while the second copies start on a busy
+        // machine (and the test with it), so once it holds the folder it is stopped (SIGSTOP): a
+        // stopped process keeps its lock and cannot end, whatever the load, until it is killed.
         using var holder = Process.Start(VoltwayProcess.StartInfo(WithFolder("play", "--level", "3", "--tap-start", "3600", "--seconds", "3600")))!;
         holder.StandardOutput.ReadToEndAsync();
         holder.StandardError.ReadToEndAsync();
         try
         {
             WaitUntilHeld(holder);
+            Signal("-STOP", holder);
+            Assert.False(holder.HasExited, "the first copy ended before it could be stopped: nothing was tested");
             var unfinished = _folder.File($"prefs.json.{Guid.NewGuid():N}.tmp");
             File.WriteAllText(unfinished, "{");
 
@@ -57,7 +69,6 @@ public sealed class TwoCopiesTests : IDisposable
                 Assert.Equal("", output);
                 Assert.Equal($"voltway: {_folder.Path}: {PlayerData.InUseReason}", error.TrimEnd('\n'));
             }
-            Assert.False(holder.HasExited, "the first copy ended while the second ran: nothing was tested");
             Assert.True(File.Exists(unfinished));
             Assert.Equal(before, File.ReadAllBytes(_folder.File("prefs.json")));
         }

@@ -33,9 +33,12 @@ public sealed class AbandonedFolderTests : IDisposable
     {
         var killed = Folder(TimeSpan.FromHours(2));
         var young = Folder(TimeSpan.Zero);
-        var held = Folder(TimeSpan.FromHours(2));
-        var notOurs = Folder(TimeSpan.FromHours(2), withLock: false);
+        // Held before it is made old: any run on the machine (another test process's) may look for
+        // left folders meanwhile, and an old one whose lock nobody holds yet is fair game to it.
+        var held = Folder(TimeSpan.Zero);
         using var holder = new FileStream(Path.Combine(held, DataFolderLock.FileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        Directory.SetLastWriteTimeUtc(held, DateTime.UtcNow - TimeSpan.FromHours(2));
+        var notOurs = Folder(TimeSpan.FromHours(2), withLock: false);
 
         using (var run = PlayerData.OpenTemporary()) Assert.False(run.InUse);
 
