@@ -158,6 +158,36 @@ public sealed class GameClientTests : IAsyncLifetime
         Assert.Contains(Log.Lines, l => l.Contains("refused the report 1000000", StringComparison.Ordinal));
     }
 
+    // A newer server may answer with fields this build has never heard of; the game must still read what it knows.
+    [Fact]
+    public async Task AnswersWithFieldsANewerServerAddedAreStillRead()
+    {
+        await TestLeaderboard.ReportAsync(await _server.PlayerAsync("bob"), 50);
+        var client = new HttpGameServices(new Uri("http://localhost/"), _game.Path, new ServiceSettings(), "ada",
+            new FieldAddingNetwork(_server.Handler()), 30);
+        _made.Add(client);
+        Assert.True(Answer<bool>(client, client.Authenticate));
+        Assert.True(Report(client, 30));
+        var data = Load(client);
+        Assert.True(data.Valid);
+        Assert.Equal(new[] { new LeaderboardRow(1, "bob", 50), new LeaderboardRow(2, "ada", 30) { IsPlayer = true } }, data.Scores);
+        Assert.Equal(new LeaderboardRow(2, "ada", 30) { IsPlayer = true }, data.PlayerScore);
+    }
+
+    /// <summary>Adds a field to every object of every JSON answer, as a later version of the server might.</summary>
+    private sealed class FieldAddingNetwork(HttpMessageHandler server) : DelegatingHandler(server)
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
+        {
+            var answer = await base.SendAsync(request, cancel);
+            if (answer.Content.Headers.ContentType?.MediaType?.Contains("json", StringComparison.Ordinal) != true) return answer;
+            var text = await answer.Content.ReadAsStringAsync(cancel);
+            var grown = text.Replace("{", "{\"addedLater\":{\"note\":\"x\"},", StringComparison.Ordinal);
+            answer.Content = new StringContent(grown, System.Text.Encoding.UTF8, answer.Content.Headers.ContentType.MediaType);
+            return answer;
+        }
+    }
+
     [Fact]
     public void ThePlayerNameOfTheSettingsIsTheNameShownAndIsMadePlain()
     {

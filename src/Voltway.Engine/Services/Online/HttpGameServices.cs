@@ -193,7 +193,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
             using var response = _http.SendAsync(request, _stop.Token).GetAwaiter().GetResult();
             var status = (int)response.StatusCode;
             if (response.IsSuccessStatusCode)
-                return (Outcome.Accepted, response.Content.ReadFromJsonAsync<T>(OnlineLeaderboardApi.Json, _stop.Token).GetAwaiter().GetResult());
+                return (Outcome.Accepted, response.Content.ReadFromJsonAsync<T>(OnlineLeaderboardApi.AnswerJson, _stop.Token).GetAwaiter().GetResult());
             if (response.StatusCode == HttpStatusCode.Unauthorized) return (Outcome.Unregistered, default(T));
             if (status >= 500 || response.StatusCode is HttpStatusCode.TooManyRequests or HttpStatusCode.RequestTimeout) return (Outcome.Unreachable, null);
             return (Outcome.Refused, null);

@@ -37,6 +37,15 @@ public static class OnlineLeaderboardApi
         RespectNullableAnnotations = true,
         AllowDuplicateProperties = false,
     };
+
+    /// <summary>
+    /// How the game reads the server's answers: as strictly, except that a field it does not know
+    /// is passed over, so a server that has grown a field still serves the builds players already have.
+    /// </summary>
+    public static JsonSerializerOptions AnswerJson { get; } = new(Json)
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+    };
 }
 
 /// <summary>Registers the key in the Authorization header under a display name (again: renames).</summary>
