@@ -44,8 +44,7 @@ public static class BenchCommand
         Print("physics_step_hazards_median_ms", Stats.Median(hazardSteps));
         Print("physics_step_hazards_p99_ms", Stats.Percentile(hazardSteps, 99));
         Print("generate_ms", Stats.Median(Generations()));
-        // Played once through to see the code compiled, then measured.
-        HeadlessSpeedup();
+        WarmUp(() => HeadlessSpeedup());
         Settle();
         Print("headless_speedup", HeadlessSpeedup());
         Console.Out.Write(MachineSummary.Line(null) + "\n");
@@ -73,6 +72,40 @@ public static class BenchCommand
         double played = host.Time;
         Leave(host);
         return played / clock.Elapsed.TotalSeconds;
+    }
+
+    // A plain build compiles quickly at first: a method runs unoptimised until, once the
+    // compiler has been quiet for a moment, it has been called some thirty times, and is then
+    // compiled again on a worker; every new method compiled puts that moment off. Back-to-back
+    // plays took some twenty-five before the hot code was optimised, so the warm-up plays that
+    // many, each from a collected heap as the measured one, and lets the compiler finish: what
+    // is measured is the code a session runs after its first few dozen levels (a build with the
+    // quick compiler off runs it from the first).
+    private const int WarmUpPlays = 30;
+
+    private static void WarmUp(Action play)
+    {
+        for (int round = 0; round < WarmUpPlays; round++)
+        {
+            Settle();
+            play();
+        }
+        CompilerIdle();
+    }
+
+    // Waits until no method has been compiled for a while (at most a few seconds).
+    private static void CompilerIdle()
+    {
+        var quiet = TimeSpan.FromMilliseconds(250);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        long count = System.Runtime.JitInfo.GetCompiledMethodCount();
+        while (DateTime.UtcNow < until)
+        {
+            Thread.Sleep(quiet);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now == count) return;
+            count = now;
+        }
     }
 
     private static void Print(string name, double value) =>
