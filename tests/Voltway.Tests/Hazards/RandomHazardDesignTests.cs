@@ -35,10 +35,14 @@ public class RandomHazardDesignTests
             double? tap = random.Next(3) == 0 ? null : (1 + random.Next(80)) / 2.0;
             // Now and then the hint button is tapped in place of the start: its flow never explodes the robot.
             bool hint = tap != null && random.Next(5) == 0;
-            string how = tap == null ? "no tap" : (hint ? "hint" : "start") + " at " + tap + " s";
+            // Now and then the player taps some of the switches first (the robot may come to close them too).
+            var tokens = design.Split(' ').Select(t => t.Split('.')).ToList();
+            var switches = tokens.Where(f => f[1] is "0" or "10").Select(f => int.Parse(f[0])).ToList();
+            var toggles = switches.Where(_ => random.Next(2) == 0).ToList();
+            string how = (tap == null ? "no tap" : (hint ? "hint" : "start") + " at " + tap + " s") + (toggles.Count > 0 ? ", switches " + string.Join(",", toggles) : "");
             try
             {
-                PlayAndCheck(design, tap, hint);
+                PlayAndCheck(design, tap, hint, toggles);
             }
             catch (Exception e) when (e is not XunitException)
             {
@@ -51,11 +55,14 @@ public class RandomHazardDesignTests
         }
     }
 
-    internal static void PlayAndCheck(string design, double? tap, bool hint = false)
+    internal static void PlayAndCheck(string design, double? tap, bool hint = false, IReadOnlyList<int> toggles = null)
     {
         Log.Clear();
         var scene = HazardScene.Design(design, tapStart: tap ?? 1e9, hint: hint);
-        scene.RunTo(0.1);
+        scene.RunTo(0.5);
+        // Only a switch between two opposite path cells has a mechanism; the player taps those.
+        foreach (int cell in toggles ?? Array.Empty<int>())
+            if (Voltway.Headless.Play.SwitchMechanisms.Of(HazardScene.Cell(cell)) != null) Voltway.Headless.Play.LevelRun.TapSwitch(cell);
         var (boardMin, boardMax) = BoardBox();
         var robots = new List<Robot>();
         var creatures = World.Current.FindAllComponents<Creature>().Where(c => c.Tag is "Spider" or "Moth").ToList();
