@@ -121,4 +121,20 @@ public class RobotAttackTests
         Assert.True(HazardScene.Cell(Cell(12, 8)).GetComponent<Way>().gWayObject.ActiveSelf);
         Assert.False(HazardScene.Cell(Cell(12, 10)).GetComponent<Way>().gWayObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TwoRobotsAtOneBulbBothWalkOnThoughOnlyOneBlowFindsIt()
+    {
+        // The robots come from both sides to the same bulb and stop there together: the first blow
+        // breaks it, the second finds nothing, and both walk on along the other's way.
+        var design = new WayDesign().Robot(12, 7).Line(12, 8, 12, 9).Put(12, 10, DesignNumber.Ampul).Line(12, 11, 12, 12).Robot(12, 13);
+        var scene = HazardScene.Design(design.ToString());
+        scene.RunTo(0.1);
+        var robots = Voltway.Engine.World.Current.FindAllComponents<Robot>().Where(r => r.Enabled && r.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(2, robots.Count);
+
+        Assert.True(scene.RunUntil(() => robots.All(r => r.StoppedAtEdge), 120), "both robots walk on to the board's edge");
+        Assert.True(HazardScene.Cell(WayDesign.Cell(12, 10)).GetComponent<ObjectActivate>() is null or { IsDestroyed: true });
+        Assert.All(robots, r => Assert.Equal(7, r.gReached.Count));
+    }
 }
