@@ -23,11 +23,13 @@ public static class PlayAds
     {
         // On the right, with the hint and help buttons: the board keeps the rest of the window.
         var button = Ui.Rect(canvas, "EarnStar", Ui.Right, new Vector2(-110, 110), new Vector2(150, 190));
-        Ui.Image(button, Ui.ButtonColor, corner: 40);
+        // The gold edge is the face's own outline: a frame image over the face once washed the "+3" into its star.
+        var face = Ui.Image(button, Ui.ButtonColor, corner: 40);
+        face.OutlineColor = Look.Star.WithAlpha(0.6f);
+        face.OutlineWidth = 4;
         Ui.Image(Ui.Rect(button, "Star", Ui.Top, new Vector2(0, -65), new Vector2(96, 96)), Look.Star, "star", blocks: false);
         Ui.Text(Ui.Rect(button, "Amount", Ui.Top, new Vector2(0, -68), new Vector2(96, 50)), "Text", "+3", 34, Ui.ButtonColor);
         Ui.Text(Ui.Rect(button, "Caption", Ui.Bottom, new Vector2(0, 34), new Vector2(150, 40)), "Text", "WATCH", 30, Ui.Accent);
-        Ui.Image(Ui.Fill(button, "Frame", -4), Look.Star.WithAlpha(0.3f), corner: 44, blocks: false);
         button.AddComponent<Button>().OnClick.AddPersistent(monetize, nameof(Monetize.gRewardAdShow));
         GameParts.Initial(button, "EarnStarStart");
     }

@@ -45,7 +45,10 @@ public static class PlayCanvas
     private static void HintButton(GameObject canvas, Galaxy controller)
     {
         var hint = Ui.Rect(canvas, "HintButton", Ui.BottomRight, new Vector2(-110, 110), new Vector2(150, 150));
-        Ui.Image(hint, Ui.ButtonColor, corner: 40);
+        // The edge is the face's own outline, so nothing tints the bulb and the caption.
+        var face = Ui.Image(hint, Ui.ButtonColor, corner: 40);
+        face.OutlineColor = Ui.Accent.WithAlpha(0.5f);
+        face.OutlineWidth = 4;
         var button = hint.AddComponent<Button>();
         button.OnClick.AddPersistent(controller, nameof(Galaxy.gHintStart), hint);
         Ui.Text(Ui.Rect(hint, "Counter", Ui.Top, new Vector2(0, 30), new Vector2(150, 50)), "Count", "", 40, Look.Star);
@@ -53,7 +56,8 @@ public static class PlayCanvas
         Ui.Image(icon, Look.WarmLight.WithAlpha(0), blocks: false);
         UiIcons.Bulb(icon, 96, Look.WarmLight);
         Ui.Text(Ui.Rect(hint, "Caption", Ui.Bottom, new Vector2(0, 22), new Vector2(150, 40)), "Text", "HINT", 30, Ui.Accent);
-        Ui.Image(Ui.Fill(hint, "Frame", -4), Ui.Accent.WithAlpha(0.25f), corner: 44, blocks: false);
+        // An empty place: the hint's code finds the children after it by their places.
+        Ui.Fill(hint, "Frame", -4);
         var active = Ui.Fill(hint, "Active", -8).Inactive();
         Ui.Image(active, Look.Cyan.WithAlpha(0.35f), corner: 48, blocks: false);
         var help = Ui.Rect(hint, "HelpIcon", Ui.TopLeft, new Vector2(10, -10), new Vector2(64, 64)).Inactive();

@@ -44,6 +44,9 @@ public class File : Component, ILevelUnlock
             showOpen(rButton, false);
             var rAnimator = rButton.GetComponent<Animator>();
             if (rAnimator != null) rAnimator.Enabled = false;
+            // A stopped blink keeps whatever half it was in: a group change once left the
+            // red halo of the group before on a button that is not the next level.
+            if (rButton.ChildCount > 1 && rButton.GetChild(1).ChildCount > 0) rButton.GetChildAt(1, 0).SetActive(false);
         }
 
         for (int i = 0; i <= _upLimit && i < GameObject.ChildCount; i++)

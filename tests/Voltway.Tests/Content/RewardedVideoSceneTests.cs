@@ -59,6 +59,41 @@ public sealed class RewardedVideoSceneTests : IDisposable
 
     private static GameObject CloseControl(AdPanelPlayer player) => player.GameObject.GetChild(2);
 
+    [Theory]
+    [InlineData("EarnStar")]
+    [InlineData("HintButton")]
+    public void NothingIsDrawnOverAPlayButtonsTexts(string name)
+    {
+        Settle();
+        _host.RunSeconds(2.1);
+        var button = _host.Find(name);
+        Assert.True(button.ActiveInHierarchy, $"{name} is not shown");
+        var shown = Shown(button).ToList();
+        var texts = shown.Where(o => o.GetComponent<Label>() is { Enabled: true, Text.Length: > 0 }).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var text in texts)
+        {
+            var area = text.GetComponent<UiRect>().Rectangle;
+            var over = shown.Skip(shown.IndexOf(text) + 1)
+                .Where(o => o.GetComponent<Image>() is { Enabled: true, Color.A: > 0 } && Overlap(o.GetComponent<UiRect>().Rectangle, area))
+                .Select(o => o.Name).ToList();
+            Assert.True(over.Count == 0, $"{string.Join(", ", over)} drawn over {name}'s \"{text.GetComponent<Label>().Text}\"");
+        }
+    }
+
+    /// <summary>The shown objects under <paramref name="root"/> in drawing order.</summary>
+    private static IEnumerable<GameObject> Shown(GameObject root)
+    {
+        if (!root.ActiveInHierarchy) yield break;
+        yield return root;
+        for (int i = 0; i < root.ChildCount; i++)
+            foreach (var o in Shown(root.GetChild(i)))
+                yield return o;
+    }
+
+    private static bool Overlap(UiRectangle a, UiRectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     [Fact]
     public void AVideoWatchedToTheEndPaysThreeStarsAndShowsTheRewardPanel()
     {

@@ -95,6 +95,32 @@ public class LevelMenuTests
     }
 
     [Fact]
+    public void AfterAGroupChangeOnlyTheNextLevelsHaloBlinks()
+    {
+        Prefs.SetInt("Lvl", 20);
+        _game.OpenLevelMenu();
+        var nextHalo = _game.Button(5).GetChildAt(1, 0);
+        // Leave the group while the next level's halo is lit, mid-blink.
+        for (int frame = 0; frame < 120 && !nextHalo.ActiveSelf; frame++) _game.Host.RunFrame();
+        Assert.True(nextHalo.ActiveSelf);
+
+        _game.Host.Tap(_game.LevelMenu.gGroupMove.GetChild(0));
+        _game.Host.RunSeconds(1.5);
+        Assert.Equal(1, Global.gLvlGroup);
+        Assert.All(Enumerable.Range(0, 15), i => Assert.False(_game.Button(i).GetChildAt(1, 0).ActiveSelf, $"halo lit on level {i + 1}"));
+
+        _game.Host.Tap(_game.LevelMenu.gGroupMove.GetChild(1));
+        bool blinked = false;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            _game.Host.RunFrame();
+            blinked |= nextHalo.ActiveSelf;
+            Assert.All(Enumerable.Range(0, 15).Where(i => i != 5), i => Assert.False(_game.Button(i).GetChildAt(1, 0).ActiveSelf));
+        }
+        Assert.True(blinked);
+    }
+
+    [Fact]
     public void BeforeLevelFifteenIsWonTheHiddenArrowsWouldNotLeaveTheFirstGroupEither()
     {
         Prefs.SetInt("Lvl", 14);
