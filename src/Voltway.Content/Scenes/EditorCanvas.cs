@@ -85,6 +85,8 @@ public static class EditorCanvas
     private static void ToolBar(GameObject canvas, Editor editor)
     {
         var bar = Ui.Rect(canvas, "ToolBar", Ui.Bottom, new Vector2(160, 70), new Vector2(1600, 100));
+        // One row on a wide window; on a 4:3 one the row ran off the right edge and under the camera arrows.
+        bar.AddComponent<RowsThatFit>();
         // With no panel open Esc goes back one screen, to the level menu.
         EscapeFor.On(bar, bar.AddComponent<EditorMenu>(), nameof(EditorMenu.gLevelMenuOpen), 0, fallback: true);
         var tools = new (string Name, string Caption)[]
