@@ -66,15 +66,7 @@ public sealed class NoLocksTests : IDisposable
         var start = VoltwayProcess.StartInfo(args, new Dictionary<string, string> { ["TMPDIR"] = _folder.Path });
         start.ArgumentList.Insert(0, start.FileName);
         start.FileName = Launcher.Value.Path;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"voltway {string.Join(' ', args)} did not finish");
-        }
-        return (process.ExitCode, output.Result, error.Result);
+        return VoltwayProcess.Run(start, args);
     }
 
     // Such a folder used to be taken as locked: a second copy was let in without a word.

@@ -69,9 +69,13 @@ public static class VoltwayProcess
     }
 
     /// <summary>Runs to the end; a run that hangs fails the test instead of the suite (a safety net, not a timing check).</summary>
-    public static (int Status, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string> environment = null)
+    public static (int Status, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string> environment = null) =>
+        Run(StartInfo(args, environment), args);
+
+    /// <summary>As above, for a start the caller has changed (put behind a launcher, say); <paramref name="args"/> name it in a failure.</summary>
+    public static (int Status, string Output, string Error) Run(ProcessStartInfo start, IEnumerable<string> args)
     {
-        using var process = Process.Start(StartInfo(args, environment))!;
+        using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
