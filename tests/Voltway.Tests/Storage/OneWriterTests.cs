@@ -109,11 +109,11 @@ public sealed class OneWriterTests : IDisposable
     [Fact]
     public void ReadsRacingSavesNeverSeeTheHighestLevelFallOrALevelsKeysGo()
     {
-        const int Levels = 150;
+        const int levels = 150;
         var writer = PreferenceStore.Open(_folder.Path);
         var saving = Task.Run(() =>
         {
-            for (int level = 1; level <= Levels; level++)
+            for (int level = 1; level <= levels; level++)
             {
                 writer.SetInt("Star" + level, 3);
                 writer.SetInt("Lvl", level);
@@ -124,7 +124,7 @@ public sealed class OneWriterTests : IDisposable
         var problems = new List<string>();
         int highest = 0;
         using var log = new LogCapture(_folder.Path);
-        while (highest < Levels && !saving.IsFaulted)
+        while (highest < levels && !saving.IsFaulted)
         {
             var reader = PreferenceStore.OpenReadOnly(_folder.Path, PlayerData.InUseReason);
             int level = reader.GetInt("Lvl");
