@@ -66,26 +66,22 @@ public abstract class Component
     protected bool StepsWanted
     {
         get => !RestsSteps;
-        set
-        {
-            if (RestsSteps == !value) return;
-            RestsSteps = !value;
-            if (value) World.Current.ComponentWoke(this);
-            else World.Current.ComponentLeft();
-        }
+        set => SetWanted(ref RestsSteps, value);
     }
 
     /// <summary>The same for <see cref="Update"/>: false while the frames have nothing to do.</summary>
     protected bool FramesWanted
     {
         get => !RestsFrames;
-        set
-        {
-            if (RestsFrames == !value) return;
-            RestsFrames = !value;
-            if (value) World.Current.ComponentWoke(this);
-            else World.Current.ComponentLeft();
-        }
+        set => SetWanted(ref RestsFrames, value);
+    }
+
+    private void SetWanted(ref bool rests, bool wanted)
+    {
+        if (rests == !wanted) return;
+        rests = !wanted;
+        if (wanted) World.Current.ComponentWoke(this);
+        else World.Current.ComponentLeft();
     }
 
     // ---- callbacks ----
