@@ -31,6 +31,32 @@ public sealed class LevelPictureTests : IDisposable
     }
 
     [GameSceneFact]
+    public void FromLevelTwentySevenTheLongPauseBeforeTheWinPanelShowsTheLitBoardAndSuccess()
+    {
+        // Level 27 played with its answer is won at 4.3 s and shows its win panel 5.5 s later.
+        // The frames come from the window's own frame loop (its kept layers and parts drawn),
+        // at 1, 3.5 and 5.3 s after the win: "Success!" used to go at 2 s.
+        string[] moments = { "5.3", "7.8", "9.6" };
+        string[] paths = moments.Select(m => _folder.File($"level27-{m}.png")).ToArray();
+        RunAll(moments.Select((m, i) => ("bench", (IEnumerable<string>)new[]
+        {
+            "--window", "--level", "27", "--answer", "--from", m, "--warmup", "0", "--frames", "1",
+            "--no-naive", "--size", $"{Width}x{Height}", "--shot", paths[i],
+        })).ToArray());
+        for (int i = 0; i < moments.Length; i++)
+        {
+            using var picture = new Picture(paths[i]);
+            Assert.True(picture.DistinctColours() > 100, $"the frame at {moments[i]} s is nearly blank");
+            // The message's line under the top bar: its cyan letters.
+            int cyan = 0;
+            for (int y = 80; y < 140; y++)
+                for (int x = 300; x < 980; x++)
+                    if (picture.At(new System.Numerics.Vector2(x, y)) is { R: < 90, G: > 170, B: > 170 }) cyan++;
+            Assert.True(cyan > 300, $"no \"Success!\" at {moments[i]} s ({cyan} cyan pixels on the message's line)");
+        }
+    }
+
+    [GameSceneFact]
     public void TheStarAwardsLabelIsDrawnInTheSceneFromItsAtlas()
     {
         // Level 1 won: its bulb's award floats up with its "+10" in the scene, drawn from the

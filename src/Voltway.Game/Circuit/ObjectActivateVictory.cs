@@ -4,9 +4,6 @@ namespace Voltway.Game;
 
 public partial class ObjectActivate
 {
-    /// <summary>How long "Success!" shows; it ends before the quickest move on (2.5 s and the menu's 0.3 s load).</summary>
-    public const float SuccessSeconds = 2f;
-
     // Power reached the victory lamp: store the progress, say so and score after a pause.
     private void achived()
     {
@@ -17,9 +14,15 @@ public partial class ObjectActivate
         }
         Global.glv++;
         Global.gGameAchived = true;
-        // Shown at once: 3 s after the victory, as first timed, the next level was already loading.
-        PlayerMessage.Show("Success!", SuccessSeconds, 0f, 0);
-        Invoke(nameof(gAchive), Global.glv >= 27 ? gAchiveDelayTime : 2.5f);
+        float rPause = Global.glv >= 27 ? gAchiveDelayTime : 2.5f;
+        // Shown at once (3 s after the victory, as first timed, the next level was already
+        // loading) and held for the whole pause: gone after 2 s, it left the long pause before the
+        // win panel with a still board and nothing said, as if the game had hung. Before a
+        // level's load it outlasts the load's delay: an end that came while "Loading.." showed
+        // would take that line down too (the message keeps a single slot).
+        bool rWinPanel = Global.glv >= 28;
+        PlayerMessage.Show("Success!", rWinPanel ? rPause : rPause + Menu.LoadDelay, 0f, 0);
+        Invoke(nameof(gAchive), rPause);
         var rRobotBody = Global.gRobotObject;
         if (rRobotBody != null && rRobotBody.ChildCount > 0 && rRobotBody.GetChild(0).ChildCount > 0)
             rRobotBody.GetChildAt(0, 0).GetComponent<Animator>()?.Play("RobotStop", 0, 0f);

@@ -38,7 +38,7 @@ public partial class Menu : Component
     public GameObject gAudioMenu;
 
     // Menu loads wait this long, so the click and the message are seen first.
-    private const float LoadDelay = 0.3f;
+    public const float LoadDelay = 0.3f;
 
     protected override void Start() => lvl();
 

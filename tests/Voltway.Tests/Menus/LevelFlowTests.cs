@@ -46,6 +46,40 @@ public class LevelFlowTests
         Assert.True(seen, "\"Success!\" was not shown before level 5 loaded");
     }
 
+    // From level 26 on the victory pauses 5.5 s; "Success!" used to go after 2 s, and for the
+    // 3.5 s left the board stood still with nothing said, as if the game had hung.
+    [Theory]
+    [InlineData(4, 2.8)] // straight on: the move on at 2.5 s, the level menu's 0.3 s load
+    [InlineData(26, 5.8)] // straight on after the long pause
+    [InlineData(27, 5.5)] // the win panel after the long pause
+    public void FromTheWinUntilTheGameMovesOnTheScreenSaysWhatHappens(int level, double movesOnAfter)
+    {
+        Prefs.SetInt("Lvl", level - 1);
+        _game.StartInLevel(level);
+        int loads = _loads.Count;
+        _game.WinShownLevel();
+        double won = _game.Host.Time;
+        var line = Global.gMainCam.GetComponent<Massage>().gMassageObject;
+        var winPanel = Global.gMenuInGame.GetChild(3);
+        var board = Global.gGalaxy;
+        var cells = board.GetComponentsInChildren<Power>();
+        int LiveCells() => cells.Count(c => c.gPowerActive);
+        int lit = LiveCells();
+        // The message shows from the frame after the one that won.
+        _game.Host.RunFrame();
+        var silent = new List<double>();
+        Assert.True(_game.Host.RunUntil(() =>
+        {
+            if (_loads.Count > loads || winPanel.ActiveInHierarchy) return true;
+            string said = line.ActiveInHierarchy ? TextHolders.Below(line)?.Text : null;
+            if (said is not ("Success!" or "Loading..")) silent.Add(_game.Host.Time - won);
+            Assert.True(board.ActiveInHierarchy && LiveCells() >= lit, $"the lit board went away before the game moved on ({LiveCells()} of {lit} cells live)");
+            return false;
+        }, 8), "the game never moved on");
+        Assert.True(silent.Count == 0, $"nothing on the screen said what happens from {silent.FirstOrDefault():0.00} s to {silent.LastOrDefault():0.00} s after the win");
+        Assert.InRange(_game.Host.Time - won, movesOnAfter - 0.001, movesOnAfter + 0.05);
+    }
+
     [Fact]
     public void WinningLevelTwentySixGoesStraightOnToLevelTwentySeven()
     {
