@@ -19,10 +19,16 @@ public static class TutorialHandModels
     }
 
     // The hand leans back by the camera's pitch, so the pointing finger lies across the view, and
-    // comes in from the right, clear of the read-out behind the start button;
-    // it taps along the finger, from Up to Down and back.
-    private static readonly Vector3 HandEuler = new(Look.ViewTilt, 0, -35);
-    private static readonly Vector3 Up = new(1.95f, 4f, 0.8f), Down = new(1.1f, 3.2f, -0.15f);
+    // comes in from the lower right, pointing up and left: the start's budget read-out stands
+    // above and behind its power button, and a hand reaching down from above covered it.
+    // It taps along the finger, from Up to Down and back; at Down the tip rests on the top of the
+    // start's button cap (on a switch's cell, between its posts).
+    private static readonly Vector3 HandEuler = new(Look.ViewTilt, 0, -115);
+    private static readonly Vector3 TipInHand = new(-0.3f, -1.2f, 0);
+    private static readonly Vector3 Pressed = new(0, 2.4f, -1.25f);
+    private const float Stroke = 1.4f;
+    private static readonly Vector3 Down = Pressed - Vector3.Transform(TipInHand, Rotation.Euler(HandEuler));
+    private static readonly Vector3 Up = Down + Vector3.Transform(new Vector3(0, Stroke, 0), Rotation.Euler(HandEuler));
 
     private static GameObject Hand(string name)
     {
@@ -32,7 +38,7 @@ public static class TutorialHandModels
         // three curled fingers as knuckles on the back and a glowing cuff.
         Build.Solid(hand, "Palm", Shapes.Ball, Look.Skin, new Vector3(0.2f, 0.55f, 0), scale: new Vector3(1.55f, 1.45f, 1.1f));
         Build.Solid(hand, "Finger", Shapes.Rod, Look.Skin, new Vector3(-0.3f, -0.45f, 0), scale: new Vector3(0.5f, 1.5f, 0.5f));
-        Build.Solid(hand, "Tip", Shapes.Ball, Look.Skin, new Vector3(-0.3f, -1.2f, 0), scale: new Vector3(0.5f));
+        Build.Solid(hand, "Tip", Shapes.Ball, Look.Skin, TipInHand, scale: new Vector3(0.5f));
         Build.Solid(hand, "Thumb", Shapes.Rod, Look.Skin, new Vector3(0.95f, 0.45f, -0.1f), new Vector3(0, 0, 35), new Vector3(0.42f, 0.95f, 0.42f));
         Build.Solid(hand, "Cuff", Shapes.Rod, Look.Tip, new Vector3(0.2f, 1.45f, 0), scale: new Vector3(1.5f, 0.5f, 1.1f));
         for (int i = 0; i < 3; i++)
