@@ -65,6 +65,22 @@ public static class Ui
     public static Label Text(GameObject parent, string name, string text, float size, Rgba? color = null, bool bold = true) =>
         Label(Fill(parent, name), text, size, color ?? Rgba.White, bold);
 
+    // What a button's caption keeps clear of the button's sides, and of its top and bottom.
+    public static readonly Vector2 CaptionInset = new(14, 6);
+
+    /// <summary>
+    /// A button's caption, inset from its edges: text too long for the inset box wraps at its
+    /// spaces or shrinks inside it, so it never runs to the button's edges.
+    /// </summary>
+    public static Label Caption(GameObject button, string text, float size, Rgba? color = null)
+    {
+        var o = new GameObject("Caption", button);
+        var rect = o.AddComponent<UiRect>();
+        rect.Stretch();
+        rect.SizeDelta = -2 * CaptionInset;
+        return Label(o, text, size, color ?? Rgba.White, bold: true);
+    }
+
     /// <summary>A rounded button with an icon or a caption.</summary>
     public static Button Button(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         string icon = null, string caption = null)

@@ -54,26 +54,31 @@ public static class EditorCanvas
     /// </summary>
     private static GameObject Palette(GameObject canvas)
     {
-        var panel = Ui.Rect(canvas, "Palette", Ui.Right, new Vector2(-420, 30), new Vector2(800, 860)).Inactive();
+        // Between BACK in the top-left corner and the tool bar along the bottom (on a narrow
+        // window, whose bar takes two rows, it reaches down over the bar): BACK stays whole.
+        var panel = Ui.Rect(canvas, "Palette", Ui.Right, new Vector2(-420, 2), new Vector2(800, 830)).Inactive();
         panel.AddComponent<AwayFromPointer>().Margin = 420;
         Ui.Dialog(panel, corner: 36);
-        var header = Ui.Rect(panel, "Header", Ui.Top, new Vector2(0, -50), new Vector2(740, 80));
+        var header = Ui.Rect(panel, "Header", Ui.Top, new Vector2(0, -48), new Vector2(740, 76));
         Ui.Label(Ui.Fill(header, "Title"), "PLACE ON THE CELL", 46, Ui.Accent, bold: true);
         var close = Ui.Button(header, "Close", Ui.Right, new Vector2(-30, 0), new Vector2(70, 70), "close");
         var closer = close.GameObject.AddComponent<EditorMenu>();
         close.OnClick.AddPersistent(closer, nameof(EditorMenu.gClose));
         EscapeFor.On(panel, closer, nameof(EditorMenu.gClose), EscapeFor.EditorPalette);
 
-        var kinds = Ui.Rect(panel, "Kinds", Ui.Top, new Vector2(0, -480), new Vector2(740, 770));
         const int columns = 4;
-        var size = new Vector2(176, 62);
+        var size = new Vector2(176, 58);
+        const float columnPitch = 188, rowPitch = 66;
+        int rows = (PaletteKinds.Length + columns - 1) / columns;
+        float kindsHeight = (rows - 1) * rowPitch + size.Y;
+        var kinds = Ui.Rect(panel, "Kinds", Ui.Top, new Vector2(0, -92 - kindsHeight / 2), new Vector2(740, kindsHeight));
         for (int i = 0; i < PaletteKinds.Length; i++)
         {
             var (kind, caption) = PaletteKinds[i];
             int column = i % columns, row = i / columns;
-            var position = new Vector2(size.X / 2 + column * 188, -size.Y / 2 - row * 70);
+            var position = new Vector2(size.X / 2 + column * columnPitch, -size.Y / 2 - row * rowPitch);
             var button = Ui.Button(kinds, kind.ToString(), Ui.TopLeft, position, size);
-            Ui.Text(button.GameObject, "Caption", caption, 24, Ui.Accent);
+            Ui.Caption(button.GameObject, caption, 24, Ui.Accent);
             var place = button.GameObject.AddComponent<EditorMenu>();
             place.gObjectInstant = kind;
             button.OnClick.AddPersistent(place, nameof(EditorMenu.gClickEvent), true);
@@ -98,7 +103,7 @@ public static class EditorCanvas
         {
             var (name, caption) = tools[i];
             var button = Ui.Button(bar, name, Ui.Left, new Vector2(95 + i * 200, 0), new Vector2(185, 90));
-            Ui.Text(button.GameObject, "Caption", caption, 30, Ui.Accent);
+            Ui.Caption(button.GameObject, caption, 30, Ui.Accent);
             var tool = button.GameObject.AddComponent<EditorMenu>();
             switch (name)
             {
@@ -118,7 +123,7 @@ public static class EditorCanvas
     private static void BackButton(GameObject canvas)
     {
         var button = Ui.Button(canvas, "Back", Ui.TopLeft, new Vector2(120, -70), new Vector2(185, 90));
-        Ui.Text(button.GameObject, "Caption", "BACK", 30, Ui.Accent);
+        Ui.Caption(button.GameObject, "BACK", 30, Ui.Accent);
         var back = button.GameObject.AddComponent<EditorMenu>();
         button.OnClick.AddPersistent(back, nameof(EditorMenu.gLevelMenuOpen));
     }
