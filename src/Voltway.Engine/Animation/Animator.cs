@@ -235,16 +235,8 @@ public sealed class Animator : Component
         EventMethods.GetOrAdd((type, name), static key =>
         {
             var method = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
-            if (method == null) return null;
-            var make = typeof(Animator).GetMethod(nameof(DirectCall), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(key.Item1);
-            return (Action<Component>?)make.Invoke(null, new object[] { method });
+            return method == null ? null : DirectCall.To(method);
         });
-
-    private static Action<Component> DirectCall<T>(MethodInfo method) where T : Component
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return c => call((T)c);
-    }
 
     // The events' calls are found when the animator binds, not in the middle of play.
     private void FindEventCalls()

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Voltway.Engine;
 
 /// <summary>
@@ -20,8 +17,6 @@ public sealed class DelayedCalls
     // so run in the order they were scheduled.
     private const double Grain = 1e-6;
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
-
     private readonly PriorityQueue<Entry, (double Due, long Seq)> _queue = new();
     private readonly List<Entry> _due = new();
     // Entries that ran or were dropped, reused by the next calls so that scheduling makes no garbage.
@@ -33,7 +28,7 @@ public sealed class DelayedCalls
     {
         public Component? Target;
         public string? Method;
-        public MethodInfo? Info;
+        public Action<Component>? Call;
         public double Due;
         public long Seq;
         public bool Cancelled;
@@ -58,8 +53,7 @@ public sealed class DelayedCalls
     internal void Schedule(Component target, string methodName, float seconds)
     {
         if (target == null || target.IsDestroyed) return;
-        var info = Resolve(target.GetType(), methodName);
-        if (info == null)
+        if (!target.TypeInfo.Operations.TryGetValue(methodName, out var call))
         {
             Log.Warn($"Invoke: {target.GetType().Name} has no parameterless operation \"{methodName}\"");
             return;
@@ -67,7 +61,7 @@ public sealed class DelayedCalls
         var entry = _free.Count > 0 ? _free.Pop() : new Entry();
         entry.Target = target;
         entry.Method = methodName;
-        entry.Info = info;
+        entry.Call = call;
         entry.Due = Math.Round((_now() + Math.Max(0f, seconds)) / Grain) * Grain;
         entry.Seq = _nextSeq++;
         entry.Cancelled = false;
@@ -100,7 +94,7 @@ public sealed class DelayedCalls
         foreach (var entry in _due)
         {
             if (entry.Seq >= limit) { _queue.Enqueue(entry, (entry.Due, entry.Seq)); continue; }
-            if (entry.Live) entry.Info?.Invoke(entry.Target, null);
+            if (entry.Live) entry.Call!(entry.Target!);
             Recycle(entry);
         }
         _due.Clear();
@@ -122,18 +116,7 @@ public sealed class DelayedCalls
         // A kept entry must not hold its component (and so its scene) alive.
         entry.Target = null;
         entry.Method = null;
-        entry.Info = null;
+        entry.Call = null;
         _free.Push(entry);
     }
-
-    private static MethodInfo? Resolve(Type type, string name) =>
-        Methods.GetOrAdd((type, name), key =>
-        {
-            for (var t = key.Item1; t != null; t = t.BaseType)
-            {
-                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-                if (m != null) return m;
-            }
-            return null;
-        });
 }

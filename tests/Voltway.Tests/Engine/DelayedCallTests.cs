@@ -322,4 +322,43 @@ public class DelayedCallTests
         Assert.False(caller.IsInvoking("NoSuchOperation"));
         Assert.Empty(Events);
     }
+    // Operations of each kind on a type of their own, so that a case's call is its type's first.
+    private abstract class Counting : Component
+    {
+        public int Runs;
+        private void BaseOwn() => Runs += 1;
+        public virtual void Virtual() => Runs += 10;
+    }
+
+    private sealed class WarmCounting : Counting { public void Op() => Runs += 1; }
+    private sealed class PublicOp : Counting { public void Op() => Runs += 1; }
+    private sealed class PrivateOp : Counting { private void Op() => Runs += 1; }
+    private sealed class OnlyBase : Counting { }
+    private sealed class Overriding : Counting { public override void Virtual() => Runs += 100; }
+
+    [Theory]
+    [InlineData(typeof(PublicOp), "Op", 1)]
+    [InlineData(typeof(PrivateOp), "Op", 1)]
+    [InlineData(typeof(OnlyBase), "BaseOwn", 1)]
+    [InlineData(typeof(Overriding), "Virtual", 100)]
+    public void AnOperationsFirstDelayedCallFindsItWithoutGarbage(Type type, string operation, int runs)
+    {
+        // The first delayed call of an operation used to look it up and call it by reflection, in
+        // the middle of play (27 KB at a robot's first attack). The scheduling and running code is
+        // compiled first, on a type of its own.
+        var host = new HeadlessHost(0.02);
+        var warm = new GameObject("Warm").AddComponent<WarmCounting>();
+        warm.Invoke(nameof(WarmCounting.Op), 0.02f);
+        host.RunFrames(3);
+        var target = (Counting)new GameObject("Target").AddComponent(type);
+        host.RunFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        target.Invoke(operation, 0.02f);
+        host.RunFrames(2);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(runs, target.Runs);
+        Assert.Equal(0, spent);
+    }
 }
