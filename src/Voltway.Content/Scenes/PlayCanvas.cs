@@ -128,6 +128,5 @@ public static class PlayCanvas
         var information = master.AddComponent<Information>();
         information.gInformationObject = panel;
         help.AddComponent<Button>().OnClick.AddPersistent(information, nameof(Information.gInfoActivePassive));
-        help.AddComponent<HelpMarkerLayout>();
     }
 }

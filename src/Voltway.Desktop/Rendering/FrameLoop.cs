@@ -9,7 +9,7 @@ namespace Voltway.Desktop.Rendering;
 /// One frame of the windowed game: read the window's input into the engine, run the engine's
 /// frame for the time that passed, then draw — but only when the picture changed (or something
 /// moves by itself, or the window was resized or took or lost the focus, or two seconds went by), so a still screen
-/// costs next to no CPU. Where the window can show a part of its picture, a frame draws and
+/// costs next to no CPU; a small part moving by itself while the player is idle is drawn at a slower pace (<see cref="IdlePace"/>). Where the window can show a part of its picture, a frame draws and
 /// shows only the part that changed (a blinking button, a tutorial hand), and every two seconds
 /// the whole, in case the desktop lost the window's contents. The frame rate is capped at
 /// <see cref="TargetFps"/> unless that is 0; the loop sleeps out the rest of each frame itself.
@@ -29,6 +29,8 @@ public sealed class FrameLoop
     private double _lastWhole = double.NegativeInfinity;
     private long _lastSignature;
     private bool _wasFocused, _wholeNext;
+    private readonly IdlePace _pace = new();
+    private System.Numerics.Vector2 _lastMouse;
 
     /// <summary>A loop for the window raylib opened; <paramref name="presenter"/> shows its frames (by default as the window allows).</summary>
     /// <param name="advance">
@@ -107,6 +109,11 @@ public sealed class FrameLoop
         Raylib.DrawText(_notice, margin, margin, size, Color.White);
     }
 
+    // Whether the player did anything since the last step: the pointer moved, a button or key went down or up, the wheel turned.
+    private static bool Stirred(RawInput raw, System.Numerics.Vector2 lastMouse) =>
+        raw.Mouse != lastMouse || raw.LeftDown || raw.LeftPressed || raw.LeftReleased || raw.QuickClicks.Count > 0 || raw.Wheel != 0
+        || raw.KeysPressed.Count > 0 || raw.KeysReleased.Count > 0 || raw.Typed.Length > 0;
+
     /// <summary>Runs one frame; tells what the input asked of the window.</summary>
     public HostActions Step()
     {
@@ -119,23 +126,31 @@ public sealed class FrameLoop
         Screen.Width = width;
         Screen.Height = height;
         RaylibInputSource.Read(_raw);
+        if (Stirred(_raw, _lastMouse)) _pace.Input(start);
+        _lastMouse = _raw.Mouse;
         var actions = AppliesInput ? _input.Apply(_raw, height) : HostActions.None;
         long game = GC.GetAllocatedBytesForCurrentThread();
         _advance(delta);
         long t1 = Stopwatch.GetTimestamp();
         game = GC.GetAllocatedBytesForCurrentThread() - game;
 
-        double clock = FixedSeconds != null ? World.Current.Now : start;
-        bool caretOn = CaretShows(clock);
-        long signature = AppliesInput
-            ? _renderer.Gather(World.Current, width, height, _input.Position, _input.IsPressed, caretOn)
-            : _renderer.Gather(World.Current, width, height, null, false, caretOn);
-        long t2 = Stopwatch.GetTimestamp(), t3 = t2;
         bool focused = Raylib.IsWindowFocused();
         // These ask for the whole window to be drawn and shown again.
         bool refresh = _wholeNext || Raylib.IsWindowResized() || focused != _wasFocused || (FixedSeconds == null && start - _lastWhole >= IdleRedrawSeconds);
-        Drew = AlwaysDraw || refresh || signature != _lastSignature || _renderer.Contents.Animated;
         _wasFocused = focused;
+        // A step the slower pace leaves undrawn whatever changed need not even look at what did.
+        bool waits = !AlwaysDraw && !refresh && _pace.Waits(start, TargetFps, _renderer.Contents.Animated);
+        long signature = _lastSignature;
+        if (!waits)
+        {
+            double clock = FixedSeconds != null ? World.Current.Now : start;
+            bool caretOn = CaretShows(clock);
+            signature = AppliesInput
+                ? _renderer.Gather(World.Current, width, height, _input.Position, _input.IsPressed, caretOn)
+                : _renderer.Gather(World.Current, width, height, null, false, caretOn);
+        }
+        long t2 = Stopwatch.GetTimestamp(), t3 = t2;
+        Drew = AlwaysDraw || refresh || (!waits && (signature != _lastSignature || _renderer.Contents.Animated));
         if (Drew)
         {
             Raylib.BeginDrawing();
@@ -149,6 +164,7 @@ public sealed class FrameLoop
                 _presenter.ShowWhole();
                 _lastWhole = start;
             }
+            _pace.Drawn(start, _renderer.PartsShown, width, height);
             _lastSignature = signature;
             _wholeNext = false;
         }
