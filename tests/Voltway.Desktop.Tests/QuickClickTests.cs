@@ -14,8 +14,8 @@ namespace Voltway.Tests.Desktop;
 [Collection("Whole display")]
 public sealed class QuickClickTests
 {
-    // The intro's PLAY and MUSIC at 1280 x 720, in the window's pixels.
-    private static readonly Vector2 Play = new(640, 460), Music = new(1167, 653);
+    // The intro's PLAY and MUSIC at 1280 x 720, in the window's pixels, and the notes on MUSIC that the music-off cross covers.
+    private static readonly Vector2 Play = new(640, 460), Music = new(1167, 653), MusicMark = new(1097, 653);
     // A spot on the intro with nothing to tap: the tagline.
     private static readonly Vector2 Aside = new(640, 313);
     // What the PLAY button does, in the game's log.
@@ -107,7 +107,7 @@ public sealed class QuickClickTests
     private static bool MusicMarkShows(string path)
     {
         using var picture = new WindowPictures.Picture(path);
-        return picture.IsReddish(Music);
+        return picture.IsReddish(MusicMark);
     }
 
     // The window's part of the display (it stands at the top-left corner).

@@ -1,3 +1,4 @@
+using Voltway.Content.Prefabs;
 using Voltway.Engine;
 using Voltway.Game;
 
@@ -10,12 +11,16 @@ namespace Voltway.Content.Kit;
 public sealed class HelpBadge : Component
 {
     public GameObject Word;
+    public GameObject WordTag;
 
     protected override void Start()
     {
-        var kind = GetComponent<HelpAndTip>()?.gHelpType ?? Global.gObjectType.Switch;
-        TextHolders.Write(Word, WordFor(kind));
+        string word = WordFor(Kind(GameObject));
+        TextHolders.Write(Word, word);
+        if (Word != null) HelpIconModel.FitTo(Word.Parent, WordTag, word);
     }
+
+    public static Global.gObjectType Kind(GameObject icon) => icon.GetComponent<HelpAndTip>()?.gHelpType ?? Global.gObjectType.Switch;
 
     public static string WordFor(Global.gObjectType kind) => kind switch
     {

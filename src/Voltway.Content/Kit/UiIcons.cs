@@ -73,4 +73,15 @@ public static class UiIcons
         Circle(parent, "Dome", new Vector2(0, size * 0.1f), size * 0.4f, color);
         Circle(parent, "Shine", new Vector2(-size * 0.08f, size * 0.17f), size * 0.1f, Rgba.White.WithAlpha(0.8f));
     }
+
+    /// <summary>A pair of eighth notes joined by a beam, fitting a square of the given side.</summary>
+    public static void Notes(GameObject parent, float size, Rgba color)
+    {
+        float head = size * 0.34f, stem = size * 0.09f, left = -size * 0.22f, right = size * 0.26f;
+        Circle(parent, "HeadLeft", new Vector2(left - head * 0.35f, -size * 0.3f), head, color);
+        Circle(parent, "HeadRight", new Vector2(right - head * 0.35f, -size * 0.22f), head, color);
+        Bar(parent, "StemLeft", new Vector2(left + stem / 2, size * 0.02f), new Vector2(stem, size * 0.64f), color);
+        Bar(parent, "StemRight", new Vector2(right + stem / 2, size * 0.1f), new Vector2(stem, size * 0.64f), color);
+        Bar(parent, "Beam", new Vector2((left + right) / 2 + stem / 2, size * 0.36f), new Vector2(right - left + stem, size * 0.14f), color);
+    }
 }

@@ -71,6 +71,7 @@ public static class MenuInGamePrefab
     {
         var panel = Ui.Rect(root, "SubMenu", Ui.Center, Vector2.Zero, new Vector2(620, 640)).Inactive();
         Ui.Dialog(panel, corner: 36);
+        panel.AddComponent<PauseShade>();
         // Over the sub-menu itself, so it stays inside a 4:3 window too.
         var audio = Ui.Fill(panel, "Audio").Inactive();
         var rows = new (string Name, string Caption, Menu.MenuType Type)[]

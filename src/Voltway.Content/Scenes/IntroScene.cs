@@ -31,7 +31,10 @@ public static class IntroScene
         MenuSceneParts.DeveloperAids();
     }
 
-    /// <summary>Children: 0 the title, 1 the tagline, 2 the start control, 3 the music switch (its child 1 the music-off mark).</summary>
+    // Where the music switch's notes, and the cross over them, stand from its left edge.
+    private const float MusicIconX = 56;
+
+    /// <summary>Children: 0 the title, 1 the tagline, 2 the start control, 3 the music switch (its child 0 the notes and the word, child 1 the music-off mark).</summary>
     private static void IntroPanel(GameObject canvas)
     {
         var panel = Ui.Fill(canvas, "IntroPanel");
@@ -46,10 +49,14 @@ public static class IntroScene
             menu, nameof(Menu.gIntro), caption: "PLAY");
         start.GetComponent<Image>().Color = new Rgba(0.16f, 0.3f, 0.22f, 0.95f);
 
-        var music = Ui.Rect(panel, "MusicSwitch", Ui.BottomRight, new Vector2(-170, 100), new Vector2(250, 100));
+        // The switch shows the notes beside the word; the music-off cross lies over the notes
+        // alone, so "MUSIC" stays whole in both states.
+        var music = Ui.Rect(panel, "MusicSwitch", Ui.BottomRight, new Vector2(-185, 100), new Vector2(290, 100));
         Ui.Image(music, Ui.ButtonColor, corner: 30);
-        Ui.Text(music, "Caption", "MUSIC", 40, Ui.Accent);
-        var off = Ui.Fill(music, "Off", 10).Inactive();
+        var face = Ui.Fill(music, "Face");
+        UiIcons.Notes(Ui.Rect(face, "Notes", Ui.Left, new Vector2(MusicIconX, 0), new Vector2(60, 60)), 60, Ui.Accent);
+        Ui.Label(Ui.Rect(face, "Caption", Ui.Right, new Vector2(-100, 0), new Vector2(164, 80)), "MUSIC", 40, Ui.Accent, bold: true);
+        var off = Ui.Rect(music, "Off", Ui.Left, new Vector2(MusicIconX, 0), new Vector2(84, 84)).Inactive();
         Ui.Image(off, Look.RedLed, "close", blocks: false);
         music.AddComponent<Button>().OnClick.AddPersistent(menu, nameof(Menu.gMusicStatus));
         menu.gMusicIntro = music;

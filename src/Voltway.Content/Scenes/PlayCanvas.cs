@@ -128,5 +128,6 @@ public static class PlayCanvas
         var information = master.AddComponent<Information>();
         information.gInformationObject = panel;
         help.AddComponent<Button>().OnClick.AddPersistent(information, nameof(Information.gInfoActivePassive));
+        help.AddComponent<HelpMarkerLayout>();
     }
 }

@@ -18,9 +18,17 @@ public partial class ObjectActivate : Component
     public float gAchiveDelayTime = 5.5f;
     public Global.gObjectType gObjectInstant = Global.gObjectType.Switch;
 
+    /// <summary>
+    /// A robot's blow broke it. The component is removed only at the end of the frame, and a
+    /// frame can hold several physics steps and several robots' blows: until then it answers
+    /// nothing, so it breaks once, fails the level once and no longer lights or wins.
+    /// </summary>
+    public bool gBroken { get; private set; }
+
     /// <summary>Lights the consumer (<paramref name="robot"/> false) or plays its robot-hit variant (true).</summary>
     public void gObjectActivated(bool robot)
     {
+        if (gBroken) return;
         if (robot)
         {
             RobotAttack();
@@ -65,6 +73,7 @@ public partial class ObjectActivate : Component
     /// <summary>Puts the consumer out; any reset also takes the level's score back to 0.</summary>
     public void gObjectUnActivated()
     {
+        if (gBroken) return;
         switch (gObjectInstant)
         {
             case Global.gObjectType.Ampul:
@@ -90,6 +99,8 @@ public partial class ObjectActivate : Component
     /// <summary>The robot's blow: the damaged variant plays and the consumer is gone for good.</summary>
     private void RobotAttack()
     {
+        // Marked before the effects: the failure they may start must not reach back to a second blow.
+        gBroken = gObjectInstant != Global.gObjectType.LampVictory;
         switch (gObjectInstant)
         {
             case Global.gObjectType.Ampul:

@@ -14,6 +14,10 @@ public class RobotAttack : Component
     public bool gIsSwitchOrLamp = false;
     public bool gAttackAvailable = false;
 
+    // The blow of the attack under way has landed: the content holds the blow raised over several
+    // physics steps, and it counts once.
+    private bool gBlowDealt;
+
     /// <summary>The cell of the last marker touched that links to one.</summary>
     public GameObject gTarget => gCircuit;
 
@@ -41,9 +45,10 @@ public class RobotAttack : Component
                 }
                 rFlag = true;
             }
-            else if (rConsumer != null && rConsumer.gObjectInstant != Global.gObjectType.LampVictory)
+            else if (rConsumer != null && !rConsumer.gBroken && rConsumer.gObjectInstant != Global.gObjectType.LampVictory)
             {
                 gAttackAvailable = true;
+                gBlowDealt = false;
                 playOnBody("RobotStop");
                 Invoke(nameof(RobotAttackInvoke), 2.5f);
                 rFlag = true;
@@ -54,16 +59,24 @@ public class RobotAttack : Component
 
     protected override void FixedUpdate()
     {
-        if (gAttackAvailable && walkController() is { gRobotHit: true }) gHit();
+        if (gAttackAvailable && !gBlowDealt && walkController() is { gRobotHit: true }) gHit();
     }
 
-    /// <summary>The blow: the consumer still on the attacked cell breaks, and the robot walks on 2 s later.</summary>
+    /// <summary>
+    /// The blow: the consumer still on the attacked cell breaks, and the robot walks on 2 s later.
+    /// A blow that finds the consumer already broken by another robot's, in the same step or
+    /// since this robot stopped, breaks nothing; the robot still walks on, or it would stand
+    /// there for good.
+    /// </summary>
     public void gHit()
     {
+        gBlowDealt = true;
         var rConsumer = gCircuit?.GetComponent<ObjectActivate>();
-        if (rConsumer == null || rConsumer.IsDestroyed) return;
-        gStruck = gCircuit;
-        rConsumer.gObjectActivated(true);
+        if (rConsumer is { IsDestroyed: false, gBroken: false })
+        {
+            gStruck = gCircuit;
+            rConsumer.gObjectActivated(true);
+        }
         Invoke(nameof(RobotMoveInvoke), 2f);
     }
 

@@ -28,7 +28,10 @@ public partial class Menu
             Global.gEditorButtonLongChoose = gButtonLongChoose;
         }
 
-        if (!rEditor && GameObject.Name != "CanvasLevelMenu")
+        // The star panel belongs to play: on the leaderboard, a menu screen with a table of its
+        // own, it showed this level's stars (always 0) under no level at all.
+        bool rMenuScene = GameObject.Name == "CanvasLevelMenu" || Scenes.ActiveName == "LeaderBoard";
+        if (!rEditor && !rMenuScene)
         {
             Global.gScoreMenuObject = GameObject.Instantiate(Resources.Load<GameObject>("ScoreMenu"), GameObject);
             PowerReadOut.Show(false);

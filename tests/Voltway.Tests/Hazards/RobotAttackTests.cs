@@ -122,19 +122,68 @@ public class RobotAttackTests
         Assert.False(HazardScene.Cell(Cell(12, 10)).GetComponent<Way>().gWayObject.ActiveSelf);
     }
 
-    [Fact]
-    public void TwoRobotsAtOneBulbBothWalkOnThoughOnlyOneBlowFindsIt()
+    // Two robots walk toward each other along row 12 to the consumer at (12, 10). From column 13
+    // the second stops there in the same step as the first, so their blows land in the same step too.
+    private static WayDesign FaceToFace(int consumer, int secondColumn = 13) =>
+        new WayDesign().Robot(12, 7).Line(12, 8, 12, 9).Put(12, 10, consumer).Line(12, 11, 12, secondColumn - 1).Robot(12, secondColumn);
+
+    [Theory]
+    [InlineData(13)]
+    // One cell farther, the second robot stops at the bulb while it still stands, and its blow
+    // lands after the first robot's has broken it.
+    [InlineData(14)]
+    public void TwoRobotsAtOneBulbBothWalkOnThoughOnlyOneBlowFindsIt(int secondColumn)
     {
-        // The robots come from both sides to the same bulb and stop there together: the first blow
-        // breaks it, the second finds nothing, and both walk on along the other's way.
-        var design = new WayDesign().Robot(12, 7).Line(12, 8, 12, 9).Put(12, 10, DesignNumber.Ampul).Line(12, 11, 12, 12).Robot(12, 13);
-        var scene = HazardScene.Design(design.ToString());
+        // The first blow breaks the bulb, the second finds nothing, and both walk on along the other's way.
+        var scene = HazardScene.Design(FaceToFace(DesignNumber.Ampul, secondColumn).ToString());
         scene.RunTo(0.1);
         var robots = Voltway.Engine.World.Current.FindAllComponents<Robot>().Where(r => r.Enabled && r.GameObject.ActiveInHierarchy).ToList();
         Assert.Equal(2, robots.Count);
 
         Assert.True(scene.RunUntil(() => robots.All(r => r.StoppedAtEdge), 120), "both robots walk on to the board's edge");
         Assert.True(HazardScene.Cell(WayDesign.Cell(12, 10)).GetComponent<ObjectActivate>() is null or { IsDestroyed: true });
-        Assert.All(robots, r => Assert.Equal(7, r.gReached.Count));
+        Assert.Single(scene.Events, e => e.Event == "attack");
+        int markers = secondColumn - 7 + 1;
+        Assert.All(robots, r => Assert.Equal(markers, r.gReached.Count));
+    }
+
+    [Theory]
+    [InlineData(DesignNumber.Ampul)]
+    [InlineData(DesignNumber.LedBlue)]
+    [InlineData(DesignNumber.Machine1)]
+    public void TwoBlowsLandingInOneStepBreakTheConsumerOnce(int consumer)
+    {
+        var scene = HazardScene.Design(FaceToFace(consumer).ToString()).RunTo(0.1);
+        int cell = Cell(12, 10);
+        var activate = HazardScene.Cell(cell).GetComponent<ObjectActivate>();
+        Assert.True(scene.RunUntil(() => activate.IsDestroyed, 60));
+        scene.RunTo(scene.Host.Time + 1);
+
+        Assert.Equal(new[] { cell.ToString() }, scene.Events.Where(e => e.Event == "attack").Select(e => e.Argument));
+    }
+
+    [Fact]
+    public void TwoBlowsLandingInOneStepOnTheStartSwitchsHousingFailTheLevelOnce()
+    {
+        var scene = HazardScene.Design(FaceToFace(DesignNumber.Start).ToString());
+        Assert.True(scene.RunUntil(() => scene.Outcome.Result == "failed", 60));
+
+        Assert.Single(scene.Events, e => e.Event == "attack");
+        // A test play is numbered 10000, so each failure counts toward the interstitial ad.
+        Assert.Equal(1, Global.gFailCount);
+    }
+
+    [Fact]
+    public void ABlowHeldOverTheStepsOfOneLongFrameStrikesOnce()
+    {
+        // A slow frame runs several physics steps before the end of the frame removes the
+        // struck consumer; the blow is raised for a fifth of a second, so it spans them.
+        var scene = HazardScene.Design(Walk(DesignNumber.Start).ToString());
+        double at = scene.RunUntilRobotAt(Target);
+        scene.RunTo(at + 2.4);
+        scene.Host.FrameSeconds = Voltway.Engine.World.MaximumDeltaTime;
+        Assert.True(scene.RunUntil(() => scene.Outcome.Result == "failed", at + 10));
+
+        Assert.Equal(1, Global.gFailCount);
     }
 }

@@ -41,6 +41,42 @@ public class SettingsTests
         Assert.Equal(1f, Prefs.GetFloat("Voice"));
     }
 
+    /// <summary>The music-off cross lies over the switch's notes, never over its word, at any window size.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void TheMusicOffCrossLeavesTheWordMusicWhole(int width, int height)
+    {
+        try
+        {
+            Screen.Width = width;
+            Screen.Height = height;
+            _game.StartGame();
+            var music = _game.Host.Find("MusicSwitch");
+            _game.Host.Tap(music);
+            var cross = music.GetChild(1);
+            Assert.True(cross.ActiveInHierarchy, "the music-off cross is not shown");
+            var word = music.GetComponentsInChildren<Label>().Single(l => l.Text == "MUSIC").GetComponent<UiRect>().Rectangle;
+            var crossBox = cross.GetComponent<UiRect>().Rectangle;
+            var switchBox = music.GetComponent<UiRect>().Rectangle;
+            Assert.False(Overlap(crossBox, word), $"the cross {crossBox} lies over the word {word}");
+            Assert.True(Within(crossBox, switchBox) && Within(word, switchBox), $"the cross {crossBox} or the word {word} leaves the switch {switchBox}");
+        }
+        finally
+        {
+            Screen.Width = 1280;
+            Screen.Height = 720;
+        }
+    }
+
+    private static bool Overlap(UiRectangle a, UiRectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static bool Within(UiRectangle inner, UiRectangle outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
     [Fact]
     public void TheIntrosMusicSwitchTurnsTheMusicOffAndOnAgain()
     {

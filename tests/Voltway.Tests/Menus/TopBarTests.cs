@@ -4,7 +4,10 @@ using Voltway.Game;
 
 namespace Voltway.Tests.Menus;
 
-/// <summary>The in-game menu's top bar belongs to play: the menu scenes and the editor show neither it nor its light.</summary>
+/// <summary>
+/// The in-game menu's top bar and the star panel belong to play: the menu scenes and the editor
+/// show neither them nor the bar's light.
+/// </summary>
 [Collection("Process state")]
 public class TopBarTests
 {
@@ -48,6 +51,24 @@ public class TopBarTests
         Assert.Empty(ShownPlayParts());
     }
 
+    /// <summary>The star panels ("STARS", "THIS LEVEL") shown in the loaded scenes.</summary>
+    private IEnumerable<GameObject> ShownStarPanels() =>
+        _game.Host.World.FindAllComponents<ScoreText>()
+            .Where(text => text.GameObject.ActiveInHierarchy)
+            .Select(text => text.GameObject.Parent)
+            .Distinct();
+
+    [Fact]
+    public void TheLeaderboardShowsNeitherTheTopBarNorTheStarPanel()
+    {
+        _game.OpenLevelMenu();
+        _game.Host.Tap(_game.Host.Find("LeaderBoardButton"));
+        Assert.True(_game.RunUntilScene("LeaderBoard"));
+        _game.Host.RunSeconds(1);
+        Assert.Empty(ShownPlayParts());
+        Assert.Empty(ShownStarPanels());
+    }
+
     [Fact]
     public void InPlayTheTopBarHoldsTheLevelNumber()
     {
@@ -55,5 +76,6 @@ public class TopBarTests
         _game.Host.RunSeconds(1);
         Assert.Contains("TopBar", ShownPlayParts());
         Assert.Contains("LevelNumber", ShownPlayParts());
+        Assert.Single(ShownStarPanels());
     }
 }
