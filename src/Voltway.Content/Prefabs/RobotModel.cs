@@ -27,6 +27,14 @@ public static class RobotModel
     // Hazard orange: the robot is the board's enemy and must not pass for a yellow toy digger.
     private static readonly Material Paint = Look.Plain("RobotPaint", new Rgba(0.9f, 0.36f, 0.1f), 0.45f);
 
+    /// <summary>Across the ring round the robot's feet, in the board's parent's units: a cell and a half.</summary>
+    public const float CueWidth = 7.5f;
+
+    /// <summary>How much wider than its reach a robot's blast is drawn: the fire, not the reach, is what the player sees.</summary>
+    public const float BlastLook = 3.5f;
+
+    private static readonly Material CuePaint = Look.Plain("RobotCue", new Rgba(1f, 0.42f, 0.08f), 0.6f);
+
     public static void Register() => Resources.Register("Robot", () =>
     {
         var root = Build.Template("Robot", "Robot");
@@ -62,9 +70,25 @@ public static class RobotModel
         var release = Build.Node(root, "Params");
         Build.Node(release, "Release").Inactive().AddComponent<RobotParams>();
         // The second blast throws the robot's own parts apart.
-        var second = Explosion(root, "Explosion2", new Vector3(0, 0, 4.5f), 3f, "BrokenPieces2", Global.gExplotionType.Medium).Inactive();
+        var second = Explosion(root, "Explosion2", new Vector3(0, 0, 4.5f), 3f, "BrokenPieces2", Global.gExplotionType.Medium, BlastLook).Inactive();
         second.AddComponent<PieceWaker>().Pieces = body;
+        var cue = Cue(root);
+        // The blasts end the robot, and with it the warning round its feet.
+        body.GetChild(3).AddComponent<HidesOnShow>().Target = cue;
         return root;
+    }
+
+    /// <summary>
+    /// A glowing hazard ring on the board round the robot's feet, a cell and a half across: the
+    /// robot is a third of a cell wide, so on a large board it was a speck; the ring says where it
+    /// walks from across the board. Drawn only: it has no volume, so it meets nothing.
+    /// </summary>
+    private static GameObject Cue(GameObject root)
+    {
+        // The root's z points up and the board lies 4 above it.
+        var cue = Build.Solid(root, "Cue", Shapes.Ring, CuePaint, new Vector3(0, 0, 4.1f), new Vector3(90, 0, 0), new Vector3(CueWidth, 1.5f, CueWidth));
+        cue.GetComponent<MeshRenderer>().Glow = 0.6f;
+        return cue;
     }
 
     private static GameObject Body(GameObject body)
@@ -94,7 +118,7 @@ public static class RobotModel
         Animate(headLamp, Clip("LampVictory", 0.8f,
             Track(At(0), TrackProperty.Glow, Keyframe.At(0, 4f), Keyframe.At(0.5f, 1f), Keyframe.At(0.8f, 0)),
             Track(At(1), TrackProperty.LightIntensity, Keyframe.At(0, 5f), Keyframe.At(0.8f, 0))));
-        Explosion(body, "Explosion1", new Vector3(0, 0.5f, 0), 2f).Inactive().AddComponent<PieceWaker>().Pieces = body;
+        Explosion(body, "Explosion1", new Vector3(0, 0.5f, 0), 2f, look: BlastLook).Inactive().AddComponent<PieceWaker>().Pieces = body;
         // Loose plates behind the backpack (child 4, after the first blast at child 3).
         Debris.Scatter(body, "Plates", new Vector3(0, 0.2f, 0.3f), 5, 0.8f, Paint, 0.35f);
         foreach (var part in parts.Children) Debris.Piece(part, "BrokenPieces2");
@@ -118,13 +142,16 @@ public static class RobotModel
 
     /// <summary>
     /// A blast: a glowing ball that the explosion component grows, with a trigger sphere that
-    /// throws the broken pieces of its tag it reaches, and a camera shake.
+    /// throws the broken pieces of its tag it reaches, and a camera shake. With a
+    /// <paramref name="look"/> above 1 a ball of fire that many times wider grows round it: it
+    /// is drawn only, so the blast reaches the same pieces whatever its look.
     /// </summary>
     public static GameObject Explosion(GameObject parent, string name, Vector3 position, float size,
-        string tag = "BrokenPieces", Global.gExplotionType kind = Global.gExplotionType.Small)
+        string tag = "BrokenPieces", Global.gExplotionType kind = Global.gExplotionType.Small, float look = 1f)
     {
         var blast = Build.Solid(parent, name, Shapes.Ball, Look.Fire, position, scale: new Vector3(size * 0.4f));
         blast.GetComponent<MeshRenderer>().Glow = 2f;
+        if (look > 1) Build.Solid(blast, "Fire", Shapes.Ball, Look.Fire, scale: new Vector3(look)).GetComponent<MeshRenderer>().Glow = 2f;
         Build.Glow(blast, "Flash", new Rgba(1f, 0.6f, 0.2f), 6f, 20f);
         var sphere = blast.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
