@@ -105,6 +105,10 @@ internal sealed class PostgresDialect : DatabaseDialect, IDisposable
         {
             batch.Clear();
             while (batch.Count < MostRowsABatch && _rows.Reader.TryRead(out var job)) batch.Add(job);
+            // The writers wait on one queue, and a row that woke several is taken by one of them: the
+            // others find nothing, and an empty batch is no write (sent, it failed on a row not there,
+            // and the exception ended the process).
+            if (batch.Count == 0) continue;
             // Every process locks the rows of a batch in the same order, so two batches never wait for
             // each other in a circle; the writes of one row keep the order they came in (a stable sort).
             Send(batch.OrderBy(j => j.Board, StringComparer.Ordinal).ThenBy(j => j.Player).ToList());
