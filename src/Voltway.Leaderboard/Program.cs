@@ -2,6 +2,7 @@ using Voltway.Leaderboard;
 using Voltway.Leaderboard.Bench;
 
 if (args.Length > 0 && args[0] == "bench") return await BenchCommand.RunAsync(args[1..]);
+if (args.Length > 0 && args[0] == BenchServer.Command) return await BenchServer.RunAsync(args[1..]);
 
 var app = LeaderboardApp.Build(args);
 await LeaderboardApp.MigrateAsync(app);

@@ -4,12 +4,13 @@ using Npgsql;
 namespace Voltway.Leaderboard.Bench;
 
 /// <summary>
-/// "bench [--postgres CONNECTION] [--players N] [--reports N]": the load of the load test (2,000
-/// reports from 50 players at once, a page read every 5 reports), after four warm-up runs of the same,
-/// against the server on loopback,
+/// "bench [--postgres CONNECTION] [--players N] [--reports N] [--allocations]": the load of the load
+/// test (2,000 reports from 50 players at once, a page read every 5 reports), after four warm-up runs
+/// of the same, against the server on loopback in a process of its own (<see cref="ServerProcess"/>),
 /// on SQLite in a temporary folder and, when a PostgreSQL administrator's connection string is
 /// given (or VOLTWAY_BENCH_POSTGRES), on a database made for the run and dropped after it.
-/// Prints NAME VALUE lines; run it with -c Release.
+/// Prints NAME VALUE lines; run it with -c Release. With --allocations the server also prints what
+/// it allocates, by type, from a sample.
 /// </summary>
 public static class BenchCommand
 {
@@ -19,6 +20,7 @@ public static class BenchCommand
     {
         string postgres = Environment.GetEnvironmentVariable("VOLTWAY_BENCH_POSTGRES");
         int players = 50, reports = 2000;
+        bool allocations = false;
         for (int i = 0; i < args.Length; i++)
         {
             string value = i + 1 < args.Length ? args[i + 1] : null;
@@ -27,6 +29,7 @@ public static class BenchCommand
                 case "--postgres" when value != null: postgres = value; i++; break;
                 case "--players" when int.TryParse(value, out players) && players > 0: i++; break;
                 case "--reports" when int.TryParse(value, out reports) && reports > 0: i++; break;
+                case "--allocations": allocations = true; break;
                 default:
                     Console.Error.WriteLine($"bench: unknown or incomplete option {args[i]}");
                     return 2;
@@ -37,7 +40,7 @@ public static class BenchCommand
         Directory.CreateDirectory(folder);
         try
         {
-            await Measure("sqlite", folder, null, players, reports);
+            await Measure("sqlite", folder, null, players, reports, allocations);
             if (string.IsNullOrWhiteSpace(postgres))
             {
                 Console.WriteLine("# postgres skipped: give --postgres CONNECTION or VOLTWAY_BENCH_POSTGRES");
@@ -47,7 +50,7 @@ public static class BenchCommand
             Admin(postgres, "CREATE DATABASE " + database);
             try
             {
-                await Measure("postgres", folder, new NpgsqlConnectionStringBuilder(postgres) { Database = database }.ToString(), players, reports);
+                await Measure("postgres", folder, new NpgsqlConnectionStringBuilder(postgres) { Database = database }.ToString(), players, reports, allocations);
             }
             finally
             {
@@ -61,30 +64,36 @@ public static class BenchCommand
         }
     }
 
-    private static async Task Measure(string name, string folder, string postgres, int players, int reports)
+    private static async Task Measure(string name, string folder, string postgres, int players, int reports, bool allocations)
     {
-        using var timings = new ServerTimings();
-        await using var server = await LoopbackServer.StartAsync(folder, postgres);
+        await using var server = await ServerProcess.StartAsync(folder, postgres, allocations);
+        using var collector = new CollectorWatch(sampleAllocations: false);
         // The same load first, on players of its own, so the figures are of a server whose code is
         // compiled and whose connections are open, as it is after its first minutes. One run of it is
-        // not enough: the runtime compiles a method's optimised code in the background only once the
-        // method has been called often and no new method has come for a while, so after one run most of
-        // that compiling would still fall in the measured run (seconds of a core's time). Four runs, each
-        // followed by a pause until the compiler is idle, leave a few dozen methods to it.
+        // not enough (see CompilerIdle): four runs, each followed by a pause until both processes'
+        // compilers are idle, leave a few dozen methods to them.
         for (int round = 0; round < WarmUpRounds; round++)
         {
             await LoadRun.RunAsync(server.Address, ServerOptions.DefaultBoards[0], players, Math.Max(1, reports / players), 5, 9998, seed: 99 - round);
-            await CompilerIdleAsync();
+            await Task.WhenAll(CompilerIdle.WaitAsync(), server.WaitForCompilerAsync());
         }
-        timings.Clear();
-        long pauses = GC.GetTotalPauseDuration().Ticks, contention = Monitor.LockContentionCount;
+        await server.MeasureAsync();
+        // The load's own collections would pause its clocks along with its requests, and count
+        // against the server: its collector is held off for the measured run where it can be.
+        bool held = HoldCollector(reports);
+        collector.Clear();
+        long pauses = GC.GetTotalPauseDuration().Ticks;
         int gcs = GC.CollectionCount(0);
-        long allocated = GC.GetTotalAllocatedBytes();
-        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
-        var jitTime = System.Runtime.JitInfo.GetCompilationTime();
-        var result = await LoadRun.RunAsync(server.Address, ServerOptions.DefaultBoards[0], players, Math.Max(1, reports / players), 5, 9998);
-        var serverReports = timings.Of("POST /v1/leaderboards/{board}/scores");
-        var serverPages = timings.Of("GET /v1/leaderboards/{board}/scores");
+        LoadResult result;
+        try
+        {
+            result = await LoadRun.RunAsync(server.Address, ServerOptions.DefaultBoards[0], players, Math.Max(1, reports / players), 5, 9998);
+        }
+        finally
+        {
+            if (held && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        var serverFigures = await server.ReportAsync();
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine($"leaderboard_database {name}");
         Console.WriteLine($"leaderboard_reports {result.Reports}");
@@ -95,34 +104,34 @@ public static class BenchCommand
         Console.WriteLine(string.Create(c, $"leaderboard_report_p99_ms {result.ReportP99Ms:F2}"));
         Console.WriteLine(string.Create(c, $"leaderboard_page_median_ms {result.PageMedianMs:F2}"));
         Console.WriteLine(string.Create(c, $"leaderboard_page_p99_ms {result.PageP99Ms:F2}"));
-        // Where the time goes: within the server, and what the process as a whole paused or waited for.
-        Console.WriteLine(string.Create(c, $"leaderboard_server_report_median_ms {LoadRun.Percentile(serverReports, 0.5):F2}"));
-        Console.WriteLine(string.Create(c, $"leaderboard_server_report_p99_ms {LoadRun.Percentile(serverReports, 0.99):F2}"));
-        Console.WriteLine(string.Create(c, $"leaderboard_server_page_median_ms {LoadRun.Percentile(serverPages, 0.5):F2}"));
-        Console.WriteLine(string.Create(c, $"leaderboard_server_page_p99_ms {LoadRun.Percentile(serverPages, 0.99):F2}"));
-        Console.WriteLine(string.Create(c, $"leaderboard_gc_collections {GC.CollectionCount(0) - gcs}"));
-        // The server's and the load's together: both are in this process.
-        Console.WriteLine(string.Create(c, $"leaderboard_allocated_kb_per_request {(GC.GetTotalAllocatedBytes() - allocated) / 1024.0 / Math.Max(1, result.Reports + result.Pages):F1}"));
-        Console.WriteLine(string.Create(c, $"leaderboard_gc_pause_ms {TimeSpan.FromTicks(GC.GetTotalPauseDuration().Ticks - pauses).TotalMilliseconds:F1}"));
-        Console.WriteLine(string.Create(c, $"leaderboard_lock_contentions {Monitor.LockContentionCount - contention}"));
-        Console.WriteLine(string.Create(c, $"leaderboard_threads {ThreadPool.ThreadCount}"));
-        Console.WriteLine(string.Create(c, $"leaderboard_jit_methods {System.Runtime.JitInfo.GetCompiledMethodCount() - jitted}"));
-        Console.WriteLine(string.Create(c, $"leaderboard_jit_ms {(System.Runtime.JitInfo.GetCompilationTime() - jitTime).TotalMilliseconds:F1}"));
+        // Where the time goes: the server's own time, collections and allocation, from its process;
+        // then the load's collections, which the client's times above include and the server's do not.
+        foreach (var line in serverFigures) Console.WriteLine(line);
+        Console.WriteLine($"leaderboard_load_gc_held {(held ? 1 : 0)}");
+        Console.WriteLine(string.Create(c, $"leaderboard_load_gc_collections {GC.CollectionCount(0) - gcs}"));
+        Console.WriteLine(string.Create(c, $"leaderboard_load_gc_pause_ms {TimeSpan.FromTicks(GC.GetTotalPauseDuration().Ticks - pauses).TotalMilliseconds:F1}"));
+        var stops = collector.Collections;
+        Console.WriteLine(string.Create(c, $"leaderboard_load_gc_max_pause_ms {(stops.Count == 0 ? 0 : stops.Max(s => s.PauseMs)):F1}"));
     }
 
-    /// <summary>Waits until the runtime has compiled no method for half a second (ten seconds at most).</summary>
-    private static async Task CompilerIdleAsync()
+    /// <summary>
+    /// Asks the collector for room to allocate the whole measured run without collecting (the load
+    /// makes a few kilobytes a request), smaller if it cannot give that much; false if it gives none.
+    /// </summary>
+    private static bool HoldCollector(int reports)
     {
-        var quiet = TimeSpan.FromMilliseconds(500);
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        long count = System.Runtime.JitInfo.GetCompiledMethodCount();
-        while (DateTime.UtcNow < until)
+        for (long bytes = Math.Max(64L << 20, reports * 64L * 1024); bytes >= 16L << 20; bytes /= 2)
         {
-            await Task.Delay(quiet);
-            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
-            if (now == count) return;
-            count = now;
+            try
+            {
+                if (GC.TryStartNoGCRegion(bytes)) return true;
+            }
+            catch (ArgumentOutOfRangeException)
+            {
+                // More than the collector can set aside at once: ask for less.
+            }
         }
+        return false;
     }
 
     private static void Admin(string connection, string sql)

@@ -36,6 +36,9 @@ public sealed class ServerTimings : IDisposable
     /// <summary>Forgets what was measured so far (the warm-up's requests).</summary>
     public void Clear() => _samples.Clear();
 
+    /// <summary>The requests measured, of every route.</summary>
+    public int Count => _samples.Count;
+
     /// <summary>The samples of one method and route, such as "POST /v1/leaderboards/{board}/scores".</summary>
     public double[] Of(string methodAndRoute) => _samples.Where(s => s.Key == methodAndRoute).Select(s => s.Ms).ToArray();
 
