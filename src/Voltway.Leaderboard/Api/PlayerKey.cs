@@ -24,7 +24,13 @@ internal static class PlayerKey
         if (header.Count == 1 && header[0] is { } value && value.StartsWith(Scheme, StringComparison.Ordinal))
         {
             var key = value.AsSpan(Scheme.Length);
-            if (WellFormed(key)) hash = SHA256.HashData(Encoding.ASCII.GetBytes(key.ToString()));
+            if (WellFormed(key))
+            {
+                // Well formed is ASCII of at most MaximumKeyLength characters: its bytes fit on the stack.
+                Span<byte> bytes = stackalloc byte[OnlineLeaderboardApi.MaximumKeyLength];
+                int length = Encoding.ASCII.GetBytes(key, bytes);
+                hash = SHA256.HashData(bytes[..length]);
+            }
         }
         context.Items[HashItem] = hash;
         return hash;

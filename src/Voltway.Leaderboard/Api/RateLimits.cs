@@ -1,6 +1,8 @@
+using System.Net;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Options;
+using Voltway.Leaderboard.Storage;
 
 namespace Voltway.Leaderboard.Api;
 
@@ -11,18 +13,23 @@ namespace Voltway.Leaderboard.Api;
 /// </summary>
 internal static class RateLimits
 {
+    private static readonly byte[] NoKey = [];
+
     public static void Configure(RateLimiterOptions limiter, ServerOptions options)
     {
         limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-        var perAddress = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-            RateLimitPartition.GetFixedWindowLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "", _ => Window(options.PerAddressPerMinute)));
-        var perKey = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+        // Partitioned by the address and the key hash themselves, with the limiters' makers made once:
+        // a request costs no text made of its key and no new maker.
+        Func<IPAddress, RateLimiter> addressLimiter = _ => new FixedWindowRateLimiter(Window(options.PerAddressPerMinute));
+        Func<byte[], RateLimiter> keyLimiter = _ => new FixedWindowRateLimiter(Window(options.PerKeyPerMinute));
+        var unlimited = RateLimitPartition.GetNoLimiter(NoKey);
+        var perAddress = PartitionedRateLimiter.Create<HttpContext, IPAddress>(context =>
+            new RateLimitPartition<IPAddress>(context.Connection.RemoteIpAddress ?? IPAddress.None, addressLimiter));
+        var perKey = PartitionedRateLimiter.Create<HttpContext, byte[]>(context =>
         {
             var hash = PlayerKey.HashOf(context);
-            return hash == null
-                ? RateLimitPartition.GetNoLimiter("")
-                : RateLimitPartition.GetFixedWindowLimiter(Convert.ToHexString(hash), _ => Window(options.PerKeyPerMinute));
-        });
+            return hash == null ? unlimited : new RateLimitPartition<byte[]>(hash, keyLimiter);
+        }, KeyHashComparer.Instance);
         limiter.GlobalLimiter = new OnceARequest(perAddress, perKey);
         limiter.OnRejected = async (rejected, cancel) =>
         {

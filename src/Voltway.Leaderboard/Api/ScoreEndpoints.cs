@@ -25,14 +25,13 @@ internal static class ScoreEndpoints
     {
         var hash = PlayerKey.HashOf(context);
         if (hash == null) return Problems.Unauthorized("A player key is needed: Authorization: Bearer KEY, 32 to 128 base64url characters.");
-        var (body, problem) = await JsonBody.ReadAsync<RegisterPlayerRequest>(context.Request, options.Value.MaxBodyBytes, cancel);
+        var (body, problem) = await JsonBody.ReadAsync(context.Request, WireJson.Strict.RegisterPlayerRequest, options.Value.MaxBodyBytes, cancel);
         if (problem != null) return problem;
         var name = NameRules.Check(body.Name, options.Value.MaxNameLength, out var refused);
         if (name == null) return Problems.Unprocessable(refused);
         var (player, created) = await database.RegisterAsync(hash, name, cancel);
-        log.LogInformation("Player {PlayerId} {Action}", player.Id, created ? "registered" : "renamed");
-        var answer = new PlayerResponse(player.Name);
-        return created ? Results.Json(answer, OnlineLeaderboardApi.Json, statusCode: 201) : Results.Json(answer, OnlineLeaderboardApi.Json);
+        ApiLog.Registered(log, player.Id, created ? "registered" : "renamed");
+        return JsonAnswer.Of(new PlayerResponse(player.Name), WireJson.Strict.PlayerResponse, created ? StatusCodes.Status201Created : StatusCodes.Status200OK);
     }
 
     private static async Task<IResult> Report(string board, HttpContext context, ScoreDatabase database, IOptions<ServerOptions> options,
@@ -42,13 +41,13 @@ internal static class ScoreEndpoints
         if (!limits.BoardsOrDefault.Contains(board, StringComparer.Ordinal)) return Problems.NotFound($"There is no leaderboard \"{Shown(board)}\".");
         var (player, refusal) = await Authenticate(context, database, cancel);
         if (refusal != null) return refusal;
-        var (body, problem) = await JsonBody.ReadAsync<ReportScoreRequest>(context.Request, limits.MaxBodyBytes, cancel);
+        var (body, problem) = await JsonBody.ReadAsync(context.Request, WireJson.Strict.ReportScoreRequest, limits.MaxBodyBytes, cancel);
         if (problem != null) return problem;
         if (body.Score < 0 || body.Score > limits.MaxScore)
             return Problems.Unprocessable($"The score must be between 0 and {limits.MaxScore.ToString(CultureInfo.InvariantCulture)}.");
         var answer = await database.ReportAsync(board, player, body.Score, cancel);
-        log.LogDebug("Player {PlayerId} reported {Score} on {Board}: best {Best}, rank {Rank}", player.Id, body.Score, board, answer.Best, answer.Rank);
-        return Results.Json(answer, OnlineLeaderboardApi.Json);
+        ApiLog.Reported(log, player.Id, body.Score, board, answer.Best, answer.Rank);
+        return JsonAnswer.Of(answer, WireJson.Strict.ReportScoreResponse);
     }
 
     private static async Task<IResult> Page(string board, HttpContext context, ScoreDatabase database, IOptions<ServerOptions> options,
@@ -70,7 +69,7 @@ internal static class ScoreEndpoints
             if (refusal != null) return refusal;
         }
         var page = await database.PageAsync(board, player, start == "player", count, cancel);
-        return Results.Json(page, OnlineLeaderboardApi.Json);
+        return JsonAnswer.Of(page, WireJson.Strict.ScorePageResponse);
     }
 
     private static async Task<(Player, IResult)> Authenticate(HttpContext context, ScoreDatabase database, CancellationToken cancel)

@@ -19,7 +19,7 @@ internal sealed class ScoreDatabase
     private const int MostKnownPlayers = 100_000;
 
     private readonly DatabaseDialect _dialect;
-    private readonly ConcurrentDictionary<string, Player> _known = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<byte[], Player> _known = new(KeyHashComparer.Instance);
 
     public ScoreDatabase(DatabaseDialect dialect) => _dialect = dialect;
 
@@ -56,7 +56,7 @@ internal sealed class ScoreDatabase
 
     public async Task<Player> FindPlayerAsync(byte[] keyHash, CancellationToken cancel)
     {
-        if (_known.TryGetValue(Convert.ToHexString(keyHash), out var known)) return known;
+        if (_known.TryGetValue(keyHash, out var known)) return known;
         await using var session = await _dialect.OpenAsync(cancel);
         var player = await FindAsync(session, keyHash);
         if (player != null) Remember(keyHash, player);
@@ -158,7 +158,7 @@ internal sealed class ScoreDatabase
     private void Remember(byte[] keyHash, Player player)
     {
         if (_known.Count >= MostKnownPlayers) _known.Clear();
-        _known[Convert.ToHexString(keyHash)] = player;
+        _known[keyHash] = player;
     }
 
     private static long Now() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
