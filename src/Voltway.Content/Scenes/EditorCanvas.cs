@@ -177,7 +177,8 @@ public static class EditorCanvas
     /// </summary>
     private static GameObject ListPanel(GameObject canvas)
     {
-        var panel = Ui.Rect(canvas, "ListMenu", Ui.Center, new Vector2(0, 60), new Vector2(1300, 860)).Inactive();
+        // Below the middle, under BACK in the top-left corner, which it covered on a narrow window.
+        var panel = Ui.Rect(canvas, "ListMenu", Ui.Center, new Vector2(0, -10), new Vector2(1300, 860)).Inactive();
         Ui.Dialog(panel, corner: 36);
         var viewport = Ui.Rect(panel, "Viewport", Ui.TopLeft, new Vector2(430, -460), new Vector2(780, 700));
         Ui.Image(viewport, new Rgba(0.02f, 0.03f, 0.04f, 0.9f), corner: 24, blocks: false);

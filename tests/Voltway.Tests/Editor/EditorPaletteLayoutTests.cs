@@ -6,9 +6,10 @@ namespace Voltway.Tests.Editor;
 
 /// <summary>
 /// The editor's palette at the window sizes a player uses, opened from a cell on either half of
-/// the board: it stays inside the window and leaves BACK whole, and each of its captions, like
-/// those of the tool bar and BACK, keeps a margin inside its button (a long caption shrinks or
-/// wraps within it rather than running to the button's edges).
+/// the board, and its save and design panels: each stays inside the window and leaves BACK
+/// whole; and each of the palette's captions, like those of the tool bar and BACK, keeps a
+/// margin inside its button (a long caption shrinks or wraps within it rather than running to
+/// the button's edges).
 /// </summary>
 [Collection("Process state")]
 public sealed class EditorPaletteLayoutTests
@@ -42,6 +43,24 @@ public sealed class EditorPaletteLayoutTests
             editor.Host.Tap(editor.Palette.FindDescendant("Close"));
         }
         Assert.Equal(2, sides.Count);
+    }
+
+    [Theory]
+    [InlineData("Save", "SaveMenu", 800, 600)]
+    [InlineData("List", "ListMenu", 800, 600)]
+    [InlineData("List", "ListMenu", 1280, 720)]
+    public void TheSaveAndDesignPanelsLeaveBackWhole(string tool, string panelName, int width, int height)
+    {
+        var editor = new EditorScene();
+        using var size = new ScreenSize(width, height);
+        editor.Host.RunFrame();
+        editor.Tool(tool);
+        var panel = editor.Find(panelName);
+        Assert.True(panel.ActiveInHierarchy, $"{tool} opened no {panelName}");
+        var box = panel.GetComponent<UiRect>().Rectangle;
+        var back = editor.Find("Back").GetComponent<UiRect>().Rectangle;
+        Assert.True(Within(box, Canvas.Bounds, 0, 0), $"{panelName} at {box} leaves the window");
+        Assert.False(Overlap(box, back), $"{panelName} at {box} covers BACK at {back}");
     }
 
     [Theory]
