@@ -142,7 +142,7 @@ public static class WindowBenchCommand
                 long start = Stopwatch.GetTimestamp();
                 loop.Step();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                kinds[i] = kind.After(renderer, times[i]);
+                kinds[i] = kind.After(renderer, times[i], loop.Last);
                 window += loop.Last.WindowBytes;
                 passes?.Add(loop.Last);
                 long spent = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -260,16 +260,21 @@ public static class WindowBenchCommand
 
     // One measured frame: when in the game it ran, how long it took, how it used the still layer,
     // and what else happened in it (a collection, methods compiled, meshes sent, the canvases painted).
-    private readonly record struct FrameKind(double GameTime, double Ms, string Plan, int Collections, TimeSpan Pause, long Compiled, TimeSpan Compiling, int Meshes, int Paints, long Bytes)
+    private readonly record struct FrameKind(double GameTime, double Ms, string Plan, int Collections, TimeSpan Pause, long Compiled, TimeSpan Compiling, int Meshes, int Paints, long Bytes,
+        double GameMs = 0, double GatherMs = 0, double DrawMs = 0, double ShowMs = 0)
     {
         public static FrameKind Before(SceneRenderer renderer) => new(World.Current.Now, 0, null, GC.CollectionCount(0),
             GC.GetTotalPauseDuration(), System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
             System.Runtime.JitInfo.GetCompilationTime(currentThread: true), renderer.UploadedMeshes, renderer.CanvasPaints, GC.GetAllocatedBytesForCurrentThread());
 
-        public FrameKind After(SceneRenderer renderer, double ms) => new(GameTime, ms, renderer.Layer is { } layer ? PlanName(layer.Plan) : "none",
+        // Where the frame's time went: the game's frame, gathering, drawing and showing (the
+        // rest is reading the input).
+        public FrameKind After(SceneRenderer renderer, double ms, FrameLoop.StepTimes step) => new(GameTime, ms, renderer.Layer is { } layer ? PlanName(layer.Plan) : "none",
             GC.CollectionCount(0) - Collections, GC.GetTotalPauseDuration() - Pause, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - Compiled,
             System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - Compiling,
-            renderer.UploadedMeshes - Meshes, renderer.CanvasPaints - Paints, GC.GetAllocatedBytesForCurrentThread() - Bytes);
+            renderer.UploadedMeshes - Meshes, renderer.CanvasPaints - Paints, GC.GetAllocatedBytesForCurrentThread() - Bytes,
+            Stopwatch.GetElapsedTime(step.Start, step.Advanced).TotalMilliseconds, Stopwatch.GetElapsedTime(step.Advanced, step.Gathered).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(step.Gathered, step.Drawn).TotalMilliseconds, Stopwatch.GetElapsedTime(step.Drawn, step.Shown).TotalMilliseconds);
 
         // Named without formatting an enum, which would allocate in the measured frames.
         private static string PlanName(StillLayerPlan plan) => plan switch
@@ -283,7 +288,7 @@ public static class WindowBenchCommand
         {
             foreach (var f in frames.OrderByDescending(f => f.Ms).Take(count))
                 Console.Out.Write(string.Create(CultureInfo.InvariantCulture,
-                    $"slow_frame at_s={f.GameTime:0.00} ms={f.Ms:0.0} layer={f.Plan} gc={f.Collections} gc_pause_ms={f.Pause.TotalMilliseconds:0.0} jit_methods={f.Compiled} jit_ms={f.Compiling.TotalMilliseconds:0.0} meshes_sent={f.Meshes} canvas_paints={f.Paints} bytes={f.Bytes}\n"));
+                    $"slow_frame at_s={f.GameTime:0.00} ms={f.Ms:0.0} layer={f.Plan} gc={f.Collections} gc_pause_ms={f.Pause.TotalMilliseconds:0.0} jit_methods={f.Compiled} jit_ms={f.Compiling.TotalMilliseconds:0.0} meshes_sent={f.Meshes} canvas_paints={f.Paints} bytes={f.Bytes} game_ms={f.GameMs:0.0} gather_ms={f.GatherMs:0.0} draw_ms={f.DrawMs:0.0} show_ms={f.ShowMs:0.0}\n"));
         }
     }
 

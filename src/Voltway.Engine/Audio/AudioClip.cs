@@ -3,14 +3,15 @@ namespace Voltway.Engine;
 /// <summary>
 /// Mono samples at a sample rate: a sound the mixer can play. Clips are shared resources. A clip
 /// may be made later (<see cref="Deferred"/>): its length is known at once, and its samples are
-/// made on a worker the first time they are wanted, or earlier when asked to.
+/// made on a worker the first time they are wanted, or earlier when asked to (then on the
+/// <see cref="IdleWorker"/>, so that making them ahead takes nothing from the frames).
 /// </summary>
 public sealed class AudioClip
 {
     private float[] _samples = Array.Empty<float>();
     private readonly Lazy<float[]>? _making;
     private readonly int _count;
-    private int _started;
+    private int _queued, _wanted;
 
     public AudioClip() { }
 
@@ -50,10 +51,19 @@ public sealed class AudioClip
         }, count) { Name = name, SampleRate = sampleRate };
     }
 
-    /// <summary>Starts making a deferred clip's samples on a worker, if that has not begun.</summary>
+    /// <summary>Queues the making of a deferred clip's samples ahead of need on the idle worker, if that has not been asked.</summary>
     public void Prepare()
     {
-        if (_making == null || _making.IsValueCreated || Interlocked.Exchange(ref _started, 1) == 1) return;
+        if (_making == null || _making.IsValueCreated || Interlocked.Exchange(ref _queued, 1) == 1) return;
+        var making = _making;
+        IdleWorker.Queue(() => _ = making.Value);
+    }
+
+    // Wanted now: made on a worker at once, whether or not it waits on the idle worker (which
+    // then finds it made, or waits for it: the lazy value makes it once).
+    private void MakeNow()
+    {
+        if (_making == null || _making.IsValueCreated || Interlocked.Exchange(ref _wanted, 1) == 1) return;
         ThreadPool.QueueUserWorkItem(static making =>
         {
             // A failed making is kept by the lazy value and reported to whoever waits for the samples.
@@ -78,7 +88,7 @@ public sealed class AudioClip
             samples = _making.Value;
             return true;
         }
-        Prepare();
+        MakeNow();
         samples = Array.Empty<float>();
         return false;
     }
