@@ -10,9 +10,16 @@ public sealed class AudioMixer
 {
     public const int DefaultSampleRate = 44100;
 
+    /// <summary>How many of the latest events the log keeps unless told otherwise.</summary>
+    public const int DefaultEventLogCapacity = 1024;
+
     private readonly object _gate = new();
     private readonly List<AudioSource> _active = new();
-    private readonly List<AudioEvent> _events = new();
+    // The event log: a ring of the latest events, made once, so that a long session neither
+    // grows it nor makes garbage of it. Only tests read it.
+    private AudioEvent[] _events = new AudioEvent[DefaultEventLogCapacity];
+    private int _eventsFirst;
+    private int _eventsCount;
     private long _rendered;
     private float[] _silence = Array.Empty<float>();
     private double _sinkSeconds;
@@ -35,15 +42,38 @@ public sealed class AudioMixer
         get { lock (_gate) return _rendered / (double)SampleRate; }
     }
 
-    /// <summary>What sounded when, in order; kept for tests and the recorder.</summary>
+    /// <summary>What sounded when, in order: the latest <see cref="EventLogCapacity"/> events.</summary>
     public IReadOnlyList<AudioEvent> Events
     {
-        get { lock (_gate) return _events.ToArray(); }
+        get
+        {
+            lock (_gate)
+            {
+                var copy = new AudioEvent[_eventsCount];
+                for (int i = 0; i < _eventsCount; i++) copy[i] = _events[(_eventsFirst + i) % _events.Length];
+                return copy;
+            }
+        }
+    }
+
+    /// <summary>How many of the latest events <see cref="Events"/> keeps; 0 keeps none. Setting it clears the log.</summary>
+    public int EventLogCapacity
+    {
+        get { lock (_gate) return _events.Length; }
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            lock (_gate)
+            {
+                _events = new AudioEvent[value];
+                _eventsFirst = _eventsCount = 0;
+            }
+        }
     }
 
     public void ClearEvents()
     {
-        lock (_gate) _events.Clear();
+        lock (_gate) _eventsFirst = _eventsCount = 0;
     }
 
     internal void Schedule(AudioSource s, double at)
@@ -177,8 +207,18 @@ public sealed class AudioMixer
 
     private void Record(long sample, AudioEventKind kind, AudioSource s)
     {
-        _events.Add(new AudioEvent(sample / (double)SampleRate, kind, s.GameObject.Name, s.Clip?.Name));
-        // Long sessions keep only the recent history.
-        if (_events.Count > 10000) _events.RemoveRange(0, 5000);
+        if (_events.Length == 0) return;
+        var e = new AudioEvent(sample / (double)SampleRate, kind, s.GameObject.Name, s.Clip?.Name);
+        if (_eventsCount < _events.Length)
+        {
+            _events[(_eventsFirst + _eventsCount) % _events.Length] = e;
+            _eventsCount++;
+        }
+        else
+        {
+            // Full: the oldest gives way.
+            _events[_eventsFirst] = e;
+            _eventsFirst = (_eventsFirst + 1) % _events.Length;
+        }
     }
 }

@@ -75,6 +75,31 @@ public class AudioRenderTests
         Assert.Equal(new[] { 100.0 / Rate, 300.0 / Rate }, _mixer.Events.Select(e => e.Time));
     }
 
+    [Theory]
+    [InlineData(8, 3)]
+    [InlineData(8, 4)]
+    // A long session: only the latest, still in the order they came.
+    [InlineData(8, 11)]
+    [InlineData(AudioMixer.DefaultEventLogCapacity, 700)]
+    [InlineData(0, 3)]
+    public void TheEventLogKeepsTheLatestEventsInOrder(int capacity, int plays)
+    {
+        _mixer.EventLogCapacity = capacity;
+        var source = Source(Constant(0.5f, 10));
+        var all = new List<(double, AudioEventKind)>();
+        for (int i = 0; i < plays; i++)
+        {
+            // Each block of 64 samples starts the clip at its sample 16 and ends it 10 later.
+            int start = i * 64 + 16;
+            source.PlayScheduled(start / (double)Rate);
+            Render(64);
+            all.Add((start / (double)Rate, AudioEventKind.Started));
+            all.Add(((start + 10) / (double)Rate, AudioEventKind.Ended));
+        }
+
+        Assert.Equal(all.Skip(Math.Max(0, all.Count - capacity)), _mixer.Events.Select(e => (e.Time, e.Kind)));
+    }
+
     [Fact]
     public void AClipPlaysFromItsFirstSampleAcrossBlocksAndStopsAtItsEnd()
     {
