@@ -25,10 +25,20 @@ public static class Services
         set { lock (Gate) _gameServices = value; }
     }
 
+    /// <summary>The advertising client; the one a new client replaces is disposed (the local one runs a thread of its own).</summary>
     public static IAdvertising Advertising
     {
         get { lock (Gate) return _advertising ??= new LocalAdvertising(Settings); }
-        set { lock (Gate) _advertising = value; }
+        set
+        {
+            IAdvertising? old;
+            lock (Gate)
+            {
+                old = _advertising;
+                _advertising = value;
+            }
+            if (!ReferenceEquals(old, value)) (old as IDisposable)?.Dispose();
+        }
     }
 
     /// <summary>Draws the local advertising's ads; set by the content, and left alone by <see cref="Reset"/>.</summary>

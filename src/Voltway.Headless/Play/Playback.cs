@@ -38,9 +38,8 @@ public sealed class Playback
     // this run went. (A test's own advertising client is left in place.)
     private static void KeepAdsToTheGameClock()
     {
-        if (Services.Advertising is not LocalAdvertising realTime) return;
+        if (Services.Advertising is not LocalAdvertising) return;
         Services.Advertising = LocalAdvertising.OnGameClock(Services.Settings);
-        realTime.Dispose();
     }
 
     // The menu scenes are shown as the game shows them, their shared state set up first.
