@@ -13,13 +13,30 @@ public sealed class PauseShade : Component
 {
     public static readonly Rgba Color = new(0.01f, 0.015f, 0.02f, 0.72f);
 
-    private GameObject _shade;
+    /// <summary>Controls the menu draws over the shade that the pause puts away till it ends (the whole-board view's button).</summary>
+    public GameObject[] AlsoHides = System.Array.Empty<GameObject>();
 
-    protected override void OnEnable() => Shade()?.SetActive(true);
+    private GameObject _shade;
+    private readonly List<GameObject> _hidden = new();
+
+    protected override void OnEnable()
+    {
+        Shade()?.SetActive(true);
+        foreach (var o in AlsoHides)
+        {
+            if (o is not { IsDestroyed: false, ActiveSelf: true }) continue;
+            o.SetActive(false);
+            _hidden.Add(o);
+        }
+    }
 
     protected override void OnDisable()
     {
         if (_shade is { IsDestroyed: false }) _shade.SetActive(false);
+        // Only what the pause put away comes back: the menu scenes keep their own hidden.
+        foreach (var o in _hidden)
+            if (!o.IsDestroyed) o.SetActive(true);
+        _hidden.Clear();
     }
 
     private GameObject Shade()

@@ -28,7 +28,7 @@ public static class MenuInGamePrefab
         Ui.Image(message, Ui.PanelColor, corner: 30, blocks: false);
         Ui.Text(message, "Text", "", 56, Look.Cyan);
 
-        SubMenu(root);
+        var pause = SubMenu(root);
 
         // Narrow enough to stay clear of the star panel on a 4:3 window.
         var bar = Ui.Rect(root, "TopBar", Ui.Top, new Vector2(0, -40), new Vector2(600, 60));
@@ -57,7 +57,8 @@ public static class MenuInGamePrefab
         var light = Ui.Rect(root, "MenuLight", Ui.Top, new Vector2(0, -74), new Vector2(570, 6));
         Ui.Image(light, Ui.Accent, blocks: false);
 
-        ViewGroup(root);
+        // Opening the whole board under the menu left the menu open over it with its button gone.
+        pause.AlsoHides = new[] { ViewGroup(root) };
 
         var inGame = root.AddComponent<MenuInGame>();
         inGame.gCanvas = root;
@@ -67,11 +68,11 @@ public static class MenuInGamePrefab
     }
 
     /// <summary>Continue, main menu, restart, the audio button and the audio panel with the two volume sliders.</summary>
-    private static void SubMenu(GameObject root)
+    private static PauseShade SubMenu(GameObject root)
     {
         var panel = Ui.Rect(root, "SubMenu", Ui.Center, Vector2.Zero, new Vector2(620, 640)).Inactive();
         Ui.Dialog(panel, corner: 36);
-        panel.AddComponent<PauseShade>();
+        var pause = panel.AddComponent<PauseShade>();
         // Over the sub-menu itself, so it stays inside a 4:3 window too.
         var audio = Ui.Fill(panel, "Audio").Inactive();
         var rows = new (string Name, string Caption, Menu.MenuType Type)[]
@@ -103,11 +104,12 @@ public static class MenuInGamePrefab
         audioClose.gAudioMenu = audio;
         close.OnClick.AddPersistent(audioClose, nameof(Menu.gAudioMenuClose));
         EscapeFor.On(audio, audioClose, nameof(Menu.gAudioMenuClose), EscapeFor.AudioPanel);
+        return pause;
     }
 
 
     /// <summary>The whole-board view group: an icon pair (child 0 → 0 → 0, 1) and the button (child 1) whose child 0 marks the open view.</summary>
-    private static void ViewGroup(GameObject root)
+    private static GameObject ViewGroup(GameObject root)
     {
         var group = Ui.Rect(root, "ViewGroup", Ui.TopLeft, new Vector2(220, -80), new Vector2(110, 110));
         // The plate sits on the group, under the icon; the button over the icon stays clear.
@@ -133,6 +135,7 @@ public static class MenuInGamePrefab
             Track(At(0), TrackProperty.LocalScale, Keyframe.At(0, 1, 1, 1), Keyframe.At(0.6f, 1.15f, 1.15f, 1), Keyframe.At(1.2f, 1, 1, 1)))).Enabled = false;
         GameParts.Initial(group, "OpenView");
         Caption(group, "BOARD");
+        return group;
     }
 
     /// <summary>A word under a top-left button saying what it does.</summary>

@@ -6,8 +6,8 @@ namespace Voltway.Tests.Menus;
 
 /// <summary>
 /// The in-game menu is a pause that covers the board: while it is open, a tap that misses its
-/// buttons works nothing behind it (a switch of the board, the help and hint buttons), and once
-/// it is shut, however it was shut, the same taps work again.
+/// buttons works nothing behind it (a switch of the board, the help, hint and whole-board
+/// buttons), and once it is shut, however it was shut, the same taps work again.
 /// </summary>
 [Collection("Process state")]
 public class InGameMenuPauseTests
@@ -28,12 +28,15 @@ public class InGameMenuPauseTests
         var (power, switchPoint) = ASwitchBesideTheMenu();
         var help = HeadlessHost.ScreenPointOf(_game.Host.Find("HelpButton"));
         var hint = HeadlessHost.ScreenPointOf(Global.gHintButton);
+        var viewButton = _game.Host.Find("OpenViewButton");
+        var board = HeadlessHost.ScreenPointOf(viewButton);
         bool closed = power.gLock;
 
         _game.Host.PressKey(Key.Escape);
         Assert.True(SubMenu.ActiveInHierarchy);
-        foreach (var point in new[] { switchPoint, help, hint }) _game.Host.TapScreen(point);
+        foreach (var point in new[] { switchPoint, help, hint, board }) _game.Host.TapScreen(point);
         Assert.Equal(closed, power.gLock);
+        Assert.False(Global.gOpenViewActive);
         Assert.False(Global.gHelpActivePassive);
         Assert.False(Global.gHintActive);
         Assert.Equal(20, Prefs.GetInt("ScoreTotal"));
@@ -46,6 +49,7 @@ public class InGameMenuPauseTests
             default: _game.Host.PressKey(Key.Escape); break;
         }
         Assert.False(SubMenu.ActiveInHierarchy);
+        Assert.True(viewButton.ActiveInHierarchy);
         _game.Host.TapScreen(switchPoint);
         Assert.NotEqual(closed, power.gLock);
         _game.Host.TapScreen(help);
