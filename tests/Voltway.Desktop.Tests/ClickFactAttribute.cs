@@ -14,7 +14,7 @@ public sealed class ClickFactAttribute : FactAttribute
         get => false;
         set
         {
-            if (value && Skip == null && !File.Exists("/usr/bin/import")) Skip = "ImageMagick's import is not installed (apt-get install imagemagick)";
+            if (value) Skip ??= ClickTool.CaptureMissing();
         }
     }
 }
@@ -26,6 +26,16 @@ public sealed class ClickTheoryAttribute : TheoryAttribute
     {
         Skip = ClickTool.Missing();
     }
+
+    /// <summary>The test also captures the display with ImageMagick's import.</summary>
+    public bool Captures
+    {
+        get => false;
+        set
+        {
+            if (value) Skip ??= ClickTool.CaptureMissing();
+        }
+    }
 }
 
 public static class ClickTool
@@ -33,4 +43,8 @@ public static class ClickTool
     /// <summary>Why nothing can be clicked here, or null when it can.</summary>
     public static string Missing() =>
         Display.Missing() ?? (File.Exists("/usr/bin/xdotool") ? null : "xdotool is not installed (apt-get install xdotool)");
+
+    /// <summary>Why the display cannot be captured here, or null when it can.</summary>
+    public static string CaptureMissing() =>
+        File.Exists("/usr/bin/import") ? null : "ImageMagick's import is not installed (apt-get install imagemagick)";
 }

@@ -65,8 +65,8 @@ public sealed class InputBridgeTests
         _raw.Clear();
         _raw.Mouse = mouse;
         _raw.LeftDown = down;
-        _raw.LeftPressed = pressed;
-        _raw.LeftReleased = released;
+        if (pressed) _raw.Press(mouse);
+        if (released) _raw.Release(mouse);
         more?.Invoke(_raw);
         var actions = _bridge.Apply(_raw, Height);
         _host.RunFrame();
@@ -94,25 +94,43 @@ public sealed class InputBridgeTests
         Assert.Equal(new[] { "button down", "button click" }, _events);
     }
 
-    // Clicks the window's poll missed come with their own places, which need not be where the
-    // window has the pointer; each is a tap there, in order with the press or release the poll saw.
+    // The presses and releases of the window's polls, each where it happened ('c' the button at
+    // the centre, 'a' a spot aside with nothing to tap), in order, however many fall in one frame;
+    // the window's pointer rests aside at the end. Held: the button was down before the frame.
     [Theory]
-    [InlineData(false, false, 2, "button down,button click,button down,button click")]
-    [InlineData(false, true, 1, "button down,button click,button down")] // then a press the poll saw
-    [InlineData(true, false, 1, "button click,button down,button click")] // after the release the poll saw
-    public void ClicksThePollMissedAreTapsWhereTheyWereMade(bool wasDown, bool nowDown, int clicks, string expected)
+    [InlineData(false, "pc rc", false, "button down,button click")]
+    [InlineData(false, "pc rc pc rc", false, "button down,button click,button down,button click")]
+    [InlineData(false, "pc rc pc", true, "button down,button click,button down")]
+    [InlineData(true, "rc pc rc", false, "button click,button down,button click")]
+    [InlineData(false, "pa rc", false, "")] // pressed aside, let go on the button: not its click
+    [InlineData(false, "pc ra", false, "button down")] // pressed on the button, let go aside
+    [InlineData(true, "pc rc", false, "button click")] // a press the bridge already had is not pressed again
+    public void EachPressAndReleaseIsTakenInOrderWhereItHappened(bool held, string edges, bool downAtEnd, string expected)
     {
         BuildScene(withButton: true);
         var aside = new Vector2(40, 40);
-        if (wasDown)
+        if (held)
         {
             Frame(Centre, down: true, pressed: true);
             _events.Clear();
         }
-        Frame(wasDown || nowDown ? Centre : aside, down: nowDown, pressed: !wasDown && nowDown, released: wasDown && !nowDown,
-            more: r => r.QuickClicks.AddRange(Enumerable.Repeat(Centre, clicks)));
-        if (nowDown) Frame(aside, down: true);
+        Frame(aside, down: downAtEnd, more: r =>
+        {
+            foreach (var edge in edges.Split(' '))
+                r.Buttons.Add(new ButtonEdge(edge[0] == 'p', edge[1] == 'c' ? Centre : aside));
+        });
+        if (downAtEnd) Frame(aside, down: true);
         Assert.Equal(expected, string.Join(',', _events));
+    }
+
+    // raylib's button state wins where no change told it: a press and a release the polls never saw.
+    [Fact]
+    public void TheWindowsButtonStateWinsWhereNoChangeToldIt()
+    {
+        BuildScene(withButton: true);
+        Frame(Centre, down: true);
+        Frame(Centre, down: false);
+        Assert.Equal(new[] { "button down", "button click" }, _events);
     }
 
     [Fact]
@@ -128,6 +146,22 @@ public sealed class InputBridgeTests
         Assert.Equal("surface begin drag", _events[1]);
         Assert.Equal("surface end drag", _events[^1]);
         Assert.All(_events, e => Assert.StartsWith("surface", e));
+        Assert.DoesNotContain("surface click", _events);
+    }
+
+    [Fact]
+    public void APressMovedFarAndReleasedWithinOneFrameDragsWithoutAClick()
+    {
+        BuildScene(withButton: true);
+        var surface = CameraLens.Main.WorldToScreenPoint(new Vector3(6, 0, 10)).Value;
+        var start = new Vector2(surface.X, Height - surface.Y);
+        Frame(start + new Vector2(-300, 0), down: false, more: r =>
+        {
+            r.Press(start);
+            r.Release(start + new Vector2(-300, 0));
+        });
+        Assert.Equal(new[] { "surface down", "surface begin drag" }, _events.Take(2));
+        Assert.Equal("surface end drag", _events[^1]);
         Assert.DoesNotContain("surface click", _events);
     }
 
@@ -166,7 +200,7 @@ public sealed class InputBridgeTests
     {
         var bridge = new InputBridge { DeveloperKeys = dev };
         _raw.Clear();
-        _raw.KeysPressed.Add(key);
+        _raw.Keys.Add(new KeyEdge(key, true));
         bridge.Apply(_raw, Height);
         Assert.Equal(reaches, Keyboard.WasPressed(key));
     }
@@ -175,10 +209,10 @@ public sealed class InputBridgeTests
     public void F11AndAltEnterToggleFullscreenAndStayOutOfTheGame()
     {
         BuildScene(withButton: false);
-        var f11 = Frame(Centre, down: false, more: r => r.KeysPressed.Add(Key.F11));
+        var f11 = Frame(Centre, down: false, more: r => r.Keys.Add(new KeyEdge(Key.F11, true)));
         _raw.Clear();
         _raw.AltDown = true;
-        _raw.KeysPressed.Add(Key.Enter);
+        _raw.Keys.Add(new KeyEdge(Key.Enter, true));
         var altEnter = _bridge.Apply(_raw, Height);
         Assert.Equal(HostActions.ToggleFullscreen, f11);
         Assert.Equal(HostActions.ToggleFullscreen, altEnter);
@@ -191,11 +225,15 @@ public sealed class InputBridgeTests
         BuildScene(withButton: false);
         var field = new GameObject("Field").AddComponent<TextInput>();
         field.Focus();
-        Frame(Centre, down: false, more: r => { r.KeysPressed.Add(Key.Right); r.Typed.Append("ab\bc"); });
+        Frame(Centre, down: false, more: r => { r.Keys.Add(new KeyEdge(Key.Right, true)); r.Typed.Append("ab\bc"); });
         Assert.True(Keyboard.IsDown(Key.Right));
         Assert.Equal("ac", field.Text);
-        Frame(Centre, down: false, more: r => r.KeysReleased.Add(Key.Right));
+        Frame(Centre, down: false, more: r => r.Keys.Add(new KeyEdge(Key.Right, false)));
         Assert.False(Keyboard.IsDown(Key.Right));
+        // Let go and pressed again within one frame: still held.
+        Frame(Centre, down: false, more: r => r.Keys.Add(new KeyEdge(Key.Right, true)));
+        Frame(Centre, down: false, more: r => { r.Keys.Add(new KeyEdge(Key.Right, false)); r.Keys.Add(new KeyEdge(Key.Right, true)); });
+        Assert.True(Keyboard.IsDown(Key.Right));
     }
 
     private sealed class WheelProbe : Component

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Voltway.Desktop.Input;
 using Voltway.Tests.Desktop.Faults;
 
 namespace Voltway.Tests.Desktop;
@@ -20,10 +21,20 @@ public sealed class PlayedWindow : IDisposable
     private readonly List<string> _lines = new();
     private readonly Process _game;
 
-    public PlayedWindow(int left = 0, int top = 0, int width = Width, int height = Height)
+    /// <param name="rawButtons">
+    /// Whether the window may listen to the X server's raw button events; without them only its
+    /// polls catch a click, as on Windows and macOS.
+    /// </param>
+    /// <param name="logGapsOverMs">When given, the window logs every time between two of its polls longer than that.</param>
+    public PlayedWindow(int left = 0, int top = 0, int width = Width, int height = Height, bool rawButtons = true, double? logGapsOverMs = null)
     {
         File.WriteAllText(Path.Combine(_folder, "window.json"), $"{{\"width\":{width},\"height\":{height},\"x\":{left},\"y\":{top}}}");
-        _game = Process.Start(VoltwayProcess.StartInfo(new[] { "--data-dir", _folder }))!;
+        var environment = new Dictionary<string, string>
+        {
+            [X11RawButtons.SwitchVariable] = rawButtons ? null : "off",
+            [RaylibInputSource.GapVariable] = logGapsOverMs?.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+        _game = Process.Start(VoltwayProcess.StartInfo(new[] { "--data-dir", _folder }, environment))!;
         _game.OutputDataReceived += (_, e) => Heard(e.Data);
         _game.ErrorDataReceived += (_, e) => Heard(e.Data);
         _game.BeginOutputReadLine();
@@ -65,6 +76,24 @@ public sealed class PlayedWindow : IDisposable
     public int Count(string line)
     {
         lock (_lines) return _lines.Count(l => l == line);
+    }
+
+    /// <summary>How many log lines heard so far begin with <paramref name="start"/>.</summary>
+    public int CountStarting(string start)
+    {
+        lock (_lines) return _lines.Count(l => l.StartsWith(start, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The lines of the game's log file as it stands: each is written and flushed before the game
+    /// goes on, so a line written before something the test saw (a setting saved) is there, where
+    /// the lines heard on the game's output may still be on their way.
+    /// </summary>
+    public string[] LogFile()
+    {
+        using var stream = new FileStream(Path.Combine(_folder, Voltway.Engine.Log.FileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 
     /// <summary>Closes the window as the desktop would (SIGTERM) and waits for it to save and end.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Voltway.Desktop.Input;
 using static Voltway.Tests.Desktop.PlayedWindow;
 
 namespace Voltway.Tests.Desktop;
@@ -68,6 +69,15 @@ public sealed class QuickClickTests
             off = !off;
             WaitForMusicMark(game, off, $"click {click}");
         }
+        // Held long enough that the window's polls see them as well as the raw events: each counts once.
+        foreach (string held in new[] { "0.005", "0.01", "0.02" })
+        {
+            Xdotool(HeldClick(Music, held));
+            off = !off;
+            WaitForMusicMark(game, off, $"a click held {held} s");
+        }
+        // A double click is two taps (the three clicks next would show one counted once or three times).
+        Xdotool("mousemove", X(Music), Y(Music), "mousedown", "1", "sleep", "0.01", "mouseup", "1", "sleep", "0.05", "mousedown", "1", "sleep", "0.01", "mouseup", "1");
         // Three clicks at once: three taps.
         Xdotool("click", "--repeat", "3", "--delay", "0", "1");
         off = !off;
@@ -82,6 +92,58 @@ public sealed class QuickClickTests
         game.Close();
         Assert.Equal(off ? "1" : "2", game.Preference("MusicClose"));
     }
+
+    // Without the X server's raw events, as on Windows and macOS, the window's polls alone catch a
+    // click held a few milliseconds. A click can still come and go while the window is not polled
+    // at all (drawing a frame, or not given the processor on a busy machine): the window logs each
+    // such gap, and a click a gap may have swallowed is made again. A click lost while the window
+    // polled all through it is the fault.
+    [ClickTheory]
+    [InlineData("0.005")]
+    [InlineData("0.010")]
+    [InlineData("0.015")]
+    public void WithoutRawEventsAClickHeldAFewMillisecondsIsTaken(string held)
+    {
+        double ms = double.Parse(held, System.Globalization.CultureInfo.InvariantCulture) * 1000;
+        using var game = new PlayedWindow(rawButtons: false, logGapsOverMs: ms - 0.5);
+        game.WaitUntilShown();
+        ClickUntilTaken(game, HeldClick(Play, held), () => game.Count(Played) > 0);
+    }
+
+    // Without the raw events: a press on PLAY dragged off it and let go aside, quickly or slowly,
+    // is no tap; a key tapped for 10 ms counts, and once it has, the drags before it were taken.
+    [ClickFact]
+    public void WithoutRawEventsADragIsNoTapAndAQuickKeyTapCounts()
+    {
+        using var game = new PlayedWindow(rawButtons: false);
+        game.WaitUntilShown();
+        Xdotool("mousemove", X(Play), Y(Play), "mousedown", "1", "sleep", "0.01", "mousemove", X(Aside), Y(Aside), "sleep", "0.01", "mouseup", "1");
+        Xdotool("mousemove", X(Play), Y(Play), "mousedown", "1", "sleep", "0.1", "mousemove", X(Aside), Y(Aside), "sleep", "0.1", "mouseup", "1");
+        Xdotool("keydown", "F11", "sleep", "0.01", "keyup", "F11");
+        game.WaitUntil(() => game.WindowSetting("fullscreen") == "true", () => "a 10 ms F11 did not go fullscreen");
+        Assert.DoesNotContain(Played, game.LogFile());
+        Xdotool("keydown", "F11", "sleep", "0.01", "keyup", "F11");
+        game.WaitUntil(() => game.WindowSetting("fullscreen") == "false", () => "a second 10 ms F11 did not leave fullscreen");
+    }
+
+    private const int Attempts = 10;
+
+    // Clicks until the click is taken; one a logged gap may have swallowed is made again.
+    private static void ClickUntilTaken(PlayedWindow game, string[] click, Func<bool> taken)
+    {
+        for (int attempt = 1; attempt <= Attempts; attempt++)
+        {
+            int gaps = game.CountStarting(RaylibInputSource.GapLine);
+            Xdotool(click);
+            game.WaitUntil(() => taken() || game.CountStarting(RaylibInputSource.GapLine) > gaps,
+                () => $"a click held {string.Join(' ', click)} was lost while the window polled all through it");
+            if (taken()) return;
+        }
+        Assert.Fail($"each of {Attempts} clicks came while the window went unpolled for longer than the click");
+    }
+
+    // xdotool's arguments that move the pointer to the spot and click there, holding the button that many seconds.
+    private static string[] HeldClick(Vector2 at, string seconds) => new[] { "mousemove", X(at), Y(at), "mousedown", "1", "sleep", seconds, "mouseup", "1" };
 
     private static void MoveThenClick(Vector2 at) => Xdotool("mousemove", X(at), Y(at), "click", "1");
 

@@ -30,48 +30,37 @@ public sealed class InputBridge
     /// <summary>Feeds one frame's input to the engine; <paramref name="screenHeight"/> flips the mouse's y.</summary>
     public HostActions Apply(RawInput raw, int screenHeight)
     {
-        var p = Flip(raw.Mouse, screenHeight);
-        if (p != _last) Pointer.MoveTo(p);
-        _last = p;
-        if (_down)
+        // Each press and release where it happened, in order, however many came in the frame:
+        // the engine takes a press and release in one frame as a tap, one moved away as a drag.
+        foreach (var edge in raw.Buttons)
         {
-            if (raw.LeftReleased || !raw.LeftDown)
-            {
-                Pointer.Release(p);
-                _down = false;
-                Taps(raw, p, screenHeight);
-            }
-            else
-            {
-                // Let go and pressed again between two polls while the button is held.
-                foreach (var click in raw.QuickClicks)
-                {
-                    Pointer.Release(Flip(click, screenHeight));
-                    Pointer.Press(Flip(click, screenHeight));
-                }
-            }
+            if (edge.Down == _down) continue;
+            var at = Flip(edge.At, screenHeight);
+            MoveTo(at);
+            if (edge.Down) Pointer.Press(at);
+            else Pointer.Release(at);
+            _down = edge.Down;
         }
-        else
+        var p = Flip(raw.Mouse, screenHeight);
+        MoveTo(p);
+        // The window's state wins where no change told it (a bridge made while the button was held).
+        if (raw.LeftDown != _down)
         {
-            Taps(raw, p, screenHeight);
-            if (raw.LeftPressed || raw.LeftDown)
-            {
-                Pointer.Press(p);
-                _down = true;
-                // A press and release in one frame, as a test or a host that sees both tells it.
-                if (raw.LeftReleased && !raw.LeftDown)
-                {
-                    Pointer.Release(p);
-                    _down = false;
-                }
-            }
+            if (raw.LeftDown) Pointer.Press(p);
+            else Pointer.Release(p);
+            _down = raw.LeftDown;
         }
         if (raw.Wheel != 0) Pointer.Scroll(raw.Wheel);
 
         var actions = HostActions.None;
         bool typing = TextInput.Focused != null;
-        foreach (var key in raw.KeysPressed)
+        foreach (var (key, down) in raw.Keys)
         {
+            if (!down)
+            {
+                Keyboard.Release(key);
+                continue;
+            }
             if (key == Key.F11 || (key == Key.Enter && raw.AltDown))
             {
                 actions |= HostActions.ToggleFullscreen;
@@ -80,7 +69,6 @@ public sealed class InputBridge
             if (key is Key.Space or Key.O && (!DeveloperKeys || typing)) continue;
             Keyboard.Press(key);
         }
-        foreach (var key in raw.KeysReleased) Keyboard.Release(key);
 
         if (typing && raw.Typed.Length > 0)
         {
@@ -91,18 +79,11 @@ public sealed class InputBridge
         return actions;
     }
 
-    private static Vector2 Flip(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
-
-    // The clicks the window's poll missed, each a tap where it was made; then the pointer is back where the window has it.
-    private static void Taps(RawInput raw, Vector2 p, int screenHeight)
+    private void MoveTo(Vector2 p)
     {
-        var at = p;
-        foreach (var click in raw.QuickClicks)
-        {
-            at = Flip(click, screenHeight);
-            Pointer.Press(at);
-            Pointer.Release(at);
-        }
-        if (at != p) Pointer.MoveTo(p);
+        if (p != _last) Pointer.MoveTo(p);
+        _last = p;
     }
+
+    private static Vector2 Flip(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
 }

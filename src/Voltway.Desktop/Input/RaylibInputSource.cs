@@ -1,26 +1,51 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Voltway.Engine;
 
 namespace Voltway.Desktop.Input;
 
 /// <summary>
-/// Reads the window's mouse, wheel, keys and typed characters from raylib into a <see cref="RawInput"/>.
-/// raylib keeps each key's and button's state as it was at the last poll, so a press and
-/// release between two polls would leave no trace: keys are taken from raylib's queue of
-/// pressed keys instead, and the left button's quick clicks from the X server's raw events
-/// (<see cref="X11RawButtons"/>, matched against raylib's state by <see cref="MissedClicks"/>),
-/// each placed where the server had the pointer when it was drained; the engine takes each as a
-/// tap. Until raylib has seen the pointer move over the window (a window that opens, or changes
-/// size, under a pointer that stays still gets no motion event) its idea of the pointer's place
-/// is wrong, so the server's is used.
+/// Reads the window's mouse, wheel, keys and typed characters from raylib. raylib keeps each
+/// key's and button's state as it was at its last poll of the window's events, so a press and
+/// release between two polls would leave no trace, and a frame's one poll would lose every click
+/// shorter than a frame. So the window is polled every <see cref="PollInterval"/> while a frame
+/// waits (<see cref="Wait"/>), and after each poll everything raylib offers is read
+/// (<see cref="PollSample"/>) and gathered for the next frame (<see cref="PollAccumulator"/>):
+/// a click that spans two polls counts on every system. Keys tapped within one poll are kept by
+/// raylib's queue of pressed keys; the left button's clicks within one poll come from the X
+/// server's raw events on X11 (<see cref="X11RawButtons"/>, matched against raylib's state at
+/// each poll by <see cref="MissedClicks"/>), each placed where the server had the pointer when
+/// it was drained. Until raylib has seen the pointer move over the window (a window that opens,
+/// or changes size, under a pointer that stays still gets no motion event) its idea of the
+/// pointer's place is wrong, so the server's is used.
 /// </summary>
 public static class RaylibInputSource
 {
-    private static readonly Dictionary<int, Key> EngineKeys = KeyMap.Keys.ToDictionary(k => (int)k.Raylib, k => k.Engine);
+    /// <summary>
+    /// How often the window is polled while a frame waits: a click held this long always spans
+    /// two polls. Each poll costs little, and the idle window's processor time sets the rate.
+    /// </summary>
+    public static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(3);
+    // A wait shorter than this is not slept: the sleep would overshoot it.
+    private const double ShortestSleep = 0.0005;
+
+    /// <summary>
+    /// Set to a number of milliseconds, every longer time between two polls is logged as
+    /// <see cref="GapLine"/> and the milliseconds: a click held no longer could have come and gone
+    /// unseen there (the frame was drawing, or the process was not scheduled). The tests read it.
+    /// </summary>
+    public const string GapVariable = "VOLTWAY_POLL_GAP_LOG";
+    /// <summary>How the log line begins that tells a long time between two polls.</summary>
+    public const string GapLine = "Input not polled for";
+
+    private static readonly double LoggedGap =
+        double.TryParse(Environment.GetEnvironmentVariable(GapVariable), System.Globalization.CultureInfo.InvariantCulture, out double ms) && ms > 0 ? ms : double.PositiveInfinity;
+    private static long _lastPoll;
     private static readonly List<char> Events = new();
     private static readonly List<Vector2?> Missed = new();
     private static readonly MissedClicks Matcher = new();
+    private static readonly PollSample Sample = new();
+    private static readonly PollAccumulator Gathered = new();
     private static X11RawButtons _buttons;
     private static bool _buttonsTried;
     // Whether raylib's pointer place may be stale, its place when that began, and the server's place meanwhile.
@@ -28,71 +53,97 @@ public static class RaylibInputSource
     private static Vector2 _raylibPlaceThen;
     private static Vector2? _serverPlace;
 
+    /// <summary>Hands the input gathered since the last frame to <paramref name="raw"/>.</summary>
     public static void Read(RawInput raw)
     {
-        raw.Clear();
-        raw.Mouse = Raylib.GetMousePosition();
-        raw.LeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        raw.LeftPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        raw.LeftReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        ReadRawButtons(raw);
-        raw.Wheel = Raylib.GetMouseWheelMove();
-        raw.AltDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        ReadKeys(raw);
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            raw.Typed.Append(char.ConvertFromUtf32(c));
-        // Held Backspace repeats, as it does in any text field.
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) raw.Typed.Append('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) raw.Typed.Append('\n');
+        // The first frame comes before any wait: the window as it stands then.
+        if (!Gathered.Started) Poll();
+        Gathered.TakeInto(raw);
     }
 
-    // Every key pressed since the last poll, in order, however short; a key already up again is released in the same frame.
-    private static void ReadKeys(RawInput raw)
+    /// <summary>
+    /// Waits <paramref name="seconds"/> (none for 0 or less), polling the window's events at once
+    /// and then every <see cref="PollInterval"/>, the last poll at the end of the wait.
+    /// </summary>
+    public static void Wait(double seconds)
     {
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        long end = Stopwatch.GetTimestamp() + (long)(Math.Max(0, seconds) * Stopwatch.Frequency);
+        Poll();
+        while (true)
         {
-            if (!EngineKeys.TryGetValue(k, out var key)) continue;
-            raw.KeysPressed.Add(key);
-            if (!Raylib.IsKeyDown((KeyboardKey)k) && !raw.KeysReleased.Contains(key)) raw.KeysReleased.Add(key);
+            double left = (end - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+            if (left <= ShortestSleep) return;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, PollInterval.TotalSeconds)));
+            Poll();
         }
-        foreach (var (rayKey, key) in KeyMap.Keys)
-            if (Raylib.IsKeyReleased(rayKey) && !raw.KeysReleased.Contains(key)) raw.KeysReleased.Add(key);
     }
 
-    // The clicks raylib missed, and the pointer's place while raylib's may be stale.
-    private static void ReadRawButtons(RawInput raw)
+    /// <summary>Polls the window's events once and gathers what came.</summary>
+    public static void Poll()
+    {
+        NoteGap();
+        Raylib.PollInputEvents();
+        var s = Sample;
+        s.Clear();
+        s.Mouse = Raylib.GetMousePosition();
+        s.LeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        s.Resized = Raylib.IsWindowResized();
+        ReadRawButtons(s);
+        s.Wheel = Raylib.GetMouseWheelMove();
+        s.AltDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) s.KeysPressed.Add((KeyboardKey)k);
+        for (int i = 0; i < KeyMap.Keys.Length; i++) s.KeysDown[i] = Raylib.IsKeyDown(KeyMap.Keys[i].Raylib);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x10000) s.Chars.Append((char)c);
+            else s.Chars.Append(char.ConvertFromUtf32(c));
+        }
+        s.BackspaceRepeated = Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        Gathered.Add(s);
+    }
+
+    private static void NoteGap()
+    {
+        long now = Stopwatch.GetTimestamp();
+        double gap = (now - _lastPoll) * 1000.0 / Stopwatch.Frequency;
+        if (_lastPoll != 0 && gap > LoggedGap) Voltway.Engine.Log.Write($"{GapLine} {gap:0.0} ms");
+        _lastPoll = now;
+    }
+
+    // The clicks raylib missed in this poll, and the pointer's place while raylib's may be stale.
+    private static void ReadRawButtons(PollSample s)
     {
         if (!_buttonsTried)
         {
             _buttonsTried = true;
             _buttons = X11RawButtons.TryOpen();
-            _raylibPlaceThen = raw.Mouse;
+            _raylibPlaceThen = s.Mouse;
         }
         if (_buttons == null) return;
         _buttons.Drain(Events);
-        if (Raylib.IsWindowResized())
+        if (s.Resized)
         {
             _placeUncertain = true;
-            _raylibPlaceThen = raw.Mouse;
+            _raylibPlaceThen = s.Mouse;
             _serverPlace = null;
         }
-        else if (_placeUncertain && raw.Mouse != _raylibPlaceThen)
+        else if (_placeUncertain && s.Mouse != _raylibPlaceThen)
         {
             // raylib has seen the pointer move: its place is right from now on.
             _placeUncertain = false;
             _serverPlace = null;
         }
-        // Asked only when a button changed: a round trip to the server, not one every frame.
+        // Asked only when a button changed: a round trip to the server, not one every poll.
         Vector2? place = null;
-        if (Events.Count > 0 || (_placeUncertain && (raw.LeftPressed || raw.LeftReleased))) place = _buttons.PointerOnWindow();
+        if (Events.Count > 0 || (_placeUncertain && s.LeftDown != Gathered.LeftDown)) place = _buttons.PointerOnWindow();
         if (_placeUncertain)
         {
             if (place != null) _serverPlace = place;
-            if (_serverPlace is { } known) raw.Mouse = known;
+            if (_serverPlace is { } known) s.Mouse = known;
         }
         Missed.Clear();
-        Matcher.Settle(Events, place, raw.LeftDown, Missed);
+        Matcher.Settle(Events, place, s.LeftDown, Missed);
         foreach (var click in Missed)
-            if (click is { } at) raw.QuickClicks.Add(at);
+            if (click is { } at) s.QuickClicks.Add(at);
     }
 }

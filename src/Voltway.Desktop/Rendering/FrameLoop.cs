@@ -111,8 +111,7 @@ public sealed class FrameLoop
 
     // Whether the player did anything since the last step: the pointer moved, a button or key went down or up, the wheel turned.
     private static bool Stirred(RawInput raw, System.Numerics.Vector2 lastMouse) =>
-        raw.Mouse != lastMouse || raw.LeftDown || raw.LeftPressed || raw.LeftReleased || raw.QuickClicks.Count > 0 || raw.Wheel != 0
-        || raw.KeysPressed.Count > 0 || raw.KeysReleased.Count > 0 || raw.Typed.Length > 0;
+        raw.Mouse != lastMouse || raw.LeftDown || raw.Buttons.Count > 0 || raw.Wheel != 0 || raw.Keys.Count > 0 || raw.Typed.Length > 0;
 
     /// <summary>Runs one frame; tells what the input asked of the window.</summary>
     public HostActions Step()
@@ -136,7 +135,7 @@ public sealed class FrameLoop
 
         bool focused = Raylib.IsWindowFocused();
         // These ask for the whole window to be drawn and shown again.
-        bool refresh = _wholeNext || Raylib.IsWindowResized() || focused != _wasFocused || (FixedSeconds == null && start - _lastWhole >= IdleRedrawSeconds);
+        bool refresh = _wholeNext || _raw.Resized || focused != _wasFocused || (FixedSeconds == null && start - _lastWhole >= IdleRedrawSeconds);
         _wasFocused = focused;
         // A step the slower pace leaves undrawn whatever changed need not even look at what did.
         bool waits = !AlwaysDraw && !refresh && _pace.Waits(start, TargetFps, _renderer.Contents.Animated);
@@ -168,10 +167,10 @@ public sealed class FrameLoop
             _lastSignature = signature;
             _wholeNext = false;
         }
-        // The rest of the frame is slept out (raylib's own wait spins through its last part), then the input read.
+        // The rest of the frame is waited out (raylib's own wait spins through its last part),
+        // the window's input polled all through it so that no quick click falls between two polls.
         double rest = 1.0 / Math.Max(1, TargetFps) - (_clock.Elapsed.TotalSeconds - start);
-        if (TargetFps > 0 && rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
-        Raylib.PollInputEvents();
+        RaylibInputSource.Wait(TargetFps > 0 ? rest : 0);
         Last = new StepTimes(t0, t1, t2, t3, Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - bytes - game);
         return actions;
     }
