@@ -88,23 +88,54 @@ public sealed class KeptLayerPictureTests : IDisposable
     [GameSceneFact]
     public void AfterTheCameraGlidesTheLayerDrawnAfreshHoldsWhatChangedMeanwhile()
     {
-        // The largest design as its circuit is won: the camera glides on the engine's steps, and
-        // while its view changes, parts light up untracked; once it rests, the layer is drawn
-        // afresh and those parts settle into it. The shot comes after the rest, the layer reused.
+        // The largest design as its circuit is won: the victory shakes the camera between two
+        // views, and while it does, parts light up; once it rests, its layer (kept through the
+        // shake) is mended and those parts settle into it. The shot comes after the rest, the layer reused.
         string[] frames = { "--from", "14.4", "--warmup", "0", "--frames", "150", "--no-naive" };
         string kept = _folder.File("kept.png"), direct = _folder.File("direct.png");
         var figures = RunAll(
             ("bench", new[] { "--window", "--shot", kept }.Concat(frames)),
             ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(frames)));
-        Assert.Matches(@"still_layer_direct_frames [1-9]\d+\n", figures[0]);
+        // Drawn directly only until the view aside has its layer; the layer at rest comes back after.
+        Assert.Matches(@"still_layer_direct_frames [1-9]\d*\n", figures[0]);
+        Assert.Matches(@"still_layer_swaps [1-9]\d*\n", figures[0]);
         Assert.Matches(@"still_layer_reuses [1-9]\d+\n", figures[0]);
-        // No layer drawn for the gaps between the steps, only one once the camera rests.
+        // No layer drawn for each turn of the shake: the one at rest and one for the view aside.
         Assert.Matches(@"still_layer_rebuilds [12]\n", figures[0]);
         using var withLayer = new Picture(kept);
         using var withoutLayer = new Picture(direct);
         Assert.True(withLayer.DistinctColours() > 100, "the picture is nearly blank");
         // Only where two surfaces meet at the same depth may the two ways differ: about a
         // hundred pixels along the lit wires of this board.
+        int differing = withLayer.Differing(withoutLayer);
+        Assert.True(differing < 250, $"{differing} pixels differ");
+    }
+
+    // The victory's shake flips the camera between two views every third frame: three frames in a
+    // row are each of the three frames a view holds, the first of them a layer coming back.
+    public static TheoryData<int> ShakeFrames => new() { 60, 61, 62 };
+
+    [GameSceneTheory]
+    [MemberData(nameof(ShakeFrames))]
+    public void WhileTheCameraShakesEachViewsOwnLayerDrawsThePictureOfDrawingEverything(int frames)
+    {
+        // The largest design as its victory shakes the camera (from 15.04 s on, for a second), the
+        // power still spreading in its last cells: each view's layer is drawn once and then reused,
+        // mended for what changed while the other view was shown.
+        string[] play = { "--from", "14.4", "--warmup", "0", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-naive" };
+        string kept = _folder.File("kept.png"), direct = _folder.File("direct.png");
+        var figures = RunAll(
+            ("bench", new[] { "--window", "--shot", kept }.Concat(play)),
+            ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(play)));
+        Assert.Matches(@"still_layer_swaps [1-9]\d*\n", figures[0]);
+        // The layer at rest and one for the view aside, not one for each turn of the shake.
+        Assert.Contains("still_layer_rebuilds 2\n", figures[0]);
+        Assert.Matches(@"still_layer_direct_frames [0-9]\n", figures[0]);
+        using var withLayer = new Picture(kept);
+        using var withoutLayer = new Picture(direct);
+        Assert.True(withLayer.DistinctColours() > 100, "the picture is nearly blank");
+        // Where two surfaces meet at the same depth along the lit wires (about a hundred pixels);
+        // a layer shown through the other view, or a change left out of its mending, leaves thousands.
         int differing = withLayer.Differing(withoutLayer);
         Assert.True(differing < 250, $"{differing} pixels differ");
     }

@@ -182,13 +182,14 @@ public static class WindowBenchCommand
             Print("mesh_draw_calls", renderer.MeshDrawCalls);
             Print("culled_renderers", renderer.CulledRenderers);
             Print("mesh_triangles", renderer.MeshTriangles);
-            if (renderer.Layer is { } layer)
+            if (renderer.Layers is { } layers)
             {
-                Print("still_layer_direct_frames", layer.DirectFrames);
-                Print("still_layer_rebuilds", layer.Rebuilds);
-                Print("still_layer_reuses", layer.Reuses);
-                Print("still_layer_mends", layer.Mends);
-                Print("still_layer_live_renderers", layer.Live.Count);
+                Print("still_layer_direct_frames", layers.DirectFrames);
+                Print("still_layer_rebuilds", layers.Rebuilds);
+                Print("still_layer_reuses", layers.Reuses);
+                Print("still_layer_mends", layers.Mends);
+                Print("still_layer_swaps", layers.Swaps);
+                Print("still_layer_live_renderers", renderer.Layer.Live.Count);
                 Print("still_layer_in_window", renderer.LayerDrawsInWindow ? 1 : 0);
                 Print("finished_layer_builds", renderer.Finished.Builds);
                 Print("finished_layer_composes", renderer.Finished.Composes);

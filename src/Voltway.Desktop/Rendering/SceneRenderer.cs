@@ -18,7 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly SurfaceShader _shader = new();
     private readonly SurfaceBatches _batches;
-    private readonly StillLayer _layer;
+    private readonly StillLayerPair _layers;
     private readonly FinishedLayer _finished;
     private readonly SurfaceShader _pulses;
     private readonly StillLayerTargets _targets;
@@ -56,7 +56,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Sent += PrepareBatches;
         if (stillLayer)
         {
-            _layer = new StillLayer();
+            _layers = new StillLayerPair();
             _finished = new FinishedLayer();
             if (finishedLayer) _pulses = new SurfaceShader(pulseOnly: true);
             _targets = new StillLayerTargets(layerInWindow, finishing: _pulses is { Usable: true });
@@ -86,8 +86,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Mesh renderers the last frame left out as out of view.</summary>
     public int CulledRenderers => _batches.Culled;
 
-    /// <summary>How the frames so far used the still layer (null without one).</summary>
-    public StillLayer Layer => _layer;
+    /// <summary>How the last frame used the still layer (null without one).</summary>
+    public StillLayer Layer => _layers?.Current;
+
+    /// <summary>The still layers kept for two views, and how the frames so far used them (null without them).</summary>
+    public StillLayerPair Layers => _layers;
 
     /// <summary>Times the canvases' kept picture was painted (0 without the still layer).</summary>
     public int CanvasPaints => _canvasLayer?.Paints ?? 0;
@@ -189,11 +192,11 @@ public sealed class SceneRenderer : IDisposable
     // Told every frame drawn through the still layer, so that the next is compared with this one.
     private List<PixelRect> Damage(bool whole, FinishedLayerPlan finished, int width, int height)
     {
-        _damage.Begin(_layer.View, width, height);
+        _damage.Begin(Layer.View, width, height);
         if (whole || !DrawsParts) _damage.Whole();
-        foreach (var renderer in _layer.IntoLayer) _damage.IntoLayer(renderer);
-        foreach (var place in _layer.Damage) _damage.LayerChanged(place);
-        foreach (var renderer in _layer.Live) _damage.Over(renderer, changing: renderer.Pulse > 0);
+        foreach (var renderer in Layer.IntoLayer) _damage.IntoLayer(renderer);
+        foreach (var place in Layer.Damage) _damage.LayerChanged(place);
+        foreach (var renderer in Layer.Live) _damage.Over(renderer, changing: renderer.Pulse > 0);
         foreach (var renderer in Contents.Transparent) _damage.Over(renderer, changing: false);
         // The halos of still parts are drawn over the layer too.
         foreach (var renderer in Contents.Opaque) if (renderer.Glow > 0) _damage.Over(renderer, changing: false);
@@ -209,39 +212,47 @@ public sealed class SceneRenderer : IDisposable
     {
         canvasShown = false;
         // Only into the window, and only where its pixels are the screen's (not on a scaled display).
-        if (_layer == null || Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) return false;
+        if (Layer == null || Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) return false;
         var camera = RaySpace.Camera(lens);
         BeginView(lens, camera, out var view);
         Raylib.EndMode3D();
-        _layer.Prepare(Contents.Opaque, view, _lights, width, height);
+        if (_layers.Choose(view, width, height))
+        {
+            // The other view's layer: what was finished over this one's is not its picture.
+            _targets.SwapLayers();
+            _finished.Invalidate();
+        }
+        Layer.Prepare(Contents.Opaque, view, _lights, width, height);
         Timer?.Mark("plan");
-        if (_layer.Plan == StillLayerPlan.Direct)
+        if (Layer.Plan == StillLayerPlan.Direct)
         {
             _finished.Invalidate();
             return false;
         }
         var (made, usable) = _targets.Fit(width, height);
-        if (!usable || (made && _layer.Plan == StillLayerPlan.Reuse))
+        // New pictures hold nothing: neither layer can be reused.
+        if (made) _layers.Spare.Invalidate();
+        if (!usable || (made && Layer.Plan == StillLayerPlan.Reuse))
         {
-            _layer.Invalidate();
+            Layer.Invalidate();
             _finished.Invalidate();
             return false;
         }
         bool canvasKept = _canvasLayer.Refresh(_canvas, _canvasDigest, width, height);
-        bool onlyPulses = !made && canvasKept && _pulses is { Usable: true } && _layer.Plan == StillLayerPlan.Reuse && _layer.IntoLayer.Count == 0 && _layer.Damage.Count == 0 && _layer.OnlyPulsing;
+        bool onlyPulses = !made && canvasKept && _pulses is { Usable: true } && Layer.Plan == StillLayerPlan.Reuse && Layer.IntoLayer.Count == 0 && Layer.Damage.Count == 0 && Layer.OnlyPulsing;
         var finished = _finished.Prepare(onlyPulses, Contents.Signature, _canvasDigest);
         // Parts need the canvases' kept picture to lay over each.
-        var parts = Damage(made || !canvasKept || _layer.Plan != StillLayerPlan.Reuse, finished, width, height);
+        var parts = Damage(made || !canvasKept || Layer.Plan != StillLayerPlan.Reuse, finished, width, height);
         var background = Colors.ToRaylib(lens.Background);
-        if (_layer.IntoLayer.Count > 0 || _layer.Damage.Count > 0)
+        if (Layer.IntoLayer.Count > 0 || Layer.Damage.Count > 0)
         {
             Raylib.BeginTextureMode(_targets.Layer);
-            if (_layer.Plan == StillLayerPlan.Rebuild) Raylib.ClearBackground(background);
+            if (Layer.Plan == StillLayerPlan.Rebuild) Raylib.ClearBackground(background);
             Raylib.BeginMode3D(camera);
-            var layerView = _layer.View;
+            var layerView = Layer.View;
             _shader.SetFrame(layerView, camera.Position, time, _lights);
-            if (_layer.Damage.Count > 0) MendLayer(layerView, background);
-            if (_layer.IntoLayer.Count > 0) DrawIntoLayer(layerView, _layer.IntoLayer);
+            if (Layer.Damage.Count > 0) MendLayer(layerView, background);
+            if (Layer.IntoLayer.Count > 0) DrawIntoLayer(layerView, Layer.IntoLayer);
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
         }
@@ -250,7 +261,7 @@ public sealed class SceneRenderer : IDisposable
         {
             // The wires as they look between their pulses; the pulses are added each frame.
             _targets.BeginFinished();
-            Draw3D(lens, time, _layer.Live, _layer.View, pulses: false);
+            Draw3D(lens, time, Layer.Live, Layer.View, pulses: false);
             _targets.EndFinished();
             Timer?.Mark("finished");
         }
@@ -280,13 +291,13 @@ public sealed class SceneRenderer : IDisposable
         if (parts != null) return DrawParts(lens, time, parts, finished, width, height, out canvasShown);
         if (!_targets.BeginFrame(fromFinished: finished != FinishedLayerPlan.None))
         {
-            _layer.Invalidate();
+            Layer.Invalidate();
             _finished.Invalidate();
             return false;
         }
         Timer?.Mark("clear");
-        if (finished == FinishedLayerPlan.None) Draw3D(lens, time, _layer.Live, _layer.View);
-        else DrawPulses(lens, time, _layer.Live, _layer.View, null);
+        if (finished == FinishedLayerPlan.None) Draw3D(lens, time, Layer.Live, Layer.View);
+        else DrawPulses(lens, time, Layer.Live, Layer.View, null);
         canvasShown = finished != FinishedLayerPlan.None;
         _targets.EndFrame();
         Timer?.Mark("show");
@@ -309,17 +320,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         var all = default(PixelRect);
-        foreach (var place in _layer.Damage)
+        foreach (var place in Layer.Damage)
         {
             if (place.IsEmpty) continue;
             Rlgl.Scissor(place.Left, place.Bottom, place.Width, place.Height);
             Raylib.ClearBackground(background);
             all = all.Union(place);
         }
-        if (_layer.Mend.Count > 0 && !all.IsEmpty)
+        if (Layer.Mend.Count > 0 && !all.IsEmpty)
         {
             Rlgl.Scissor(all.Left, all.Bottom, all.Width, all.Height);
-            DrawIntoLayer(layerView, _layer.Mend);
+            DrawIntoLayer(layerView, Layer.Mend);
         }
         Rlgl.DisableScissorTest();
     }
@@ -337,7 +348,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (!_targets.BeginFrame(fromFinished, part))
             {
-                _layer.Invalidate();
+                Layer.Invalidate();
                 _finished.Invalidate();
                 _damage.Invalidate();
                 PartsShown = null;
@@ -347,9 +358,9 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(part.Left, part.Bottom, part.Width, part.Height);
-            var within = ViewFrustum.Within(_layer.View, part, width, height);
-            if (fromFinished) DrawPulses(lens, time, _layer.Live, _layer.View, within);
-            else Draw3D(lens, time, _layer.Live, _layer.View, within: within);
+            var within = ViewFrustum.Within(Layer.View, part, width, height);
+            if (fromFinished) DrawPulses(lens, time, Layer.Live, Layer.View, within);
+            else Draw3D(lens, time, Layer.Live, Layer.View, within: within);
             _targets.EndFrame(part);
             if (!fromFinished) _canvasLayer.Composite(width, height);
             Rlgl.DrawRenderBatchActive();

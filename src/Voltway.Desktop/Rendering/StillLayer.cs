@@ -396,6 +396,13 @@ public sealed class StillLayer
     /// <summary>Forgets the layer: the next steady frame draws it afresh.</summary>
     public void Invalidate() => _valid = false;
 
+    /// <summary>Whether the layer holds a picture (for the view it was drawn for).</summary>
+    public bool Valid => _valid;
+
+    /// <summary>Whether the last frame planned was seen through <paramref name="view"/> at this size.</summary>
+    public bool LastSaw(in Matrix4x4 view, int width, int height) =>
+        _frame > 0 && width == _lastWidth && height == _lastHeight && Near(view, _lastView);
+
     private ref Track TrackOf(MeshRenderer renderer)
     {
         ref var track = ref CollectionsMarshal.GetValueRefOrAddDefault(_tracks, renderer, out bool known);

@@ -41,6 +41,9 @@ public sealed class StillLayerTargets : IDisposable
 
     public RenderTexture2D Layer { get; private set; }
 
+    /// <summary>The layer kept for another view (see <see cref="StillLayerPair"/>).</summary>
+    public RenderTexture2D SpareLayer { get; private set; }
+
     /// <summary>The layer with the live parts, the see-through ones, the 3-D texts and the halos over it (when finishing).</summary>
     public RenderTexture2D Finished { get; private set; }
 
@@ -67,13 +70,14 @@ public sealed class StillLayerTargets : IDisposable
         if (width == Width && height == Height && Layer.Id != 0) return (false, true);
         Release();
         Layer = Raylib.LoadRenderTexture(width, height);
+        SpareLayer = Raylib.LoadRenderTexture(width, height);
         if (_finishing)
         {
             Finished = Raylib.LoadRenderTexture(width, height);
             Composed = Raylib.LoadRenderTexture(width, height);
         }
         if (_windowCopy == WindowCopy.Refused) Frame = Raylib.LoadRenderTexture(width, height);
-        if (!Complete(Layer) || (_finishing && (!Complete(Finished) || !Complete(Composed)))
+        if (!Complete(Layer) || !Complete(SpareLayer) || (_finishing && (!Complete(Finished) || !Complete(Composed)))
             || (_windowCopy == WindowCopy.Refused && !Complete(Frame)))
         {
             Release();
@@ -84,6 +88,9 @@ public sealed class StillLayerTargets : IDisposable
         Height = height;
         return (true, true);
     }
+
+    /// <summary>Makes the spare layer the one frames start from, and the current one the spare.</summary>
+    public void SwapLayers() => (Layer, SpareLayer) = (SpareLayer, Layer);
 
     /// <summary>The driver could not make the pictures.</summary>
     public bool Failed { get; private set; }
@@ -201,6 +208,8 @@ public sealed class StillLayerTargets : IDisposable
     private void Release()
     {
         if (Layer.Id != 0) Raylib.UnloadRenderTexture(Layer);
+        if (SpareLayer.Id != 0) Raylib.UnloadRenderTexture(SpareLayer);
+        SpareLayer = default;
         if (Frame.Id != 0) Raylib.UnloadRenderTexture(Frame);
         if (Finished.Id != 0) Raylib.UnloadRenderTexture(Finished);
         if (Composed.Id != 0) Raylib.UnloadRenderTexture(Composed);
