@@ -29,6 +29,13 @@ public sealed class FrameContents
     /// <summary>A digest of the 3-D content; equal digests draw the same picture.</summary>
     public long Signature { get; private set; }
 
+    /// <summary>
+    /// The digest of the 3-D content but where its parts and lights stand (what shows and how it
+    /// looks, the view, the 3-D texts): equal looks with different signatures are the same
+    /// picture but for what moved (see <see cref="MotionGauge"/>).
+    /// </summary>
+    public long LookSignature { get; private set; }
+
     /// <summary>The loaded scenes changed with the last gathering (a scene came or went).</summary>
     public bool ScenesChanged { get; private set; }
 
@@ -42,7 +49,7 @@ public sealed class FrameContents
     public int SceneTexts { get; private set; }
     public int SceneCanvases { get; private set; }
 
-    private long _hash;
+    private long _hash, _look;
     private readonly HashSet<Mesh> _sceneMeshSet = new(ReferenceEqualityComparer.Instance);
 
     // The components of the kinds drawn, on the objects the last walk found live, in walk order.
@@ -62,7 +69,7 @@ public sealed class FrameContents
         Camera = null;
         Animated = false;
         ScenesChanged = false;
-        _hash = unchecked((long)14695981039346656037UL);
+        _hash = _look = unchecked((long)14695981039346656037UL);
         int version = GameObject.HierarchyVersion;
         if (!ReferenceEquals(world, _walked) || version != _walkedVersion)
         {
@@ -85,6 +92,7 @@ public sealed class FrameContents
         ListRoom.Spare(Texts);
         if (Camera != null) Mix(Camera.GameObject.TransformVersion, Camera.FieldOfView.GetHashCode());
         Signature = _hash;
+        LookSignature = _look;
     }
 
     // Room in every list for all the drawable components the loaded scenes hold, shown or not, counted
@@ -174,7 +182,7 @@ public sealed class FrameContents
                 break;
             case Light { Enabled: true } light:
                 Lights.Add(light);
-                Mix(Identity(light) ^ light.GameObject.TransformVersion, light.Color.GetHashCode() ^ light.Intensity.GetHashCode() ^ light.Range.GetHashCode());
+                Mix(Identity(light), light.GameObject.TransformVersion, light.Color.GetHashCode() ^ light.Intensity.GetHashCode() ^ light.Range.GetHashCode());
                 break;
             case TextMesh { Enabled: true } text when !string.IsNullOrEmpty(text.Text):
                 Texts.Add(text);
@@ -195,7 +203,7 @@ public sealed class FrameContents
         if (material is { Transparent: true }) Transparent.Add(renderer);
         else Opaque.Add(renderer);
         if (renderer.Pulse > 0) Animated = true;
-        Mix(Identity(renderer) ^ renderer.GameObject.TransformVersion,
+        Mix(Identity(renderer), renderer.GameObject.TransformVersion,
             Identity(renderer.Mesh) ^ Identity(material) ^ renderer.EffectiveColor.GetHashCode() ^ SurfaceLook.ShownGlow(renderer).GetHashCode() ^ (material?.Emission.GetHashCode() ?? 0));
     }
 
@@ -213,12 +221,18 @@ public sealed class FrameContents
 
     private static int Identity(object o) => RuntimeHelpers.GetHashCode(o);
 
-    private void Mix(int a, int b)
+    // Mixes what shows and how it looks into both digests, and where it stands (its transform's version) into the signature alone.
+    private void Mix(int identity, int placed, int look)
     {
         unchecked
         {
-            _hash = (_hash ^ a) * 1099511628211L;
-            _hash = (_hash ^ b) * 1099511628211L;
+            _hash = (_hash ^ (identity ^ placed)) * 1099511628211L;
+            _hash = (_hash ^ look) * 1099511628211L;
+            _look = (_look ^ identity) * 1099511628211L;
+            _look = (_look ^ look) * 1099511628211L;
         }
     }
+
+    // Mixes into both digests (a text that moves, or the camera, changes the look).
+    private void Mix(int a, int b) => Mix(a, 0, b);
 }

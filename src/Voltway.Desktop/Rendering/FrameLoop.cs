@@ -149,7 +149,10 @@ public sealed class FrameLoop
                 : _renderer.Gather(World.Current, width, height, null, false, caretOn);
         }
         long t2 = Stopwatch.GetTimestamp(), t3 = t2;
-        Drew = AlwaysDraw || refresh || (!waits && (signature != _lastSignature || _renderer.Contents.Animated));
+        bool changed = !waits && (signature != _lastSignature || _renderer.Contents.Animated);
+        // What moved by less than a pixel since the frame drawn last is shown as the window shows it, until it has gone one.
+        if (changed && !AlwaysDraw && !refresh && _renderer.MovedLessThanAPixel(width, height)) changed = false;
+        Drew = AlwaysDraw || refresh || changed;
         if (Drew)
         {
             Raylib.BeginDrawing();

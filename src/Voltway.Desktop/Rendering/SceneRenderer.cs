@@ -25,7 +25,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly SurfaceBatches _layerBatches;
     private readonly CanvasLayer _canvasLayer;
     private readonly ScreenDamage _damage;
+    private readonly MotionGauge _gauge;
     private long _canvasDigest;
+    // What the frame drawn last showed: its 3-D content but where things stand, its canvases, its view.
+    private long _drawnLook, _drawnCanvases;
+    private Matrix4x4 _view;
     private readonly SceneLights _lights = new();
     private readonly FontLibrary _fonts = new();
     private readonly WorldText _worldText;
@@ -63,6 +67,7 @@ public sealed class SceneRenderer : IDisposable
             _layerBatches = new SurfaceBatches(_meshes);
             _canvasLayer = new CanvasLayer();
             _damage = new ScreenDamage();
+            _gauge = new MotionGauge();
         }
         _worldText = new WorldText(_fonts);
         _canvas = new CanvasPainter(new ScreenText(_fonts));
@@ -153,6 +158,7 @@ public sealed class SceneRenderer : IDisposable
             _batches.Reserve(Contents.SceneRenderers);
             _layerBatches?.Reserve(Contents.SceneRenderers);
             _damage?.Reserve(Contents.SceneRenderers + Contents.SceneTexts + Contents.SceneCanvases);
+            _gauge?.Reserve(Contents.SceneRenderers + Contents.Lights.Capacity);
             return;
         }
         for (int sent = 0; _aheadNext < _ahead.Count && sent < AheadPerFrame; _aheadNext++)
@@ -164,9 +170,20 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the frame gathered last differs from the one drawn last only in what moved, and
+    /// that by less than a pixel (see <see cref="MotionGauge"/>): the window already shows it.
+    /// Never while pulses travel, and only for the window's renderer (with the still layer).
+    /// </summary>
+    public bool MovedLessThanAPixel(int width, int height) =>
+        _gauge != null && !Contents.Animated && Contents.Camera != null
+        && Contents.LookSignature == _drawnLook && _canvasDigest == _drawnCanvases
+        && _gauge.Moved(Contents, width, height) < 1f;
+
     /// <summary>Draws the gathered frame; <paramref name="time"/> is the game time the pulses move by.</summary>
     public void Draw(int width, int height, float time)
     {
+        Remember(width, height);
         var lens = Contents.Camera;
         Timer?.BeginFrame();
         PartsShown = null;
@@ -186,6 +203,24 @@ public sealed class SceneRenderer : IDisposable
         if (_canvasLayer != null) _canvasLayer.Draw(_canvas, _canvasDigest, width, height);
         else _canvas.Draw(width, height);
         Timer?.Mark("canvas");
+    }
+
+    // What the frame shows, to tell the next whether only what moved changed, and by how much.
+    private void Remember(int width, int height)
+    {
+        if (_gauge == null) return;
+        _drawnLook = Contents.LookSignature;
+        _drawnCanvases = _canvasDigest;
+        if (Contents.Camera == null)
+        {
+            _gauge.Invalidate();
+            return;
+        }
+        var camera = RaySpace.Camera(Contents.Camera);
+        BeginView(Contents.Camera, camera, out _view);
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000);
+        _gauge.Drawn(Contents, _view, width, height);
     }
 
     // What of the window this frame changes: some parts of it, null for the whole, none for nothing.
