@@ -11,7 +11,7 @@ namespace Voltway.Content.Kit;
 /// on each other. So each badge turns square to the camera and keeps one size on the screen
 /// whatever its distance (its word at least <see cref="LeastWordPixels"/> tall, more in a larger
 /// window), and stands where it floats over its object or, when another marker or a control
-/// takes that spot, at the nearest free spot round it. The badges stand just in front of the
+/// takes that spot, at the nearest free spot round it, with a stem back to its own. The badges stand just in front of the
 /// camera on their lines of sight, so no part of the board hides them and a tap on one reaches
 /// it first.
 /// </summary>
@@ -82,6 +82,7 @@ public sealed class HelpMarkerLayout : Component
             var spot = SpotFor(marker, unit, free);
             _taken.Add(BoxAt(marker, spot));
             Stand(marker.Badge, spot, unit, lens);
+            HelpIconModel.PointAt(marker.Badge, (marker.Home - spot) / unit);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltway.Content.Kit;
+using Voltway.Content.Prefabs;
 using Voltway.Engine;
 using Voltway.Game;
 
@@ -8,7 +9,8 @@ namespace Voltway.Tests.Menus;
 /// <summary>
 /// Help mode on real boards, small and dense, at three window sizes: every marker's word stands
 /// at least the least readable height on the screen, no two markers cover each other, each lies
-/// inside the window, and a tap on the farthest marker opens the page of what it marks.
+/// inside the window and points at what it marks, and a tap on the farthest marker opens the
+/// page of what it marks.
 /// </summary>
 [Collection("Process state")]
 public class HelpMarkerLayoutTests : IDisposable
@@ -69,6 +71,16 @@ public class HelpMarkerLayoutTests : IDisposable
             var max = new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y));
             Assert.True(min.X >= 0 && min.Y >= 0 && max.X <= width && max.Y <= height, $"level {level} at {width}x{height}: a marker at {min}-{max} leaves the window");
             boxes.Add((marker.GetComponent<HelpAndTip>().gHelpType + "@" + marker.Parent?.Name, min, max));
+
+            // It points at what it marks: its disc covers the spot above the object, or its stem's foot stands on it.
+            var stem = marker.FindDescendant("Stem");
+            var face = marker.FindDescendant("Disc");
+            var centre = lens.WorldToScreenPoint(face.Position).Value;
+            float reach = stem.ActiveInHierarchy ? 1.5f : Vector2.Distance(centre, lens.WorldToScreenPoint(face.TransformPoint(new Vector3(0.5f, 0, 0))).Value);
+            var pointer = stem.ActiveInHierarchy ? lens.WorldToScreenPoint(stem.FindDescendant("Foot").Position).Value : centre;
+            var over = lens.WorldToScreenPoint(marker.TransformPoint(HelpIconModel.BadgeHome)).Value;
+            float miss = Vector2.Distance(pointer, over);
+            Assert.True(miss <= reach, $"level {level} at {width}x{height}: a marker points {miss:0.0} px off what it marks");
         }
         for (int i = 0; i < boxes.Count; i++)
         for (int j = i + 1; j < boxes.Count; j++)
