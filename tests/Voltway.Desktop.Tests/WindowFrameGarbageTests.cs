@@ -39,6 +39,19 @@ public sealed class WindowFrameGarbageTests
         Assert.True(Figure(figures, "still_layer_live_renderers") > 0, $"{moment}: nothing moved over the still layer");
     }
 
+    // Level 27 played with its answer is won at 4.3 s and shows its win panel 5.5 s later, at
+    // 9.86 s on the fixed clock: measured from 9.78 s (after the warm-up's 5 frames from 9.7 s),
+    // its first picture is among the frames. It loaded the fonts of its bigger texts and grew the
+    // canvases' lists then: 12 to 24 KB.
+    [GameSceneFact]
+    public void TheWinPanelsFirstPictureMakesNoGarbageInTheWindow()
+    {
+        string figures = Run("bench", new[] { "--window", "--level", "27", "--answer", "--from", "9.7", "--warmup", "5", "--frames", "30", "--no-naive" });
+        Assert.True(Figure(figures, "alloc_window_bytes_per_frame") == 0, $"the win panel's first picture made garbage:\n{figures}");
+        Assert.Equal(9.7, Figure(figures, "measured_from_s"));
+        Assert.True(Figure(figures, "canvas_layer_paints") > 0, "no canvas was painted in the measured frames");
+    }
+
     private static double Figure(string printed, string name)
     {
         var match = Regex.Match(printed, $@"^{name} (\S+)$", RegexOptions.Multiline);

@@ -59,6 +59,9 @@ public sealed class CanvasPainter
         return Digest();
     }
 
+    /// <summary>Makes room for <paramref name="elements"/> at once, so a panel that opens makes no garbage.</summary>
+    public void Reserve(int elements) => ListRoom.Ensure(_items, elements);
+
     private void Visit(GameObject node)
     {
         if (!node.ActiveInHierarchy) return;

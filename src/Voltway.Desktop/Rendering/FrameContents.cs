@@ -42,6 +42,9 @@ public sealed class FrameContents
     /// <summary>Every mesh the loaded scenes' renderers hold, shown or not, as of the last change of scenes.</summary>
     public List<Mesh> SceneMeshes { get; } = new();
 
+    /// <summary>Every label the loaded scenes hold, shown or not (a panel waiting to open), as of the last change of scenes.</summary>
+    public List<Label> SceneLabels { get; } = new();
+
     /// <summary>How many mesh renderers the loaded scenes hold, shown or not, as of the last change of scenes.</summary>
     public int SceneRenderers { get; private set; }
 
@@ -49,7 +52,11 @@ public sealed class FrameContents
     public int SceneTexts { get; private set; }
     public int SceneCanvases { get; private set; }
 
+    /// <summary>How many elements the canvases of the loaded scenes hold, shown or not, likewise.</summary>
+    public int SceneUiElements { get; private set; }
+
     private long _hash, _look;
+    private int _uiElements;
     private readonly HashSet<Mesh> _sceneMeshSet = new(ReferenceEqualityComparer.Instance);
 
     // The components of the kinds drawn, on the objects the last walk found live, in walk order.
@@ -104,7 +111,9 @@ public sealed class FrameContents
     {
         _scenes.Clear();
         SceneMeshes.Clear();
+        SceneLabels.Clear();
         _sceneMeshSet.Clear();
+        _uiElements = 0;
         int renderers = 0, lights = 0, texts = 0, canvases = 0, found = 0;
         for (int s = 0; s < scenes.Count; s++)
         {
@@ -113,6 +122,7 @@ public sealed class FrameContents
             for (int r = 0; r < roots.Count; r++) Count(roots[r], ref renderers, ref lights, ref texts, ref canvases, ref found);
         }
         ScenesChanged = true;
+        SceneUiElements = _uiElements;
         SceneRenderers = renderers;
         SceneTexts = texts;
         SceneCanvases = canvases;
@@ -140,6 +150,8 @@ public sealed class FrameContents
                 case TextMesh: texts++; found++; break;
                 case Canvas: canvases++; found++; break;
                 case CameraLens: found++; break;
+                case Label label: SceneLabels.Add(label); break;
+                case UiRect: _uiElements++; break;
             }
         }
         var children = node.Children;

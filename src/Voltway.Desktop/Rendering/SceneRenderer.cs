@@ -133,7 +133,7 @@ public sealed class SceneRenderer : IDisposable
     public long Gather(World world, int width, int height, Vector2? pointer, bool pressed, bool caretOn)
     {
         Contents.Gather(world);
-        PrepareAhead();
+        PrepareAhead(height);
         long ui = _canvas.Gather(Contents.Canvases, pointer, pressed, caretOn);
         _canvasDigest = ui;
         unchecked
@@ -142,14 +142,25 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    private int _preparedHeight;
+
     private void PrepareBatches(LocalMesh mesh)
     {
         _batches.Prepare(mesh);
         _layerBatches?.Prepare(mesh);
     }
 
-    private void PrepareAhead()
+    private void PrepareAhead(int height)
     {
+        // The atlases of every text the scenes hold, at the size the window draws it, made on
+        // the idle worker and sent a frame at a time: a panel's first picture loads none.
+        if (Contents.ScenesChanged || height != _preparedHeight)
+        {
+            _preparedHeight = height;
+            float scale = height / Canvas.ReferenceResolution.Y;
+            foreach (var label in Contents.SceneLabels) _fonts.Prepare(label.FontSize * scale, label.Bold);
+        }
+        _fonts.SendReady();
         if (Contents.ScenesChanged)
         {
             _ahead.Clear();
@@ -157,7 +168,9 @@ public sealed class SceneRenderer : IDisposable
             _aheadNext = 0;
             _batches.Reserve(Contents.SceneRenderers);
             _layerBatches?.Reserve(Contents.SceneRenderers);
-            _damage?.Reserve(Contents.SceneRenderers + Contents.SceneTexts + Contents.SceneCanvases);
+            // A panel that opens adds its elements to the canvases' lists, which have room for them all.
+            _canvas.Reserve(Contents.SceneUiElements);
+            _damage?.Reserve(Contents.SceneRenderers + Contents.SceneTexts + Contents.SceneCanvases + Contents.SceneUiElements);
             _gauge?.Reserve(Contents.SceneRenderers + Contents.Lights.Capacity);
             return;
         }

@@ -15,12 +15,34 @@ public static class IdleWorker
 {
     private static readonly BlockingCollection<Action> Work = new();
     private static readonly Lazy<Thread> Runner = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly object Idle = new();
+    private static int _pending;
 
     /// <summary>Queues <paramref name="work"/>; an exception it throws is its own to keep (it is dropped here).</summary>
     public static void Queue(Action work)
     {
         _ = Runner.Value;
+        Interlocked.Increment(ref _pending);
         Work.Add(work);
+    }
+
+    /// <summary>
+    /// Waits until all the work queued so far is done, at most <paramref name="patience"/>; tells
+    /// whether it is. (The benchmark, which runs the game on undrawn to where it measures, gives
+    /// the worker the time a player's seconds would have given it.)
+    /// </summary>
+    public static bool WaitIdle(TimeSpan patience)
+    {
+        var deadline = DateTime.UtcNow + patience;
+        lock (Idle)
+        {
+            while (Volatile.Read(ref _pending) > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(Idle, left)) return Volatile.Read(ref _pending) == 0;
+            }
+        }
+        return true;
     }
 
     private static Thread Start()
@@ -38,6 +60,8 @@ public static class IdleWorker
         {
             try { work(); }
             catch (Exception) { }
+            if (Interlocked.Decrement(ref _pending) == 0)
+                lock (Idle) Monitor.PulseAll(Idle);
         }
     }
 

@@ -61,10 +61,13 @@ public class MadeAheadTests
             Assert.NotEqual("Idle worker", making.Thread);
             Assert.True(clip.TryGetSamples(out var samples));
             Assert.Equal(10, samples.Length);
+            // The worker is not idle while its long work (and the clip queued behind it) waits.
+            Assert.False(IdleWorker.WaitIdle(TimeSpan.Zero));
         }
         finally
         {
             busy.Set();
         }
+        Assert.True(IdleWorker.WaitIdle(Patience), "the idle worker never became idle");
     }
 }
