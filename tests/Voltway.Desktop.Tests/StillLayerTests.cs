@@ -219,6 +219,23 @@ public sealed class StillLayerTests
         Assert.Equal(StillLayerPlan.Reuse, Frame(view, width));
     }
 
+    // A level opened with its camera at rest drew two more frames directly before its layer.
+    [Fact]
+    public void AfterACutTheNewViewHasItsLayerOnceItHoldsAFrameAndAGlideAfterItWaitsAgain()
+    {
+        Part("Board");
+        Settle();
+        var opened = Matrix4x4.CreateTranslation(2f, 0, 0) * View;
+        _layer.Cut();
+        Assert.Equal(StillLayerPlan.Direct, Frame(opened));
+        Assert.Equal(StillLayerPlan.Rebuild, Frame(opened));
+        Assert.Equal(StillLayerPlan.Reuse, Frame(opened));
+        // The cut is spent: the camera's next move is a glide, waited out as ever.
+        var glided = Matrix4x4.CreateTranslation(0.5f, 0, 0) * opened;
+        for (int i = 0; i <= StillLayer.RestFrames - 1; i++) Assert.Equal(StillLayerPlan.Direct, Frame(glided));
+        Assert.Equal(StillLayerPlan.Rebuild, Frame(glided));
+    }
+
     [Fact]
     public void ACameraGlidingOnTheEnginesStepsIsDrawnDirectlyBetweenThemWithoutALayerForEachGap()
     {

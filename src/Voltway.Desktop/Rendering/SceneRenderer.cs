@@ -168,6 +168,8 @@ public sealed class SceneRenderer : IDisposable
             _aheadNext = 0;
             _batches.Reserve(Contents.SceneRenderers);
             _layerBatches?.Reserve(Contents.SceneRenderers);
+            // A new scene's camera stands where the scene put it: no glide to wait out.
+            _layers?.Cut();
             // A panel that opens adds its elements to the canvases' lists, which have room for them all.
             _canvas.Reserve(Contents.SceneUiElements);
             _damage?.Reserve(Contents.SceneRenderers + Contents.SceneTexts + Contents.SceneCanvases + Contents.SceneUiElements);

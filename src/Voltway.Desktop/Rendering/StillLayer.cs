@@ -150,7 +150,10 @@ public sealed class StillLayer
         // differ from what was tracked before, so it is drawn live until it settles, as if it had just moved.
         // Lights that change only nearby (a walking robot's head lamp) do not wait: the layer is
         // drawn afresh and mended where they reach from then on.
-        if (!steady || (!_valid && ((!lightsSteady && _lightsTooWide) || _steadyFrames < RestFrames)))
+        // After a cut the view is not gliding (the camera stands where the new scene put it):
+        // the layer is drawn once it has held a frame, not the two more of a glide's wait.
+        int rest = _cut ? 1 : RestFrames;
+        if (!steady || (!_valid && ((!lightsSteady && _lightsTooWide) || _steadyFrames < rest)))
         {
             Plan = StillLayerPlan.Direct;
             View = view;
@@ -159,6 +162,7 @@ public sealed class StillLayer
             return;
         }
 
+        _cut = false;
         int inLayerSeen = 0;
         bool onlyPulsing = true;
         for (int i = 0; i < opaque.Count; i++)
@@ -395,6 +399,15 @@ public sealed class StillLayer
 
     /// <summary>Forgets the layer: the next steady frame draws it afresh.</summary>
     public void Invalidate() => _valid = false;
+
+    /// <summary>
+    /// The view is about to jump rather than glide (a scene came): its new view, once held a
+    /// frame, has the layer drawn. A level opened with its camera at rest drew its next two
+    /// frames directly, at several times a frame over the layer, before the layer.
+    /// </summary>
+    public void Cut() => _cut = true;
+
+    private bool _cut;
 
     /// <summary>Whether the layer holds a picture (for the view it was drawn for).</summary>
     public bool Valid => _valid;

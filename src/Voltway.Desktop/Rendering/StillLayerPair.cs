@@ -45,6 +45,13 @@ public sealed class StillLayerPair
         return true;
     }
 
+    /// <summary>The view jumps (a scene came): see <see cref="StillLayer.Cut"/>.</summary>
+    public void Cut()
+    {
+        Current.Cut();
+        _spare.Cut();
+    }
+
     /// <summary>Forgets both layers (their pictures were lost).</summary>
     public void Invalidate()
     {
