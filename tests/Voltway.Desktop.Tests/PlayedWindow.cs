@@ -34,7 +34,8 @@ public sealed class PlayedWindow : IDisposable
             [X11RawButtons.SwitchVariable] = rawButtons ? null : "off",
             [RaylibInputSource.GapVariable] = logGapsOverMs?.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
-        _game = Process.Start(VoltwayProcess.StartInfo(new[] { "--data-dir", _folder }, environment))!;
+        // The checks follow the game's log line by line, so every line is echoed, not only the warnings.
+        _game = Process.Start(VoltwayProcess.StartInfo(new[] { "--data-dir", _folder, "--verbose" }, environment))!;
         _game.OutputDataReceived += (_, e) => Heard(e.Data);
         _game.ErrorDataReceived += (_, e) => Heard(e.Data);
         _game.BeginOutputReadLine();

@@ -31,7 +31,10 @@ public static class WindowPictures
         Task.WhenAll(runs.Select(r => Task.Run(() => Run(r.Command, r.Options)))).GetAwaiter().GetResult();
 
     /// <summary>Runs the real executable with a command and its options; returns what it printed.</summary>
-    public static string Run(string command, IEnumerable<string> options)
+    public static string Run(string command, IEnumerable<string> options) => RunShowingErrors(command, options).Output;
+
+    /// <summary>The same; returns what it printed on standard output and on standard error.</summary>
+    public static (string Output, string Errors) RunShowingErrors(string command, IEnumerable<string> options)
     {
         string executable = Path.Combine(AppContext.BaseDirectory, "voltway.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -52,7 +55,7 @@ public static class WindowPictures
             Assert.Fail($"voltway {command} did not finish");
         }
         Assert.True(process.ExitCode == 0, $"voltway {command} failed ({process.ExitCode}): {stderr.Result}{stdout.Result}");
-        return stdout.Result;
+        return (stdout.Result, stderr.Result);
     }
 
     /// <summary>The "spot NAME X Y" lines a shot printed.</summary>

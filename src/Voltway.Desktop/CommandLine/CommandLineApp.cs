@@ -27,7 +27,7 @@ public static class CommandLineApp
             HeadlessCommands.Level with { Help = "open straight in level N, its menus reachable from the in-game menu" },
             Scene,
             new CommandOption("--dev", null, "let Space and O reach the developer shortcuts (Space deletes all stored data, O opens levels 1 to 15)"),
-            HeadlessCommands.RecordAudio, HeadlessCommands.DataDir,
+            HeadlessCommands.RecordAudio, HeadlessCommands.DataDir, VerboseOption.Option,
         },
         WindowCommand.Run);
 
@@ -46,6 +46,7 @@ public static class CommandLineApp
             new CommandOption("--spot", "NAME", "print where the object NAME is in the picture, as spot NAME X Y (pixels from the top left)", Repeats: true),
             HeadlessCommands.DataDir,
             new CommandOption("--report", null, "print how the saved frame shows the circuit"),
+            VerboseOption.Option,
         },
         ShotCommand.Run);
 

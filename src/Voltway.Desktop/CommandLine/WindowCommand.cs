@@ -16,6 +16,7 @@ public static class WindowCommand
     public static int Run(ParsedArgs args)
     {
         args.RequireNoPositionals();
+        VerboseOption.Apply(args);
         int? level = args.GetInt("--level", 1, CommandLimits.Level);
         if (level is < 1) throw new UsageException("--level needs a level number of 1 or more");
         if (level != null && args.Has("--scene")) throw new UsageException("give one of --level and --scene");

@@ -25,6 +25,7 @@ public static class ShotCommand
     public static int Run(ParsedArgs args)
     {
         args.RequireNoPositionals();
+        VerboseOption.Apply(args);
         var options = ShotOptions.From(args, sourceRequired: true);
         string output = args.Get("--out") ?? throw new UsageException("say where to save the picture: --out FILE.png");
         if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException("--out needs a file name ending in .png");
