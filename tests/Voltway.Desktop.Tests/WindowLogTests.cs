@@ -1,11 +1,13 @@
+using Voltway.Tests.Engine.Preferences;
+
 namespace Voltway.Tests.Desktop;
 
 /// <summary>What the window's commands show of the game's log on the terminal, and where the rest goes.</summary>
 public sealed class WindowLogTests : IDisposable
 {
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("voltway-tests-window-log-");
+    private readonly TemporaryFolder _folder = new();
 
-    public void Dispose() => _folder.Delete(recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     // Level 2 places the tutorial's hand, which the log notes as "TutorialHand2"; cell 5 holds no
     // switch, so its tap is a warning.
@@ -15,11 +17,11 @@ public sealed class WindowLogTests : IDisposable
     [DisplayFact]
     public void TheTerminalShowsTheWarningsAndEveryLineOnlyWhenAskedWhileTheLogFileKeepsThemAll()
     {
-        string data = Path.Combine(_folder.FullName, "data");
+        string data = Path.Combine(_folder.Path, "data");
         var runs = new[]
         {
-            Shot(Path.Combine(_folder.FullName, "quiet.png"), "--data-dir", data),
-            Shot(Path.Combine(_folder.FullName, "verbose.png"), "--verbose"),
+            Shot(Path.Combine(_folder.Path, "quiet.png"), "--data-dir", data),
+            Shot(Path.Combine(_folder.Path, "verbose.png"), "--verbose"),
         };
         var printed = Task.WhenAll(runs.Select(r => Task.Run(() => WindowPictures.RunShowingErrors("shot", r)))).GetAwaiter().GetResult();
         var (quiet, verbose) = (printed[0].Errors, printed[1].Errors);

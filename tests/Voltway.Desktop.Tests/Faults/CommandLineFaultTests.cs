@@ -1,3 +1,4 @@
+using Voltway.Tests.Engine.Preferences;
 using Voltway.Desktop.CommandLine;
 
 namespace Voltway.Tests.Desktop.Faults;
@@ -63,21 +64,15 @@ public sealed class CommandLineFaultTests
     [InlineData("--level", "1")]
     public void WithoutADisplayAWindowCommandSaysSoInOneLine(params string[] args)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "voltway-tests-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var (status, output, error) = VoltwayProcess.Run(args.Concat(new[] { "--data-dir", folder }),
-                new Dictionary<string, string> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        using var parent = new TemporaryFolder();
+        var folder = parent.File("data");
+        var (status, output, error) = VoltwayProcess.Run(args.Concat(new[] { "--data-dir", folder }),
+            new Dictionary<string, string> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
-            Assert.Equal(2, status);
-            Assert.Equal("", output);
-            Assert.Equal("voltway: no display to open a window on (DISPLAY is not set)", error.TrimEnd('\n'));
-            Assert.False(Directory.Exists(folder));
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(2, status);
+        Assert.Equal("", output);
+        Assert.Equal("voltway: no display to open a window on (DISPLAY is not set)", error.TrimEnd('\n'));
+        Assert.False(Directory.Exists(folder));
     }
 
     // Output that cannot be written used to end in a crash (status 134).
@@ -98,22 +93,16 @@ public sealed class CommandLineFaultTests
     [DisplayFact]
     public void AShotGivenADataFolderStoresTheWinItPlays()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "voltway-tests-" + Guid.NewGuid().ToString("N"));
-        try
+        using var data = new TemporaryFolder();
+        var folder = data.Path;
+        var (status, _, error) = VoltwayProcess.Run(new[]
         {
-            var (status, _, error) = VoltwayProcess.Run(new[]
-            {
-                "shot", "--level", "2", "--toggle", "74", "--at", "8", "--out", Path.Combine(folder, "won.png"), "--data-dir", folder,
-            });
+            "shot", "--level", "2", "--toggle", "74", "--at", "8", "--out", Path.Combine(folder, "won.png"), "--data-dir", folder,
+        });
 
-            Assert.True(status == 0, error);
-            var stored = Voltway.Engine.PreferenceStore.Open(folder);
-            Assert.Equal((2, 3), (stored.GetInt("Lvl"), stored.GetInt("Star2")));
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
+        Assert.True(status == 0, error);
+        var stored = Voltway.Engine.PreferenceStore.Open(folder);
+        Assert.Equal((2, 3), (stored.GetInt("Lvl"), stored.GetInt("Star2")));
     }
 
     // A picture that could not be written used to be reported and the run still ended with status 0.

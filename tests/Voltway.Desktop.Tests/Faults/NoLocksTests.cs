@@ -34,7 +34,11 @@ public sealed class NoLocksTests : IDisposable
         if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
             return (null, "the launcher without locks is built for Linux on x86-64 only");
         var source = Path.Combine(AppContext.BaseDirectory, "Faults", "NoLocks.c");
-        var program = Path.Combine(Path.GetTempPath(), $"voltway-tests-no-locks-{Environment.ProcessId}");
+        // Built once a run, in a folder of the run's own, removed when the run ends (or, after a
+        // crash, by a later run): a launcher a run was left in the temporary folder every time.
+        var folder = new TemporaryFolder();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => folder.Dispose();
+        var program = folder.File("no-locks");
         try
         {
             var (status, error) = Run("cc", "-O", "-o", program, source);

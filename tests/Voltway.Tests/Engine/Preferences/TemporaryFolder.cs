@@ -1,11 +1,40 @@
 namespace Voltway.Tests.Engine.Preferences;
 
-/// <summary>A fresh empty folder for one test, deleted with everything in it on dispose.</summary>
+/// <summary>
+/// A fresh empty folder for one test, deleted with everything in it on dispose. Its test run
+/// holds a lock on a file beside it ("NAME.lock") for as long as the folder lives, and the
+/// system lets go of that lock when the run ends however it ends: the first folder a later run
+/// makes removes what runs that crashed or were killed left behind, and never a folder whose lock
+/// is held. The lock stands beside the folder so that the folder holds only what its test puts in.
+/// </summary>
 public sealed class TemporaryFolder : IDisposable
 {
-    public TemporaryFolder()
+    public const string Prefix = "voltway-tests-";
+    private const string LockSuffix = ".lock";
+
+    // Folders from before the lock beside them cannot tell whether a run still uses them; none is
+    // used this long.
+    public static readonly TimeSpan UnlockedLeftAfter = TimeSpan.FromHours(1);
+
+    private static readonly Lazy<bool> LeftBehindRemoved = new(() =>
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "voltway-tests-" + Guid.NewGuid().ToString("N"));
+        RemoveLeftBehind(System.IO.Path.GetTempPath(), DateTime.UtcNow);
+        return true;
+    });
+
+    private readonly FileStream _held;
+
+    public TemporaryFolder() : this(System.IO.Path.GetTempPath())
+    {
+    }
+
+    /// <summary>A folder made in <paramref name="parent"/> instead of the system's temporary folder.</summary>
+    public TemporaryFolder(string parent)
+    {
+        if (parent == System.IO.Path.GetTempPath()) _ = LeftBehindRemoved.Value;
+        Path = System.IO.Path.Combine(parent, Prefix + Guid.NewGuid().ToString("N"));
+        // The lock first: a folder is never seen without its lock held.
+        _held = Hold(Path + LockSuffix) ?? throw new IOException($"the lock beside {Path} is held already");
         Directory.CreateDirectory(Path);
     }
 
@@ -19,10 +48,88 @@ public sealed class TemporaryFolder : IDisposable
 
     public void Dispose()
     {
+        Remove(Path);
+        _held.Dispose();
+        TryDelete(Path + LockSuffix);
+    }
+
+    /// <summary>
+    /// Removes from <paramref name="parent"/> the test folders no run holds: those whose lock
+    /// beside them can be taken, and those without a lock once older than <see cref="UnlockedLeftAfter"/>.
+    /// </summary>
+    public static void RemoveLeftBehind(string parent, DateTime now)
+    {
+        string[] entries;
         try
         {
-            if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
-            else if (System.IO.File.Exists(Path)) System.IO.File.Delete(Path);
+            entries = Directory.GetFileSystemEntries(parent, Prefix + "*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var entry in entries)
+        {
+            bool isLock = entry.EndsWith(LockSuffix, StringComparison.Ordinal);
+            string folder = isLock ? entry[..^LockSuffix.Length] : entry;
+            string lockFile = folder + LockSuffix;
+            try
+            {
+                if (isLock && Exists(folder)) continue; // seen with its folder
+                if (System.IO.File.Exists(lockFile))
+                {
+                    using var probe = Hold(lockFile);
+                    if (probe == null) continue;
+                    Remove(folder);
+                    TryDelete(lockFile);
+                }
+                else if (now - LastWrite(folder) > UnlockedLeftAfter)
+                {
+                    Remove(folder);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    // The lock, or null when another open of the file holds it.
+    private static FileStream Hold(string lockFile)
+    {
+        try
+        {
+            return new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) when (System.IO.File.Exists(lockFile))
+        {
+            return null;
+        }
+    }
+
+    private static bool Exists(string path) => Directory.Exists(path) || System.IO.File.Exists(path);
+
+    private static DateTime LastWrite(string path) =>
+        Directory.Exists(path) ? Directory.GetLastWriteTimeUtc(path) : System.IO.File.GetLastWriteTimeUtc(path);
+
+    // A test may leave a file where its folder was.
+    private static void Remove(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+            else if (System.IO.File.Exists(path)) System.IO.File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            System.IO.File.Delete(file);
         }
         catch (IOException)
         {
