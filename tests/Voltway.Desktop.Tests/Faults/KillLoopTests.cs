@@ -22,6 +22,9 @@ public sealed class KillLoopTests : IDisposable
     private const int MostRuns = 1000;
     // The program's record of its saves (each file's name and bytes, on disk before the rename).
     private const string JournalVariable = "VOLTWAY_SAVE_JOURNAL";
+    // The run's seed, printed with its outcome: set to the one a failure printed, a run kills its
+    // lanes at the same lines, pauses and stars again (only the machine's timing differs).
+    private const string SeedVariable = "VOLTWAY_KILL_LOOP_SEED";
 
     private readonly ITestOutputHelper _output;
     private readonly TemporaryFolder[] _lanes = Enumerable.Range(0, Lanes).Select(_ => new TemporaryFolder()).ToArray();
@@ -61,11 +64,18 @@ public sealed class KillLoopTests : IDisposable
         int wonLine = Array.FindIndex(lines, l => l.EndsWith(" won", StringComparison.Ordinal));
         Assert.True(wonLine > 0, "the trace shows no victory");
 
+        int seed = Random.Shared.Next();
+        if (Environment.GetEnvironmentVariable(SeedVariable) is { Length: > 0 } given
+            && !int.TryParse(given, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out seed))
+            Assert.Fail($"{SeedVariable}={given} is not a whole number");
+        string replay = $"seed {seed} (replay with {SeedVariable}={seed})";
+        _output.WriteLine(replay);
         int kills = 0, runs = 0, afterVictory = 0, betweenRecordAndRename = 0;
         var problems = new System.Collections.Concurrent.ConcurrentQueue<string>();
         Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
         {
-            var random = new Random(lane);
+            // Each lane its own draws of the run's seed.
+            var random = new Random(unchecked(seed + lane * 7919));
             var folders = _lanes[lane];
             string folder = DataFolder(folders);
             bool wonBefore = lane == 0;
@@ -104,9 +114,9 @@ public sealed class KillLoopTests : IDisposable
 
         // Where the kills landed is the machine's business, so this is told, not asserted.
         _output.WriteLine($"{kills} kills in {runs} runs, {afterVictory} after a victory, {betweenRecordAndRename} between a save's record and its rename");
-        Assert.True(problems.IsEmpty, string.Join("\n", problems));
-        Assert.True(kills >= KillsWanted, $"only {kills} of {runs} runs were killed before they ended");
-        Assert.True(afterVictory > 0, "no kill came after a victory");
+        Assert.True(problems.IsEmpty, replay + ":\n" + string.Join("\n", problems));
+        Assert.True(kills >= KillsWanted, $"{replay}: only {kills} of {runs} runs were killed before they ended");
+        Assert.True(afterVictory > 0, $"{replay}: no kill came after a victory");
     }
 
     // A failure is reasoned about from the bytes, so the lane's folder and journal outlive the test,
