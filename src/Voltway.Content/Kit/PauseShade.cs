@@ -3,9 +3,9 @@ using Voltway.Engine;
 namespace Voltway.Content.Kit;
 
 /// <summary>
-/// The in-game menu is a pause that covers the board: while it shows, a dark shade over the whole
-/// window dims the board and the play controls and takes their taps, so nothing behind the menu
-/// can be worked by a tap that missed its buttons. The shade is laid in the canvas just before
+/// The in-game menu covers the board as a pause screen does: while it shows, a dark shade over the
+/// whole window dims the board and the play controls and takes their taps, so nothing behind the
+/// menu can be worked by a tap that missed its buttons. (The level's clock is not stopped.) The shade is laid in the canvas just before
 /// the in-game menu, so what the menu itself draws later (the menu button that shuts it, the top
 /// bar, the messages) and the star panel stay over it.
 /// </summary>
