@@ -31,7 +31,7 @@ public sealed class PlayedWindow : IDisposable
         File.WriteAllText(Path.Combine(_folder, "window.json"), $"{{\"width\":{width},\"height\":{height},\"x\":{left},\"y\":{top}}}");
         var environment = new Dictionary<string, string>
         {
-            [X11RawButtons.SwitchVariable] = rawButtons ? null : "off",
+            [IRawButtons.SwitchVariable] = rawButtons ? null : "off",
             [RaylibInputSource.GapVariable] = logGapsOverMs?.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
         // The checks follow the game's log line by line, so every line is echoed, not only the warnings.

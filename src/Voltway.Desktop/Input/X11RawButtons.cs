@@ -11,11 +11,9 @@ namespace Voltway.Desktop.Input;
 /// raylib's may be behind (it has not polled the move that came with the click yet, or the
 /// pointer has not moved since the window appeared under it), so the same connection asks the
 /// server where the pointer is over our window (<see cref="PointerOnWindow"/>). Only on X11 with
-/// XInput 2; elsewhere <see cref="TryOpen"/> gives null and nothing changes. With
-/// <c>VOLTWAY_RAW_BUTTONS=off</c> it gives null on X11 too, so the window's polls alone catch the
-/// clicks, as they must on Windows and macOS (the tests' way to try them here).
+/// XInput 2; elsewhere <see cref="TryOpen"/> gives null and nothing changes.
 /// </summary>
-public sealed unsafe class X11RawButtons : IDisposable
+public sealed unsafe class X11RawButtons : IRawButtons
 {
     private const int GenericEvent = 35;
     private const int XIRawButtonPress = 15, XIRawButtonRelease = 16;
@@ -41,14 +39,10 @@ public sealed unsafe class X11RawButtons : IDisposable
         _pidAtom = XInternAtom(display, "_NET_WM_PID", 0);
     }
 
-    /// <summary>The environment variable that switches the raw events off when it is <c>off</c>.</summary>
-    public const string SwitchVariable = "VOLTWAY_RAW_BUTTONS";
-
-    /// <summary>A listener on the display the window is on, or null where there is none to be had (or it is switched off).</summary>
+    /// <summary>A listener on the display the window is on, or null where there is none to be had.</summary>
     public static X11RawButtons TryOpen()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        if (string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase)) return null;
         try
         {
             var display = XOpenDisplay(null);
@@ -79,7 +73,6 @@ public sealed unsafe class X11RawButtons : IDisposable
         }
     }
 
-    /// <summary>The left-button presses and releases since the last call, in order ('p', 'r').</summary>
     public void Drain(List<char> into)
     {
         into.Clear();
