@@ -59,6 +59,9 @@ public sealed class MotionGaugeTests
         { "turned a degree in place", t => t._part.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 180), 0.55f, 0.65f },
         { "turned five degrees in place", t => t._part.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 5 * MathF.PI / 180), 3f, 3.2f },
         { "grown by a hundredth", t => t._part.LocalScale = new Vector3(1.01f), 0.3f, 0.4f },
+        // Its halo, 2.6 units across round its middle, grows by 0.65 px at the rim, its corners by 0.35.
+        { "grown by a hundredth, glowing", t => { t._part.GetComponent<MeshRenderer>().Glow = 1; t._part.LocalScale = new Vector3(1.01f); }, 0.6f, 0.7f },
+        { "moved half a pixel, glowing", t => { t._part.GetComponent<MeshRenderer>().Glow = 1; t._part.Position = new Vector3(0.01f, 0, 0); }, 0.49f, 0.51f },
         { "a light moved two pixels", t => t._lamp.Position = new Vector3(0.04f, 0, 0), 1.99f, 2.01f },
         { "a part came", _ => Part("Hub"), float.PositiveInfinity, float.PositiveInfinity },
         { "a part went", t => t._part.SetActive(false), float.PositiveInfinity, float.PositiveInfinity },

@@ -322,6 +322,30 @@ public sealed class StillLayerTests
         }
     }
 
+    [Fact]
+    public void APointLightCreepingLessThanAPixelLeavesTheLayerAsItWasLitUntilItHasGoneOne()
+    {
+        // A walking robot's head lamp moves a fraction of a pixel a frame: the layer is mended
+        // where it reaches once it stands a pixel from where the layer was lit, not every frame.
+        // A hundredth of a unit is about a third of a pixel here.
+        Part("Board", size: 12);
+        var light = Lamp(LightKind.Point, x: -3);
+        light.Intensity = 1;
+        Settle();
+        var mended = new List<bool>();
+        for (int step = 1; step <= 6; step++)
+        {
+            light.GameObject.Position = new Vector3(-3 + 0.01f * step, 0, -1);
+            Assert.Equal(StillLayerPlan.Reuse, Frame());
+            mended.Add(_layer.Damage.Count > 0);
+        }
+        Assert.Equal(new[] { false, false, true, false, false, true }, mended);
+        // A light changing its colour, however little it moves, is mended at once.
+        light.Color = new Rgba(1, 0.5f, 0.5f, 1);
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.NotEmpty(_layer.Damage);
+    }
+
     public static TheoryData<string, LightKind, float> WideLights => new()
     {
         { "a light from far away", LightKind.Directional, 2 },

@@ -9,7 +9,8 @@ namespace Voltway.Desktop.Rendering;
 /// light, has gone. A walking robot far down the board, its head lamp and the machine's gears
 /// move a fraction of a pixel a frame; a frame where nothing moved a whole pixel (and nothing
 /// else changed) shows what the window already shows, so it need not be drawn, and the motion
-/// is drawn each time it has gone a pixel. Parts whose transform did not change are not looked at.
+/// is drawn each time it has gone a pixel. A part that glows is measured by its halo's rim too.
+/// Parts whose transform did not change are not looked at.
 /// </summary>
 public sealed class MotionGauge
 {
@@ -85,7 +86,26 @@ public sealed class MotionGauge
             var local = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z);
             most = MathF.Max(most, Distance(RaySpace.Point(Vector3.Transform(local, placed.World)), RaySpace.Point(Vector3.Transform(local, world))));
         }
-        return most;
+        return renderer.Glow > 0 ? MathF.Max(most, HaloShift(renderer.Mesh, placed.World, world)) : most;
+    }
+
+    // A halo is a disc facing the eye, 2.6 times the part's largest side across, round its middle:
+    // a part that grows moves the halo's rim further than its own corners. How far the rim went.
+    private float HaloShift(Mesh mesh, in Matrix4x4 before, in Matrix4x4 after)
+    {
+        var (centre, radius) = Halo(mesh, before);
+        var (now, reach) = Halo(mesh, after);
+        float most = Distance(centre, now);
+        most = MathF.Max(most, Distance(centre + new Vector3(radius, 0, 0), now + new Vector3(reach, 0, 0)));
+        return MathF.Max(most, Distance(centre + new Vector3(0, radius, 0), now + new Vector3(0, reach, 0)));
+    }
+
+    private static (Vector3 Centre, float Radius) Halo(Mesh mesh, in Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var scale = new Vector3(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
+        var extent = (mesh.BoundsMax - mesh.BoundsMin) * scale;
+        return (RaySpace.Point(centre), MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) * 1.3f);
     }
 
     // The pixels between where two points (raylib space) land; infinity when either is behind the eye.

@@ -73,6 +73,8 @@ public sealed class StillLayer
     // The lights the layer was drawn with (raylib space: place, and colour with one over the range).
     private readonly Vector4[] _layerLightPlaces = new Vector4[SurfaceShader.MaxLights];
     private readonly Vector4[] _layerLightColors = new Vector4[SurfaceShader.MaxLights];
+    // Where each of the frame's lights is taken to stand for the layer (see Relit).
+    private readonly Vector4[] _heldPlaces = new Vector4[SurfaceShader.MaxLights];
     private int _layerLightCount;
     private int _width, _height, _lastWidth, _lastHeight;
 
@@ -244,22 +246,49 @@ public sealed class StillLayer
     // Where the lights changed since the layer was drawn, each point light that is new, gone or
     // different marks as far as it reaches to be mended, and the layer takes the new lights;
     // false when a light from far away changed (it reaches everything). Its area comes out.
+    // A point light that moved less than a pixel on screen since the layer was lit by it (a walking
+    // robot's head lamp, a fraction of a pixel a frame) holds: the layer keeps it where it was lit,
+    // and is mended once it has gone a pixel from there.
     private bool Relit(SceneLights lights, out long area)
     {
         area = 0;
         for (int i = 0; i < _layerLightCount; i++)
-            if (!Holds(lights.Positions, lights.Colors, lights.Count, _layerLightPlaces[i], _layerLightColors[i]) && !Reach(_layerLightPlaces[i], _layerLightColors[i], ref area)) return false;
+            if (Holds(lights.Positions, lights.Colors, lights.Count, _layerLightPlaces[i], _layerLightColors[i]) < 0 && !Reach(_layerLightPlaces[i], _layerLightColors[i], ref area)) return false;
         for (int i = 0; i < lights.Count; i++)
-            if (!Holds(_layerLightPlaces, _layerLightColors, _layerLightCount, lights.Positions[i], lights.Colors[i]) && !Reach(lights.Positions[i], lights.Colors[i], ref area)) return false;
-        TakeLights(lights);
+        {
+            int held = Holds(_layerLightPlaces, _layerLightColors, _layerLightCount, lights.Positions[i], lights.Colors[i]);
+            if (held < 0 && !Reach(lights.Positions[i], lights.Colors[i], ref area)) return false;
+            _heldPlaces[i] = held < 0 ? lights.Positions[i] : _layerLightPlaces[held];
+        }
+        TakeLights(lights, _heldPlaces);
         return true;
     }
 
-    private static bool Holds(Vector4[] places, Vector4[] colors, int count, Vector4 place, Vector4 color)
+    // Which of the lights given is the one at place with that colour, or less than a pixel from it; -1 for none.
+    private int Holds(Vector4[] places, Vector4[] colors, int count, Vector4 place, Vector4 color)
     {
         for (int i = 0; i < count; i++)
-            if (places[i] == place && colors[i] == color) return true;
-        return false;
+            if (places[i] == place && colors[i] == color) return i;
+        for (int i = 0; i < count; i++)
+            if (colors[i] == color && place.W == 1 && places[i].W == 1 && LessThanAPixel(place, places[i])) return i;
+        return -1;
+    }
+
+    private bool LessThanAPixel(Vector4 a, Vector4 b)
+    {
+        if (!Pixel(new Vector3(a.X, a.Y, a.Z), out var pa) || !Pixel(new Vector3(b.X, b.Y, b.Z), out var pb)) return false;
+        return Vector2.DistanceSquared(pa, pb) < 1;
+    }
+
+    // Where a point (raylib space) lands on the layer; false behind the eye.
+    private bool Pixel(Vector3 p, out Vector2 pixel)
+    {
+        var m = _layerView;
+        float w = m.M41 * p.X + m.M42 * p.Y + m.M43 * p.Z + m.M44;
+        pixel = default;
+        if (w < 1e-4f) return false;
+        pixel = new Vector2((m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14) / w * 0.5f * _width, (m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24) / w * 0.5f * _height);
+        return true;
     }
 
     // A point light lights nothing past its range (the shader's fall-off ends there): the box round it.
@@ -284,11 +313,11 @@ public sealed class StillLayer
         return true;
     }
 
-    private void TakeLights(SceneLights lights)
+    private void TakeLights(SceneLights lights, Vector4[] places = null)
     {
         _layerLights = lights.Digest;
         _layerLightCount = lights.Count;
-        Array.Copy(lights.Positions, _layerLightPlaces, lights.Count);
+        Array.Copy(places ?? lights.Positions, _layerLightPlaces, lights.Count);
         Array.Copy(lights.Colors, _layerLightColors, lights.Count);
     }
 
