@@ -46,6 +46,8 @@ public sealed class AdPanel : IAdPresenter
         player.Begin(ad, countdown, bar.GetComponent<UiRect>(), glow, close.GetComponent<Image>());
         close.OnClick.AddPersistent(player, nameof(AdPanelPlayer.gClose));
         more.OnClick.AddPersistent(player, nameof(AdPanelPlayer.gLearnMore));
+        // Esc is the close control: it reached the panels under the ad and opened the in-game menu behind the video.
+        EscapeFor.On(root, player, nameof(AdPanelPlayer.gClose), EscapeFor.AdPanel);
         return player;
     }
 }

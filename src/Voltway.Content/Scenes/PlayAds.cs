@@ -27,8 +27,10 @@ public static class PlayAds
         var face = Ui.Image(button, Ui.ButtonColor, corner: 40);
         face.OutlineColor = Look.Star.WithAlpha(0.6f);
         face.OutlineWidth = 4;
-        Ui.Image(Ui.Rect(button, "Star", Ui.Top, new Vector2(0, -65), new Vector2(96, 96)), Look.Star, "star", blocks: false);
-        Ui.Text(Ui.Rect(button, "Amount", Ui.Top, new Vector2(0, -68), new Vector2(96, 50)), "Text", "+3", 34, Ui.ButtonColor);
+        // The amount stands under the star, on the plain face: dark on the star, its ends ran past the
+        // star's arms onto the dark face and "+3" read as a smudge.
+        Ui.Image(Ui.Rect(button, "Star", Ui.Top, new Vector2(0, -48), new Vector2(72, 72)), Look.Star, "star", blocks: false);
+        Ui.Text(Ui.Rect(button, "Amount", Ui.Top, new Vector2(0, -106), new Vector2(140, 44)), "Text", "+3", 40, Look.Star);
         Ui.Text(Ui.Rect(button, "Caption", Ui.Bottom, new Vector2(0, 34), new Vector2(150, 40)), "Text", "WATCH", 30, Ui.Accent);
         button.AddComponent<Button>().OnClick.AddPersistent(monetize, nameof(Monetize.gRewardAdShow));
         GameParts.Initial(button, "EarnStarStart");

@@ -60,7 +60,8 @@ public partial class Camera
         Global.gOpenViewActive = !Global.gOpenViewActive;
         bool rOpen = Global.gOpenViewActive;
 
-        setChildrenActive(Global.gMenuInGame, !rOpen, 4, 5);
+        // The top bar (2) goes with the level number it carries: left alone it lay empty over the board's top edge.
+        setChildrenActive(Global.gMenuInGame, !rOpen, 2, 4, 5);
         // The score panel and the hint button themselves make way for the whole board; switching
         // their children 4 and 5 instead lit the hint button's glow and help mark.
         if (isLive(Global.gScoreMenuObject)) Global.gScoreMenuObject.SetActive(!rOpen);

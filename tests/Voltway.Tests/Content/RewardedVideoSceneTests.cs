@@ -81,6 +81,18 @@ public sealed class RewardedVideoSceneTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheEarnStarButtonsTextsStandOnItsPlainFaceNotOnTheStar()
+    {
+        Settle();
+        _host.RunSeconds(2.1);
+        Assert.True(EarnStar.ActiveInHierarchy);
+        var star = EarnStar.FindDescendant("Star").GetComponent<UiRect>().Rectangle;
+        var texts = Shown(EarnStar).Where(o => o.GetComponent<Label>() is { Enabled: true, Text.Length: > 0 }).ToList();
+        Assert.Contains(texts, o => o.GetComponent<Label>().Text == "+3");
+        Assert.All(texts, o => Assert.False(Overlap(o.GetComponent<UiRect>().Rectangle, star), $"\"{o.GetComponent<Label>().Text}\" lies on the star"));
+    }
+
     /// <summary>The shown objects under <paramref name="root"/> in drawing order.</summary>
     private static IEnumerable<GameObject> Shown(GameObject root)
     {
@@ -140,6 +152,24 @@ public sealed class RewardedVideoSceneTests : IDisposable
         _host.RunSeconds(8);
         Assert.Equal(video.X, bar.Rectangle.X, 1);
         Assert.Equal(video.X + video.Width, bar.Rectangle.X + bar.Rectangle.Width, 1);
+    }
+
+    /// <summary>Esc is the video's close control, early or at the end, and never reaches the in-game menu under it.</summary>
+    [Theory]
+    [InlineData(5, 20)]
+    [InlineData(15.1, 23)]
+    public void EscClosesTheVideoAndLeavesTheMenuUnderItShut(double watched, int stars)
+    {
+        var player = WatchFromTheButton();
+        _host.RunSeconds(watched);
+        _host.PressKey(Key.Escape);
+        Settle();
+        _host.RunSeconds(1.5);
+
+        Assert.Null(GameObject.Find("AdPanel"));
+        Assert.Equal(stars, Prefs.GetInt("ScoreTotal"));
+        Assert.False(Global.gMenuInGame.GetChild(1).ActiveSelf, "Esc opened the in-game menu behind the video");
+        Assert.Equal(player.WatchedToEnd, GameObject.Find("RewardWin") is { ActiveSelf: true });
     }
 
     [Fact]

@@ -30,6 +30,23 @@ public class WholeBoardViewTests
     }
 
     [Fact]
+    public void OverTheWholeBoardTheMenuShowsOnlyTheViewButtonAndGetsItsBarBack()
+    {
+        _game.StartInLevel(3);
+        _game.Host.RunSeconds(0.5);
+        var menu = Global.gMenuInGame;
+        var button = _game.Host.Find("OpenViewButton");
+
+        _game.Host.Tap(button);
+        var shown = menu.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
+        Assert.Equal(new[] { "ViewGroup" }, shown);
+        _game.Host.Tap(button);
+
+        Assert.True(menu.FindDescendant("TopBar").ActiveInHierarchy);
+        Assert.True(menu.FindDescendant("LevelNumber").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheMenuAndBoardIconsLightWhileTheirPanelOrViewIsOpen()
     {
         _game.StartInLevel(3);
