@@ -35,7 +35,13 @@ public sealed class DamagedFileTests : IDisposable
             "from-the-file", folder => ServiceSettings.Load(folder).LeaderboardId),
         new("leaderboard.json", "{\"format\":1,\"leaderboards\":{\"board\":{\"ada\":7}}}", "{\"format\":1,\"leaderboards\":{\"board\":{\"ada\":\"7\"}}}",
             "7", ReadBoard),
+        // The online leaderboard's reports still to send, and the key that makes the player there.
+        new("leaderboard-queue.json", "{\"format\":1,\"reports\":[{\"board\":\"board\",\"score\":7}]}",
+            "{\"format\":1,\"reports\":[{\"board\":\"board\",\"score\":\"7\"}]}", "1", ReadQueue),
+        new("leaderboard-key", PlayerKey + "\n", "{\"key\":\"" + PlayerKey + "\"}", PlayerKey, ReadKey),
     };
+
+    private const string PlayerKey = "k3Y-of_the-Player0123456789abcdefghijABCDEFG";
 
     private static readonly string[] Damages = { "truncated", "zeros", "random bytes", "wrong types", "byte order mark", "a pipe", "a link to /dev/zero", "50 MB" };
 
@@ -65,11 +71,13 @@ public sealed class DamagedFileTests : IDisposable
             return;
         }
         Assert.NotEqual(file.GoodReads, read);
-        // Kept where it was (the settings, which the player fixes) or set aside beside it, never overwritten.
-        var kept = _folder.FileNames().Where(n => n == name || n.StartsWith(name + ".corrupt-", StringComparison.Ordinal)).ToArray();
-        var keptName = Assert.Single(kept);
-        if (written != null) Assert.Equal(written.Length, new FileInfo(_folder.File(keptName)).Length);
-        else Assert.True(File.Exists(_folder.File(keptName)) || new FileInfo(_folder.File(keptName)).LinkTarget != null);
+        // Kept where it was (the settings, which the player fixes) or set aside beside it, never
+        // overwritten; a fresh file may take its place (a new player key does).
+        var candidates = _folder.FileNames().Where(n => n == name || n.StartsWith(name + ".corrupt-", StringComparison.Ordinal)).Select(n => new FileInfo(_folder.File(n)));
+        var kept = written != null
+            ? candidates.Where(f => f.LinkTarget == null && f.Length == written.Length && File.ReadAllBytes(f.FullName).AsSpan().SequenceEqual(written))
+            : candidates.Where(f => f.LinkTarget != null || f.Length == 0);
+        Assert.Single(kept);
     }
 
     // The bytes written, or null for a pipe or a link whose bytes are not a file's.
@@ -110,6 +118,35 @@ public sealed class DamagedFileTests : IDisposable
         var task = Task.Run(read);
         Assert.True(task.Wait(TimeSpan.FromMinutes(1)), "the read did not finish");
         return task.Result;
+    }
+
+    // The reports the online client finds waiting.
+    private static string ReadQueue(string folder)
+    {
+        using var client = new HttpGameServices(new Uri("http://localhost/"), folder, new ServiceSettings(), "ada", new Unreachable());
+        return client.WaitingReports.ToString();
+    }
+
+    // The key the online client signs in with.
+    private static string ReadKey(string folder)
+    {
+        var network = new Unreachable();
+        using var client = new HttpGameServices(new Uri("http://localhost/"), folder, new ServiceSettings(), "ada", network);
+        client.Authenticate(_ => { });
+        client.WaitIdle();
+        return network.Key ?? "none";
+    }
+
+    // A server that cannot answer now; it notes the key of the first request.
+    private sealed class Unreachable : HttpMessageHandler
+    {
+        public string Key;
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            Key ??= request.Headers.Authorization?.Parameter;
+            return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable));
+        }
     }
 
     private static string ReadBoard(string folder)

@@ -36,7 +36,9 @@ internal static class PlayerKeyFile
     public static string NewKey() =>
         Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
-    private static string Read(byte[] bytes) => Encoding.ASCII.GetString(bytes).Trim();
+    // An editor may have saved the file with a byte order mark: it is no part of the key, and taking
+    // it for damage would make this machine a new player.
+    private static string Read(byte[] bytes) => Encoding.ASCII.GetString(ByteOrderMark.Skip(bytes).Span).Trim();
 
     private static bool WellFormed(string key) =>
         key.Length >= OnlineLeaderboardApi.MinimumKeyLength && key.Length <= OnlineLeaderboardApi.MaximumKeyLength
