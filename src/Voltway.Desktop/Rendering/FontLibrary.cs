@@ -22,6 +22,8 @@ public sealed class FontLibrary : IDisposable
     // Room for every size in both weights: an atlas added in the middle of play makes no garbage.
     private readonly Dictionary<int, FontAtlas> _atlases = new(Sizes.Length * 2);
     private readonly Dictionary<int, Ahead> _ahead = new(Sizes.Length * 2);
+    // The keys of the atlases ready to send this frame.
+    private readonly int[] _ready = new int[Sizes.Length * 2];
     private readonly int[] _codepoints = Codepoints();
     private FontAtlas _fallback;
     private FontAtlas _world;
@@ -82,8 +84,6 @@ public sealed class FontLibrary : IDisposable
         for (int i = 0; i < ready; i++)
             if (_ahead.Remove(_ready[i], out var made)) _atlases[_ready[i]] = made.Take() is { } image ? Upload(image) : Fallback;
     }
-
-    private readonly int[] _ready = new int[Sizes.Length * 2];
 
     // The size of the atlas for text so high, and its key (negative for bold).
     private static int KeyOf(float pixels, bool bold, out int size)
