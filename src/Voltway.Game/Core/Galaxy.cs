@@ -27,6 +27,7 @@ public partial class Galaxy : Component
     public float gTimeStart;
     public int gTotalScore;
     public bool gIsMusicClose;
+    private bool gFailed;
 
     protected override void Start()
     {
@@ -114,6 +115,11 @@ public partial class Galaxy : Component
     /// <summary>Declares the level failed; it restarts three seconds later.</summary>
     public void gFail()
     {
+        // Once a level: a robot that breaks the start switch's housing fails it while the power may
+        // still run, and the flow coming to rest before the restart would fail it again (a second
+        // "Fail..", a second restart scheduled and two failures counted toward the next ad).
+        if (gFailed) return;
+        gFailed = true;
         PlayerMessage.Show("Fail..", 3f, 0f, 2);
         Invoke(nameof(InvokePowerOff), 3f);
         if (Global.glv >= 30) Global.gFailCount++;

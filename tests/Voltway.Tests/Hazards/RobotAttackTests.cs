@@ -186,4 +186,19 @@ public class RobotAttackTests
 
         Assert.Equal(1, Global.gFailCount);
     }
+    [Fact]
+    public void TheLevelFailsOnceWhenTheFlowComesToRestAfterTheRobotBrokeTheStartSwitchsHousing()
+    {
+        // Tapped while the robot stands at it, the start powers its way; the blow fails the level,
+        // and the flow then comes to rest short of any lamp before the restart: the level's own
+        // failure check must not fail it a second time.
+        var scene = HazardScene.Design(Walk(DesignNumber.Start).ToString());
+        double at = scene.RunUntilRobotAt(Target);
+        scene.RunTo(at + 2);
+        LevelRun.TapStart();
+        Assert.True(scene.RunUntil(() => scene.Events.Any(e => e.Event == "scene" && e.Time > 0), at + 20));
+
+        Assert.Single(scene.Events, e => e.Event == "attack");
+        Assert.Single(scene.Events, e => e.Event == "failed");
+    }
 }
