@@ -140,6 +140,31 @@ public sealed class KeptLayerPictureTests : IDisposable
         Assert.True(differing < 250, $"{differing} pixels differ");
     }
 
+    // Level 125's victory: the robot's blast and the machine breaking, their pieces flying, the
+    // camera shaking and the victory lamp's light turning up over much of the board; shot early in
+    // it and once the lamp's light has grown.
+    public static TheoryData<int> VictoryFrames => new() { 30, 55 };
+
+    [GameSceneTheory]
+    [MemberData(nameof(VictoryFrames))]
+    public void AsTheVictoryLightsTheBoardTheLayerIsMendedEachFrameAsDrawingEverythingWould(int frames)
+    {
+        string[] play = { "--level", "125", "--answer", "--from", "16.2", "--warmup", "0", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-naive" };
+        string kept = _folder.File("kept.png"), direct = _folder.File("direct.png");
+        var figures = RunAll(
+            ("bench", new[] { "--window", "--shot", kept }.Concat(play)),
+            ("bench", new[] { "--window", "--shot", direct, "--direct" }.Concat(play)));
+        // Mended nearly every frame; drawn directly only until the shake's two views have their layers.
+        Assert.Matches(@"still_layer_mends [1-9]\d\n", figures[0]);
+        Assert.Matches(@"still_layer_direct_frames [0-9]\n", figures[0]);
+        using var withLayer = new Picture(kept);
+        using var withoutLayer = new Picture(direct);
+        Assert.True(withLayer.DistinctColours() > 100, "the picture is nearly blank");
+        // A light left out of the mending, or a piece's old place, leaves thousands.
+        int differing = withLayer.Differing(withoutLayer);
+        Assert.True(differing < 150, $"{differing} pixels differ");
+    }
+
     [GameSceneFact]
     public void AsPoweredPartsTurnTheirLightsUpTheLayerIsMendedWhereTheyReachAsDrawingEverythingWould()
     {

@@ -346,6 +346,28 @@ public sealed class StillLayerTests
         Assert.NotEmpty(_layer.Damage);
     }
 
+    [Fact]
+    public void ALightTurningUpOverMuchOfThePictureHasTheLayerMendedEachFrameNotEachDrawnDirectly()
+    {
+        // The victory lamp's light, reaching some thirty units over a large board, turns up over a
+        // third of a second: each frame mends the layer as far as it reaches (two fifths of the
+        // picture), which costs less than drawing the frame directly.
+        Part("Board", size: 40);
+        var light = Lamp(LightKind.Point, range: 9.5f);
+        Settle();
+        for (int step = 1; step <= 5; step++)
+        {
+            light.Intensity = step / 5f;
+            Assert.Equal(StillLayerPlan.Reuse, Frame());
+            long area = Assert.Single(_layer.Damage).Area;
+            Assert.True(area > 1280 * 720 * 0.35 && area < 1280 * 720 * 0.6, $"the light's reach {area} px is not the share meant");
+        }
+        // Once it holds, nothing more is mended.
+        Assert.Equal(StillLayerPlan.Reuse, Frame());
+        Assert.Empty(_layer.Damage);
+        Assert.Equal(1, _layer.Rebuilds);
+    }
+
     public static TheoryData<string, LightKind, float> WideLights => new()
     {
         { "a light from far away", LightKind.Directional, 2 },

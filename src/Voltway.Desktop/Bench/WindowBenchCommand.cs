@@ -265,7 +265,7 @@ public static class WindowBenchCommand
     // One measured frame: when in the game it ran, how long it took, how it used the still layer,
     // and what else happened in it (a collection, methods compiled, meshes sent, the canvases painted).
     private readonly record struct FrameKind(double GameTime, double Ms, string Plan, int Collections, TimeSpan Pause, long Compiled, TimeSpan Compiling, int Meshes, int Paints, long Bytes,
-        double GameMs = 0, double GatherMs = 0, double DrawMs = 0, double ShowMs = 0, long WindowBytes = 0)
+        double GameMs = 0, double GatherMs = 0, double DrawMs = 0, double ShowMs = 0, long WindowBytes = 0, long Mended = 0, int Live = 0)
     {
         public static FrameKind Before(SceneRenderer renderer) => new(World.Current.Now, 0, null, GC.CollectionCount(0),
             GC.GetTotalPauseDuration(), System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
@@ -278,7 +278,17 @@ public static class WindowBenchCommand
             System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - Compiling,
             renderer.UploadedMeshes - Meshes, renderer.CanvasPaints - Paints, GC.GetAllocatedBytesForCurrentThread() - Bytes,
             Stopwatch.GetElapsedTime(step.Start, step.Advanced).TotalMilliseconds, Stopwatch.GetElapsedTime(step.Advanced, step.Gathered).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(step.Gathered, step.Drawn).TotalMilliseconds, Stopwatch.GetElapsedTime(step.Drawn, step.Shown).TotalMilliseconds, step.WindowBytes);
+            Stopwatch.GetElapsedTime(step.Gathered, step.Drawn).TotalMilliseconds, Stopwatch.GetElapsedTime(step.Drawn, step.Shown).TotalMilliseconds, step.WindowBytes,
+            MendedPixels(renderer.Layer), renderer.Layer?.Live.Count ?? 0);
+
+        // The layer's pixels cleared and drawn again in the frame, where kept parts moved or lights changed.
+        private static long MendedPixels(StillLayer layer)
+        {
+            long pixels = 0;
+            if (layer != null)
+                foreach (var place in layer.Damage) pixels += place.Area;
+            return pixels;
+        }
 
         // Named without formatting an enum, which would allocate in the measured frames.
         private static string PlanName(StillLayerPlan plan) => plan switch
@@ -292,7 +302,7 @@ public static class WindowBenchCommand
         {
             foreach (var f in frames.OrderByDescending(f => f.Ms).Take(count))
                 Console.Out.Write(string.Create(CultureInfo.InvariantCulture,
-                    $"slow_frame at_s={f.GameTime:0.00} ms={f.Ms:0.0} layer={f.Plan} gc={f.Collections} gc_pause_ms={f.Pause.TotalMilliseconds:0.0} jit_methods={f.Compiled} jit_ms={f.Compiling.TotalMilliseconds:0.0} meshes_sent={f.Meshes} canvas_paints={f.Paints} bytes={f.Bytes} window_bytes={f.WindowBytes} game_ms={f.GameMs:0.0} gather_ms={f.GatherMs:0.0} draw_ms={f.DrawMs:0.0} show_ms={f.ShowMs:0.0}\n"));
+                    $"slow_frame at_s={f.GameTime:0.00} ms={f.Ms:0.0} layer={f.Plan} gc={f.Collections} gc_pause_ms={f.Pause.TotalMilliseconds:0.0} jit_methods={f.Compiled} jit_ms={f.Compiling.TotalMilliseconds:0.0} meshes_sent={f.Meshes} canvas_paints={f.Paints} bytes={f.Bytes} window_bytes={f.WindowBytes} game_ms={f.GameMs:0.0} gather_ms={f.GatherMs:0.0} draw_ms={f.DrawMs:0.0} show_ms={f.ShowMs:0.0} mended_px={f.Mended} live={f.Live}\n"));
         }
     }
 

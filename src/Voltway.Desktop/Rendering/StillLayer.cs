@@ -30,6 +30,12 @@ public sealed class StillLayer
     // Beyond this share of the picture to mend, drawing the layer afresh costs about the same.
     private const float MendShareMost = 0.35f;
 
+    // While the lights change (a lamp's light turning up over the victory), the other way is
+    // every frame drawn directly, not the layer afresh once: mending costs about that share of
+    // the layer's drawing over a frame reused, which stays under a frame drawn directly up to
+    // some two thirds of the picture.
+    private const float MendShareWhileRelit = 0.6f;
+
     /// <summary>
     /// Frames a view must have held before a layer is drawn for it: a gliding camera moves on the
     /// engine's fixed steps, which a frame or two fall between, and a layer drawn in such a gap
@@ -205,10 +211,11 @@ public sealed class StillLayer
         long lit = 0;
         bool relit = sameView && lights.Digest != _layerLights;
         bool lightsTooMuch = relit && !Relit(lights, out lit);
-        if (!sameView || lightsTooMuch || ((_leaving.Count > 0 || gone || lit > 0) && !Damaged(gone, lit)))
+        bool relighting = relit && !lightsSteady;
+        if (!sameView || lightsTooMuch || ((_leaving.Count > 0 || gone || lit > 0) && !Damaged(gone, lit, relighting ? MendShareWhileRelit : MendShareMost)))
         {
             // Lights changing too widely to mend are drawn directly until they settle.
-            if (relit && !lightsSteady && sameView)
+            if (relighting)
             {
                 _lightsTooWide = true;
                 Plan = StillLayerPlan.Direct;
@@ -322,9 +329,9 @@ public sealed class StillLayer
     }
 
     // Takes the parts that moved or went away out of the layer, their places to be mended (with
-    // the area the lights marked, <paramref name="area"/>); false when those places are too large
-    // to be worth mending.
-    private bool Damaged(bool gone, long area)
+    // the area the lights marked, <paramref name="area"/>); false when those places are more
+    // than <paramref name="share"/> of the picture, too large to be worth mending.
+    private bool Damaged(bool gone, long area, float share)
     {
         foreach (var renderer in _leaving)
         {
@@ -342,7 +349,7 @@ public sealed class StillLayer
                 _tracks.Remove(renderer);
             }
         }
-        return area <= MendShareMost * _width * _height;
+        return area <= share * _width * _height;
     }
 
     private long Take(ref Track track)
