@@ -97,8 +97,9 @@ public static class MenuInGamePrefab
         // The audio panel goes last so it draws over the buttons.
         audio.SiblingIndex = panel.ChildCount;
         Ui.Dialog(audio, corner: 36);
-        MenuControls.VolumeSlider(audio, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 90, 420, Ui.Accent);
-        MenuControls.VolumeSlider(audio, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), -50, 420, Ui.Accent);
+        // The two sliders stand in the middle of the panel, not in its top half over an empty bottom.
+        MenuControls.VolumeSlider(audio, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 40, 420, Ui.Accent);
+        MenuControls.VolumeSlider(audio, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), -110, 420, Ui.Accent);
         var close = Ui.Button(audio, "Close", Ui.TopRight, new Vector2(-45, -45), new Vector2(70, 70), "close");
         var audioClose = MenuControls.MenuOf(close.GameObject, Menu.MenuType.none);
         audioClose.gAudioMenu = audio;

@@ -55,7 +55,7 @@ public static class LeaderBoardScene
     private static void Header(GameObject table)
     {
         var header = Ui.Rect(table, "Header", Ui.Top, new Vector2(0, -100), new Vector2(900, 44));
-        Cells(header, "RANK", "PLAYER", "LEVEL", 28, Ui.Accent);
+        Cells(header, "RANK", "PLAYER", "LEVEL", 28, Ui.Accent, boldName: true);
     }
 
     /// <summary>A row: child 0 the rank, child 1 the name, child 2 the value.</summary>
@@ -67,10 +67,11 @@ public static class LeaderBoardScene
         return row;
     }
 
-    private static void Cells(GameObject row, string rank, string name, string value, float size, Rgba color)
+    /// <summary>The players' names are set plain; the header's three captions read alike.</summary>
+    private static void Cells(GameObject row, string rank, string name, string value, float size, Rgba color, bool boldName = false)
     {
         Ui.Label(Ui.Rect(row, "Rank", Ui.Left, new Vector2(80, 0), new Vector2(140, 44)), rank, size, color, bold: true);
-        Ui.Label(Ui.Rect(row, "Name", Ui.Center, new Vector2(-40, 0), new Vector2(480, 44)), name, size, color, align: TextAnchor.MiddleLeft);
+        Ui.Label(Ui.Rect(row, "Name", Ui.Center, new Vector2(-40, 0), new Vector2(480, 44)), name, size, color, bold: boldName, align: TextAnchor.MiddleLeft);
         Ui.Label(Ui.Rect(row, "Value", Ui.Right, new Vector2(-90, 0), new Vector2(160, 44)), value, size, color, bold: true);
     }
 }

@@ -181,7 +181,7 @@ public static class LevelMenuScene
     /// <summary>The settings button and its panel: the sound and music sliders, the two-step reset and a close control.</summary>
     private static GameObject Settings(GameObject canvas)
     {
-        var panel = Ui.Rect(canvas, "AudioMenu", Ui.Center, Vector2.Zero, new Vector2(760, 620)).Inactive();
+        var panel = Ui.Rect(canvas, "AudioMenu", Ui.Center, Vector2.Zero, new Vector2(760, 680)).Inactive();
         var settings = MenuControls.MenuOf(Ui.Rect(canvas, "SettingsButton", Ui.BottomLeft, new Vector2(190, 110), new Vector2(300, 110)),
             Menu.MenuType.none);
         settings.gAudioMenu = panel;
@@ -193,8 +193,8 @@ public static class LevelMenuScene
 
         Ui.Dialog(panel, corner: 36);
         Ui.Label(Ui.Rect(panel, "Title", Ui.Top, new Vector2(0, -60), new Vector2(600, 70)), "SETTINGS", 56, Ui.Accent, bold: true);
-        MenuControls.VolumeSlider(panel, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 110, 500, Rgba.White);
-        MenuControls.VolumeSlider(panel, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), -30, 500, Rgba.White);
+        MenuControls.VolumeSlider(panel, "SoundVolume", "SOUND", Menu.MenuType.SoundVolume, nameof(Menu.gVoiceSlider), 150, 500, Rgba.White);
+        MenuControls.VolumeSlider(panel, "MusicVolume", "MUSIC", Menu.MenuType.MusicVolume, nameof(Menu.gMusicSlider), 20, 500, Rgba.White);
 
         var reset = MenuControls.MenuOf(Ui.Rect(panel, "Reset", Ui.Bottom, new Vector2(0, 80), new Vector2(640, 100)), Menu.MenuType.none);
         MenuSceneParts.Action(reset.GameObject, "Arm", Ui.Left, new Vector2(150, 0), new Vector2(300, 90),
@@ -203,13 +203,14 @@ public static class LevelMenuScene
             reset, nameof(Menu.gResertPrefeb), caption: "CONFIRM");
         confirm.GetComponent<Image>().Color = new Rgba(0.35f, 0.08f, 0.06f, 0.92f);
         // What the reset does, said before it is armed; armed, CONFIRM glows and says it erases everything.
-        Ui.Label(Ui.Rect(panel, "ResetSays", Ui.Bottom, new Vector2(0, 160), new Vector2(700, 40)),
-            "RESET then CONFIRM erases every level won, all stars and saved designs", 24, Rgba.White.WithAlpha(0.8f));
+        // Two lines' room: on one line the sentence was shrunk to a few pixels (11 at 800 x 600).
+        Ui.Label(Ui.Rect(panel, "ResetSays", Ui.Bottom, new Vector2(0, 175), new Vector2(700, 76)),
+            "RESET then CONFIRM erases every level won,\nall stars and saved designs", 28, Rgba.White.WithAlpha(0.85f));
         var armed = Ui.Fill(reset.GameObject, "Armed").Inactive();
         var glow = Ui.Rect(armed, "Glow", Ui.Right, new Vector2(-150, 0), new Vector2(320, 110));
         Ui.Image(glow, Look.RedLed.WithAlpha(0.45f), corner: 30, blocks: false);
         // The warning stands in the free line above the explanation, so the two never cross.
-        Ui.Label(Ui.Rect(armed, "Warning", Ui.Top, new Vector2(0, 82), new Vector2(640, 36)), "TAP CONFIRM NOW TO ERASE ALL", 26, Look.RedLed, bold: true);
+        Ui.Label(Ui.Rect(armed, "Warning", Ui.Top, new Vector2(0, 110), new Vector2(640, 36)), "TAP CONFIRM NOW TO ERASE ALL", 26, Look.RedLed, bold: true);
         reset.gResetArmed = armed;
 
         var close = Ui.Button(panel, "Close", Ui.TopRight, new Vector2(-50, -50), new Vector2(80, 80), "close");

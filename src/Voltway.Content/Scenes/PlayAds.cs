@@ -39,11 +39,12 @@ public static class PlayAds
     /// <summary>"+3 STARS" with an OK control that hides the panel again.</summary>
     private static GameObject RewardPanel(GameObject canvas, Monetize monetize)
     {
-        var panel = Ui.Rect(canvas, "RewardWin", Ui.Center, Vector2.Zero, new Vector2(700, 420)).Inactive();
+        // Tall enough that the thanks sits clear of the title above it and of OK below it.
+        var panel = Ui.Rect(canvas, "RewardWin", Ui.Center, Vector2.Zero, new Vector2(700, 440)).Inactive();
         Ui.Dialog(panel, corner: 40);
         Ui.Image(Ui.Rect(panel, "Star", Ui.Top, new Vector2(0, -110), new Vector2(140, 140)), Look.Star, "star", blocks: false);
         Ui.Text(Ui.Rect(panel, "Title", Ui.Center, new Vector2(0, -10), new Vector2(640, 80)), "Text", "+3 STARS", 64, Look.Star);
-        Ui.Text(Ui.Rect(panel, "Thanks", Ui.Center, new Vector2(0, -70), new Vector2(640, 44)), "Text", "Thanks for watching", 30, Rgba.White, bold: false);
+        Ui.Text(Ui.Rect(panel, "Thanks", Ui.Center, new Vector2(0, -76), new Vector2(640, 44)), "Text", "Thanks for watching", 30, Rgba.White, bold: false);
         var ok = Ui.Button(panel, "Ok", Ui.Bottom, new Vector2(0, 70), new Vector2(240, 90), caption: "OK");
         ok.OnClick.AddPersistent(monetize, nameof(Monetize.gRewardClose));
         EscapeFor.On(panel, monetize, nameof(Monetize.gRewardClose), EscapeFor.RewardPanel);

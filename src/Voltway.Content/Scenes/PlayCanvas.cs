@@ -78,7 +78,8 @@ public static class PlayCanvas
         var panel = Ui.Rect(canvas, "InformationPanel", Ui.Center, Vector2.Zero, new Vector2(1100, 640)).Inactive();
         Ui.Dialog(panel, corner: 40);
         Ui.Label(Ui.Fill(Ui.Rect(panel, "Title", Ui.Top, new Vector2(0, -70), new Vector2(1000, 90)), "Text"), "", 64, Ui.Accent, bold: true);
-        Ui.Label(Ui.Fill(Ui.Rect(panel, "Description", Ui.Center, new Vector2(170, -20), new Vector2(680, 400)), "Text"), "", 32, Rgba.White,
+        // Above the NEXT button, which the text's box reached into; the longest page still fits at this size.
+        Ui.Label(Ui.Fill(Ui.Rect(panel, "Description", Ui.Center, new Vector2(170, -10), new Vector2(680, 380)), "Text"), "", 36, Rgba.White,
             align: TextAnchor.UpperLeft);
         var pictures = Ui.Rect(panel, "Pictures", Ui.Left, new Vector2(200, -20), new Vector2(280, 280));
         // One picture per page, named after its subject: the switch, the victory lamp, the start, the LED and the hint.

@@ -90,6 +90,15 @@ public sealed class LeaderBoardSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheHeadersCaptionsReadAlike()
+    {
+        Open();
+        var captions = Table.FindDescendant("Header").Children.Select(c => c.GetComponent<Label>()).ToList();
+        Assert.Equal(new[] { "RANK", "PLAYER", "LEVEL" }, captions.Select(l => l.Text));
+        Assert.Single(captions.Select(l => (l.Bold, l.FontSize, l.Color)).Distinct());
+    }
+
+    [Fact]
     public void SendingAddsThePlayersLevelAndTheBoardOpensAgainWithIt()
     {
         Open();

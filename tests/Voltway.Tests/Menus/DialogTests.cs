@@ -37,6 +37,37 @@ public class DialogTests
         Assert.True(over.Count == 0, $"drawn over {name}: {string.Join(", ", over)}");
     }
 
+    /// <summary>
+    /// Every text a dialog shows lies inside it and crosses no other of its texts; the settings
+    /// are looked at with the reset armed, when its warning shows as well.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Dialogs))]
+    public void ADialogsTextsStayInsideItAndApart(string name)
+    {
+        var dialog = Open(name);
+        if (name == "AudioMenu") dialog.FindDescendant("Reset").GetComponent<Menu>().gResertKeyActive();
+        var area = dialog.GetComponent<UiRect>().Rectangle;
+        var texts = DepthFirst(dialog)
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<Label>() is { Enabled: true, Text.Length: > 0 })
+            .Select(o => (o.GetComponent<Label>().Text, Box: o.GetComponent<UiRect>().Rectangle, o.GetComponent<Label>().Alignment))
+            .ToList();
+        Assert.NotEmpty(texts);
+        foreach (var (text, box, _) in texts)
+            Assert.True(Inside(box, area), $"\"{text}\" runs out of {name}");
+        for (int i = 0; i < texts.Count; i++)
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                // Two texts set to either end of one line ("LEVEL 27 ... COMPLETED") share its box by design.
+                bool oneLine = texts[i].Box.Equals(texts[j].Box) && texts[i].Alignment != texts[j].Alignment;
+                Assert.False(!oneLine && Overlap(texts[i].Box, texts[j].Box), $"\"{texts[i].Text}\" crosses \"{texts[j].Text}\" in {name}");
+            }
+    }
+
+    private static bool Inside(UiRectangle inner, UiRectangle outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
+        && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
+
     /// <summary>Opens the dialog as a player does; the win and reward panels, which the game shows on its own, are shown directly.</summary>
     private static GameObject Open(string name)
     {
