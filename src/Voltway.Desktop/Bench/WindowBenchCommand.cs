@@ -100,6 +100,8 @@ public static class WindowBenchCommand
             // A shot shows what the window showed, which after parts is no one frame's back buffer.
             if (args.Has("--shot")) presenter.KeepShown(options.Width, options.Height);
             startup.Mark("renderer");
+            // As the game window does, while the level loads.
+            renderer.PrepareLayer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var (playback, loadMs, engineFrameMs) = loading.GetAwaiter().GetResult();
             startup.Mark("loaded");
             FirstFrame(renderer, presenter, startup);

@@ -127,6 +127,24 @@ public sealed class SceneRenderer : IDisposable
     public PassTimer Timer { get; set; }
 
     /// <summary>
+    /// Makes the still layer's pictures for a window <paramref name="width"/> x <paramref name="height"/>
+    /// and copies between them and the window once, as a frame over the layer does; meant for
+    /// the time the window waits for its first scene. The first frame drawn over a level's
+    /// layer made them and did the first copies, where the driver compiles what copies depth
+    /// into the window (llvmpipe draws it): 60 to 130 ms of that frame. What it draws in the
+    /// window is never shown (the first frame draws the whole window before it is).
+    /// </summary>
+    public void PrepareLayer(int width, int height)
+    {
+        if (_targets == null || !_targets.Fit(width, height).Usable) return;
+        // The second begins the off-screen frame, as every frame after the first does.
+        for (int i = 0; i < 2; i++)
+            if (_targets.BeginFrame()) _targets.EndFrame();
+        // Nothing of a level is in them yet.
+        _layers.Invalidate();
+    }
+
+    /// <summary>
     /// Collects what the frame shows; <paramref name="pointer"/> (engine pixels) lights up the
     /// control under it. Returns a digest of the picture at <paramref name="width"/> x <paramref name="height"/>.
     /// </summary>

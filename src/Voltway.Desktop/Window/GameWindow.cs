@@ -76,6 +76,8 @@ public sealed class GameWindow
         try
         {
             renderer = new SceneRenderer(stillLayer: !settings.Antialiasing);
+            // While the first scene loads, the still layer's pictures are made and first copied.
+            renderer.PrepareLayer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             loading?.GetAwaiter().GetResult();
             var loop = new FrameLoop(renderer, new InputBridge { DeveloperKeys = _developerKeys });
             if (_readOnly) loop.Notice = ReadOnlyNotice;
