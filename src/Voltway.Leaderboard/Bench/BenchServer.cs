@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Threading.Channels;
 
 namespace Voltway.Leaderboard.Bench;
 
@@ -14,8 +15,7 @@ public static class BenchServer
 {
     public const string Command = "bench-server";
     public const string PostgresVariable = "VOLTWAY_BENCH_SERVER_POSTGRES";
-    private const string ReportRoute = "POST /v1/leaderboards/{board}/scores";
-    private const string PageRoute = "GET /v1/leaderboards/{board}/scores";
+    private const string ScoresRoute = "/v1/leaderboards/{board}/scores";
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -45,7 +45,7 @@ public static class BenchServer
             new Dictionary<string, string> { ["Logging:Console:LogToStandardErrorThreshold"] = "Trace" });
         Console.WriteLine("ready " + server.Address);
         var since = Counters.Now();
-        while (await Console.In.ReadLineAsync() is { } line)
+        await foreach (var line in InputLines().ReadAllAsync())
         {
             switch (line.Trim())
             {
@@ -68,11 +68,27 @@ public static class BenchServer
         return 0;
     }
 
+    /// <summary>
+    /// The lines of the input, read on a thread of its own: the console's asynchronous read blocks
+    /// the thread that calls it, and a thread of the pool held for the whole run (one of three on
+    /// three cores) is one the server's requests wait for.
+    /// </summary>
+    private static ChannelReader<string> InputLines()
+    {
+        var lines = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
+        new Thread(() =>
+        {
+            while (Console.In.ReadLine() is { } line) lines.Writer.TryWrite(line);
+            lines.Writer.TryComplete();
+        }) { IsBackground = true, Name = "bench-server input" }.Start();
+        return lines.Reader;
+    }
+
     private static void Report(ServerTimings timings, CollectorWatch collector, Counters since)
     {
         var now = Counters.Now();
-        var reports = timings.Of(ReportRoute);
-        var pages = timings.Of(PageRoute);
+        var reports = timings.Of("POST", ScoresRoute);
+        var pages = timings.Of("GET", ScoresRoute);
         int requests = Math.Max(1, timings.Count);
         var stops = collector.Collections;
         var c = CultureInfo.InvariantCulture;
@@ -85,6 +101,14 @@ public static class BenchServer
             Console.WriteLine(string.Create(c, $"leaderboard_server_gc_gen{g} {now.Collections[g] - since.Collections[g]}"));
         Console.WriteLine(string.Create(c, $"leaderboard_server_gc_pause_ms {(now.Paused - since.Paused).TotalMilliseconds:F1}"));
         Console.WriteLine(string.Create(c, $"leaderboard_server_gc_max_pause_ms {(stops.Count == 0 ? 0 : stops.Max(s => s.PauseMs)):F1}"));
+        // What the collector's settings cost in memory: the heap after the last collection, and the process's pages.
+        Console.WriteLine(string.Create(c, $"leaderboard_server_heap_mb {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F1}"));
+        Console.WriteLine(string.Create(c, $"leaderboard_server_working_set_mb {Environment.WorkingSet / 1048576.0:F1}"));
+        var settings = GC.GetConfigurationVariables();
+        Console.WriteLine(string.Create(c, $"leaderboard_server_gc_heaps {(settings.TryGetValue("HeapCount", out var heaps) ? heaps : 1)}"));
+        var kept = settings.Where(s => s.Key is "ConcurrentGC" or "GCDynamicAdaptationMode" or "GCConserveMem" or "GCGen0MaxBudget" or "NoAffinitize")
+            .Select(s => $"{s.Key} {s.Value}");
+        Console.WriteLine($"# server collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, {string.Join(", ", kept)}");
         Console.WriteLine(string.Create(c, $"leaderboard_server_lock_contentions {now.Contentions - since.Contentions}"));
         Console.WriteLine(string.Create(c, $"leaderboard_server_threads {ThreadPool.ThreadCount}"));
         Console.WriteLine(string.Create(c, $"leaderboard_server_jit_methods {now.Compiled - since.Compiled}"));

@@ -7,11 +7,14 @@ namespace Voltway.Leaderboard.Bench;
 /// The server's own time per request, as ASP.NET Core's hosting measures it ("http.server.request.duration":
 /// from the request's first byte read to its answer written), by method and route. Set beside the client's
 /// time it tells the wait outside the server (the client, the sockets, a core to run on) from the time within.
+/// It runs in the server's process, so it costs a request nothing on the heap: the method and route are
+/// the framework's own strings, and the times are kept in queues of plain numbers, which the collector
+/// neither copies object by object nor scans for references.
 /// </summary>
 public sealed class ServerTimings : IDisposable
 {
     private readonly MeterListener _listener = new();
-    private readonly ConcurrentQueue<(string Key, double Ms)> _samples = new();
+    private readonly ConcurrentDictionary<(string Method, string Route), ConcurrentQueue<double>> _samples = new();
 
     public ServerTimings()
     {
@@ -28,19 +31,24 @@ public sealed class ServerTimings : IDisposable
                 if (tag.Key == "http.request.method") method = tag.Value as string;
                 else if (tag.Key == "http.route") route = tag.Value as string;
             }
-            _samples.Enqueue((method + " " + route, seconds * 1000));
+            var key = (method ?? "", route ?? "");
+            if (!_samples.TryGetValue(key, out var samples)) samples = _samples.GetOrAdd(key, _ => new ConcurrentQueue<double>());
+            samples.Enqueue(seconds * 1000);
         });
         _listener.Start();
     }
 
-    /// <summary>Forgets what was measured so far (the warm-up's requests).</summary>
-    public void Clear() => _samples.Clear();
-
     /// <summary>The requests measured, of every route.</summary>
-    public int Count => _samples.Count;
+    public int Count => _samples.Values.Sum(s => s.Count);
 
-    /// <summary>The samples of one method and route, such as "POST /v1/leaderboards/{board}/scores".</summary>
-    public double[] Of(string methodAndRoute) => _samples.Where(s => s.Key == methodAndRoute).Select(s => s.Ms).ToArray();
+    /// <summary>Forgets what was measured so far (the warm-up's requests).</summary>
+    public void Clear()
+    {
+        foreach (var samples in _samples.Values) samples.Clear();
+    }
+
+    /// <summary>The samples of one method and route, such as "POST" and "/v1/leaderboards/{board}/scores".</summary>
+    public double[] Of(string method, string route) => _samples.TryGetValue((method, route), out var samples) ? samples.ToArray() : [];
 
     public void Dispose() => _listener.Dispose();
 }
