@@ -155,6 +155,32 @@ public sealed class SecurityTests
         Assert.Equal(9, (await TestLeaderboard.PageAsync(ada, aroundPlayer: true)).Player.Score);
     }
 
+    [Theory, OnPostgres]
+    public async Task APostgreSqlDatabaseGoneUnderTheServerFailsItsReportsAndTheServerLivesOn(string database)
+    {
+        await using var server = new TestLeaderboard(database);
+        var ada = await server.PlayerAsync("ada");
+        Assert.Equal(HttpStatusCode.OK, (await TestLeaderboard.ReportAsync(ada, 5)).StatusCode);
+        // Not a database that is down for a while but one that is not there: no connection to it opens.
+        await using (var admin = new Npgsql.NpgsqlConnection(TestDatabases.PostgresAdmin))
+        {
+            await admin.OpenAsync();
+            var name = new Npgsql.NpgsqlConnectionStringBuilder(server.PostgresConnection).Database!;
+            await using var drop = new Npgsql.NpgsqlCommand($"DROP DATABASE {name} WITH (FORCE)", admin);
+            await drop.ExecuteNonQueryAsync();
+        }
+        // Each report wakes every idle writer and only one of them takes it: the others, left with
+        // nothing to send, must neither try the database nor end the process with its failure.
+        for (int i = 0; i < 3; i++)
+        {
+            var refused = await TestLeaderboard.ReportAsync(ada, 6 + i);
+            // 503 while the connections the drop ended are found dead, 500 once none can be opened.
+            Assert.Contains(refused.StatusCode, new[] { HttpStatusCode.ServiceUnavailable, HttpStatusCode.InternalServerError });
+            Assert.Equal("application/problem+json", refused.Content.Headers.ContentType?.MediaType);
+        }
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Client().GetAsync("/health")).StatusCode);
+    }
+
     [Fact]
     public async Task ThePageShowsNamesEscapedAndAllowsNoScript()
     {
