@@ -12,22 +12,23 @@ public sealed class IdlePaceTests
     private static readonly PixelRect HandPart = new(480, 290, 630, 460);
     private static readonly PixelRect HalfWindow = new(0, 0, Width, Height / 2);
 
-    public enum Shown { HandPart, Whole, HalfWindow }
+    public enum Changed { HandPart, Unknown, HalfWindow }
 
-    public static TheoryData<string, Shown, double, bool, int> Seconds => new()
+    public static TheoryData<string, Changed, double, bool, int> Seconds => new()
     {
         // Nothing done for ten seconds, the tutorial hand tapping: every other step.
-        { "the player idle, a small part moving", Shown.HandPart, -10, false, 30 },
+        { "the player idle, a small part moving", Changed.HandPart, -10, false, 30 },
         // The pointer moved half a second before: every step until a second has gone by, then every other.
-        { "the player moved the pointer just now", Shown.HandPart, -0.5, false, 31 + 14 },
-        { "whole frames (the camera moving)", Shown.Whole, -10, false, 60 },
-        { "half the window changing", Shown.HalfWindow, -10, false, 60 },
-        { "pulses travelling along the wires", Shown.HandPart, -10, true, 60 },
+        { "the player moved the pointer just now", Changed.HandPart, -0.5, false, 31 + 14 },
+        // The view changed: what changed is not known.
+        { "the camera moving", Changed.Unknown, -10, false, 60 },
+        { "half the window changing", Changed.HalfWindow, -10, false, 60 },
+        { "pulses travelling along the wires", Changed.HandPart, -10, true, 60 },
     };
 
     [Theory]
     [MemberData(nameof(Seconds))]
-    public void ASecondOfChangedFramesIsDrawnAtThePaceOfWhatChanges(string what, Shown shown, double lastInput, bool pulses, int drawn)
+    public void ASecondOfChangedFramesIsDrawnAtThePaceOfWhatChanges(string what, Changed changed, double lastInput, bool pulses, int drawn)
     {
         var pace = new IdlePace();
         pace.Input(lastInput);
@@ -38,7 +39,7 @@ public sealed class IdlePaceTests
             double now = step / 60.0 + (step % 3 - 1) * 0.002;
             if (pace.Waits(now, targetFps: 60, pulses)) continue;
             drawnSteps.Add(step);
-            pace.Drawn(now, shown switch { Shown.HandPart => new[] { HandPart }, Shown.HalfWindow => new[] { HalfWindow }, _ => null }, Width, Height);
+            pace.Drawn(now, changed switch { Changed.HandPart => HandPart.Area, Changed.HalfWindow => HalfWindow.Area, _ => null }, Width, Height);
         }
         Assert.True(drawnSteps.Count == drawn, $"{what}: {drawnSteps.Count} frames drawn");
         // Never two steps in a row left undrawn: the frames stay evenly spaced.
@@ -52,7 +53,7 @@ public sealed class IdlePaceTests
     public void ALoopAtThirtyFramesASecondOrUncappedNeverWaits(int targetFps)
     {
         var pace = new IdlePace();
-        pace.Drawn(10, new[] { HandPart }, Width, Height);
+        pace.Drawn(10, HandPart.Area, Width, Height);
         Assert.False(pace.Waits(10 + 1.0 / 60, targetFps, pulses: false));
     }
 }

@@ -166,7 +166,7 @@ public sealed class FrameLoop
                 _presenter.ShowWhole();
                 _lastWhole = start;
             }
-            _pace.Drawn(start, _renderer.PartsShown, width, height);
+            _pace.Drawn(start, _renderer.ChangedArea, width, height);
             _lastSignature = signature;
             _wholeNext = false;
         }

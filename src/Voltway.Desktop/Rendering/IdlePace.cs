@@ -10,6 +10,8 @@ namespace Voltway.Desktop.Rendering;
 /// of the window (the camera moving, a panel opening) and the travelling pulses of a fed
 /// circuit, which the player watches, keep the full rate. A frame held back is drawn at the
 /// next step, so the frames stay evenly spaced: nothing stutters, it is only drawn less often.
+/// It goes by what changed, not by what was shown: a window that can only show whole frames
+/// (where the driver cannot show a part of one) keeps the slower pace too.
 /// </summary>
 public sealed class IdlePace
 {
@@ -41,15 +43,13 @@ public sealed class IdlePace
     }
 
     /// <summary>
-    /// A frame was drawn at <paramref name="now"/>: in <paramref name="parts"/> of the window
-    /// (<paramref name="width"/> x <paramref name="height"/>), or whole when null.
+    /// A frame was drawn at <paramref name="now"/> that changed <paramref name="changed"/> pixels
+    /// of the window (<paramref name="width"/> x <paramref name="height"/>), shown in parts or
+    /// whole; null when it is not known (the view changed, or it was drawn another way).
     /// </summary>
-    public void Drawn(double now, IReadOnlyList<PixelRect> parts, int width, int height)
+    public void Drawn(double now, long? changed, int width, int height)
     {
         _lastDrawn = now;
-        long area = 0;
-        if (parts != null)
-            for (int i = 0; i < parts.Count; i++) area += parts[i].Area;
-        _lastSmall = parts != null && area <= SmallShare * width * height;
+        _lastSmall = changed is { } area && area <= SmallShare * width * height;
     }
 }

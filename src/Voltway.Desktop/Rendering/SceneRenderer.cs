@@ -119,6 +119,12 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public IReadOnlyList<PixelRect> PartsShown { get; private set; }
 
+    /// <summary>
+    /// How many pixels of the window the last frame changed, whether it drew and showed only
+    /// them or the whole window; null when it could not tell (drawn directly, or the view changed).
+    /// </summary>
+    public long? ChangedArea { get; private set; }
+
     /// <summary>Frames that drew only a part of the window, and the pixels they drew (for the benchmark).</summary>
     public int PartFrames { get; private set; }
     public long PartPixels { get; private set; }
@@ -220,6 +226,7 @@ public sealed class SceneRenderer : IDisposable
         var lens = Contents.Camera;
         Timer?.BeginFrame();
         PartsShown = null;
+        ChangedArea = null;
         // The lights are the same for every pass of the frame.
         if (lens != null) _lights.Gather(Contents.Lights);
         bool canvasShown = false;
@@ -261,7 +268,7 @@ public sealed class SceneRenderer : IDisposable
     private List<PixelRect> Damage(bool whole, FinishedLayerPlan finished, int width, int height)
     {
         _damage.Begin(Layer.View, width, height);
-        if (whole || !DrawsParts) _damage.Whole();
+        if (whole) _damage.Whole();
         foreach (var renderer in Layer.IntoLayer) _damage.IntoLayer(renderer);
         foreach (var place in Layer.Damage) _damage.LayerChanged(place);
         foreach (var renderer in Layer.Live) _damage.Over(renderer, changing: renderer.Pulse > 0);
@@ -270,8 +277,11 @@ public sealed class SceneRenderer : IDisposable
         foreach (var renderer in Contents.Opaque) if (renderer.Glow > 0) _damage.Over(renderer, changing: false);
         _damage.Texts(Contents.Texts);
         _damage.Canvas(_canvas);
+        // Where the window shows only whole frames the parts are still found, for how much changed.
+        bool fits = _damage.Finish();
+        if (_damage.ChangedArea >= 0) ChangedArea = _damage.ChangedArea;
         // The finished picture holds all but the pulses: drawn afresh, it is shown whole.
-        return _damage.Finish() && finished != FinishedLayerPlan.Build ? _damage.Parts : null;
+        return fits && DrawsParts && finished != FinishedLayerPlan.Build ? _damage.Parts : null;
     }
 
     // The 3-D picture by way of the still layer; false when this frame is to be drawn directly.

@@ -48,6 +48,9 @@ public sealed class ScreenDamage
     private bool _known, _whole;
     private readonly List<PixelRect> _boxes = new();
 
+    /// <summary>The pixels of the parts the frame changes, as <see cref="Finish"/> found them; -1 for the whole window.</summary>
+    public long ChangedArea { get; private set; } = -1;
+
     /// <summary>The parts of the window the frame changes, as <see cref="Finish"/> found them.</summary>
     public List<PixelRect> Parts { get; } = new();
 
@@ -161,6 +164,7 @@ public sealed class ScreenDamage
             _seen.Remove(thing);
         }
         Parts.Clear();
+        ChangedArea = -1;
         if (_whole) return false;
         foreach (var box in _boxes)
         {
@@ -170,6 +174,7 @@ public sealed class ScreenDamage
         Join();
         long area = 0;
         foreach (var part in Parts) area += part.Area;
+        ChangedArea = area;
         return area <= WholeShare * _width * _height;
     }
 
