@@ -8,6 +8,10 @@ public partial class Camera
 {
     private static readonly Vector3 gOpenViewPosition = new(172, 202, -33.2f);
 
+    // The menu light under the top bar, as it was when the whole board opened: closing the view
+    // gives it back, where it stayed out for the rest of the level.
+    private bool _menuLightBeforeView;
+
     /// <summary>The start view: above and behind the circuit, all of it in sight.</summary>
     public void gCamPositionFirst() => Frame(new Vector3(startObjectX(), 155, -85), 48.35f);
 
@@ -77,6 +81,7 @@ public partial class Camera
                 rAnimator.Rebind();
                 rAnimator.Enabled = false;
             }
+            _menuLightBeforeView = isLive(Global.gMenuInGame) && Global.gMenuInGame.ChildCount > 6 && Global.gMenuInGame.GetChild(6).ActiveSelf;
             setChildrenActive(Global.gMenuInGame, false, 6);
 
             GameObject.Position = gOpenViewPosition;
@@ -90,6 +95,8 @@ public partial class Camera
         else
         {
             gCamPositionFirst();
+            if (_menuLightBeforeView) setChildrenActive(Global.gMenuInGame, true, 6);
+            _menuLightBeforeView = false;
             setIconMaterial(rButtonParent, "Trnp3");
             if (isLive(Global.gEarnStarButton) && Global.gEarnStarButton.ActiveInHierarchy)
                 Global.gEarnStarButton.LocalPosition = new Vector3(-326.4f, 9, -3);

@@ -30,20 +30,22 @@ public class WholeBoardViewTests
     }
 
     [Fact]
-    public void OverTheWholeBoardTheMenuShowsOnlyTheViewButtonAndGetsItsBarBack()
+    public void OverTheWholeBoardTheMenuShowsOnlyTheViewButtonAndGivesBackWhatItHid()
     {
         _game.StartInLevel(3);
         _game.Host.RunSeconds(0.5);
         var menu = Global.gMenuInGame;
         var button = _game.Host.Find("OpenViewButton");
+        var before = menu.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
+        Assert.Contains("MenuLight", before);
 
         _game.Host.Tap(button);
         var shown = menu.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
         Assert.Equal(new[] { "ViewGroup" }, shown);
         _game.Host.Tap(button);
 
-        Assert.True(menu.FindDescendant("TopBar").ActiveInHierarchy);
-        Assert.True(menu.FindDescendant("LevelNumber").ActiveInHierarchy);
+        // The bar, the level number and the light under the bar all come back, as they were before.
+        Assert.Equal(before, menu.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList());
     }
 
     [Fact]
