@@ -47,7 +47,8 @@ public partial class Menu : Component
         switch (gMenuType)
         {
             case MenuType.Lvl:
-                TextHolders.Write(GameObject.GetChild(0), Global.glv.ToString(CultureInfo.InvariantCulture));
+                // An editor test play runs under a level number of its own, which means nothing to the player.
+                TextHolders.Write(GameObject.GetChild(0), Global.glv == EditorMenu.EditorPlayLevel ? "TEST" : Global.glv.ToString(CultureInfo.InvariantCulture));
                 break;
             case MenuType.SoundVolume:
                 startVolumeSlider("Voice", "Sound");

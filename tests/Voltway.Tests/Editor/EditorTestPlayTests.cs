@@ -38,6 +38,21 @@ public sealed class EditorTestPlayTests
     }
 
     [Fact]
+    public void ATestPlaysTopBarSaysTestInsteadOfItsInnerLevelNumber()
+    {
+        _editor.Place(78, Global.gObjectType.Start);
+        _editor.Place(72, Global.gObjectType.Point);
+        _editor.StopRun();
+        _editor.Place(81, Global.gObjectType.LampVictory);
+
+        _editor.Tool("Play");
+        Assert.True(_editor.Host.RunUntil(() => Scenes.ActiveName == "GameSceneAuto", 1));
+        _editor.Host.RunPhysicsSteps(2);
+        var number = EditorScene.FindIn(_editor.Host.World, "LevelNumber").GetChild(0).GetComponent<Label>();
+        Assert.Equal("TEST", number.Text);
+    }
+
+    [Fact]
     public void AfterATestPlayTheReopenedBoardIsWhereUndoStops()
     {
         _editor.Place(78, Global.gObjectType.Start);
