@@ -236,6 +236,37 @@ public sealed class InputBridgeTests
         Assert.True(Keyboard.IsDown(Key.Right));
     }
 
+    // Two fields side by side, the left one focused; in one frame a click on the right one, with
+    // text typed before it and after it: each part reaches the field focused when it was typed.
+    [Theory]
+    [InlineData(2, "xy", "")]
+    [InlineData(0, "", "xy")]
+    [InlineData(1, "x", "y")]
+    public void TextTypedAfterAClickInTheSameFrameReachesTheFieldTheClickFocused(int typedBefore, string left, string right)
+    {
+        BuildScene(withButton: false);
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        TextInput Field(string name, float x)
+        {
+            var o = new GameObject(name, canvas);
+            o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(300, 100));
+            return o.AddComponent<TextInput>();
+        }
+        var leftField = Field("Left", -300);
+        var rightField = Field("Right", 300);
+        leftField.Focus();
+        var onRight = new Vector2(Width / 2f + 300, Height / 2f);
+        Frame(onRight, down: false, more: r =>
+        {
+            r.Typed.Append("xy");
+            r.TypedBeforeButtons = typedBefore;
+            r.Click(onRight);
+        });
+        Frame(onRight, down: false);
+        Assert.Equal((left, right), (leftField.Text, rightField.Text));
+    }
+
     private sealed class WheelProbe : Component
     {
         public List<float> Seen { get; } = new();

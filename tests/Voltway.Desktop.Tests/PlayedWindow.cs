@@ -26,7 +26,9 @@ public sealed class PlayedWindow : IDisposable
     /// polls catch a click, as on Windows and macOS.
     /// </param>
     /// <param name="logGapsOverMs">When given, the window logs every time between two of its polls longer than that.</param>
-    public PlayedWindow(int left = 0, int top = 0, int width = Width, int height = Height, bool rawButtons = true, double? logGapsOverMs = null)
+    /// <param name="arguments">More of the game's command line (such as <c>--scene Editor</c>).</param>
+    public PlayedWindow(int left = 0, int top = 0, int width = Width, int height = Height, bool rawButtons = true, double? logGapsOverMs = null,
+        string[] arguments = null)
     {
         File.WriteAllText(Path.Combine(_folder, "window.json"), $"{{\"width\":{width},\"height\":{height},\"x\":{left},\"y\":{top}}}");
         var environment = new Dictionary<string, string>
@@ -35,16 +37,19 @@ public sealed class PlayedWindow : IDisposable
             [RaylibInputSource.GapVariable] = logGapsOverMs?.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
         // The checks follow the game's log line by line, so every line is echoed, not only the warnings.
-        _game = Process.Start(VoltwayProcess.StartInfo(new[] { "--data-dir", _folder, "--verbose" }, environment))!;
+        _game = Process.Start(VoltwayProcess.StartInfo(new[] { "--data-dir", _folder, "--verbose" }.Concat(arguments ?? Array.Empty<string>()), environment))!;
         _game.OutputDataReceived += (_, e) => Heard(e.Data);
         _game.ErrorDataReceived += (_, e) => Heard(e.Data);
         _game.BeginOutputReadLine();
         _game.BeginErrorReadLine();
     }
 
-    /// <summary>Waits until the window has shown its first picture: from then on it takes clicks.</summary>
+    /// <summary>
+    /// Waits until the window has shown its first picture: from then on it takes clicks. Told on
+    /// the game's output, or only in its log file where a scene keeps the log off the output (the editor's).
+    /// </summary>
     public void WaitUntilShown() =>
-        WaitUntil(() => Lines().Any(l => l.StartsWith(Voltway.Desktop.Window.GameWindow.FirstFrameLine, StringComparison.Ordinal)),
+        WaitUntil(() => Lines().Concat(LogFile()).Any(l => l.StartsWith(Voltway.Desktop.Window.GameWindow.FirstFrameLine, StringComparison.Ordinal)),
             () => $"the window never showed its first picture:\n{string.Join('\n', Lines())}");
 
     /// <summary>Waits for a log line, failing with the log when it does not come.</summary>
@@ -92,10 +97,14 @@ public sealed class PlayedWindow : IDisposable
     /// </summary>
     public string[] LogFile()
     {
+        if (!File.Exists(Path.Combine(_folder, Voltway.Engine.Log.FileName))) return Array.Empty<string>();
         using var stream = new FileStream(Path.Combine(_folder, Voltway.Engine.Log.FileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
+
+    /// <summary>The game's data folder.</summary>
+    public string Folder => _folder;
 
     /// <summary>Closes the window as the desktop would (SIGTERM) and waits for it to save and end.</summary>
     public void Close()

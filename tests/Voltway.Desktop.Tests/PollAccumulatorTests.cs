@@ -108,4 +108,26 @@ public sealed class PollAccumulatorTests
         gathered.TakeInto(raw);
         Assert.Equal(("d", 0f, false), (raw.Typed.ToString(), raw.Wheel, raw.Resized));
     }
+
+    // What was typed before the frame's first click is told apart from what came with it and after.
+    [Theory]
+    [InlineData("ab/u c/d d/u", 2)]
+    [InlineData("ab/d c/u", 0)] // typed in the poll of the click: counted as after it
+    [InlineData("ab/u c/u", null)] // no click: all of it is before
+    public void TextTypedBeforeTheFramesFirstClickIsCounted(string polls, int? before)
+    {
+        var gathered = new PollAccumulator();
+        var sample = new PollSample();
+        foreach (var poll in polls.Split(' '))
+        {
+            sample.Clear();
+            var parts = poll.Split('/');
+            sample.Chars.Append(parts[0]);
+            sample.LeftDown = parts[1] == "d";
+            gathered.Add(sample);
+        }
+        var raw = new RawInput();
+        gathered.TakeInto(raw);
+        Assert.Equal(before, raw.TypedBeforeButtons);
+    }
 }

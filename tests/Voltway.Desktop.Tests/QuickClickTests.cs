@@ -126,6 +126,56 @@ public sealed class QuickClickTests
         game.WaitUntil(() => game.WindowSetting("fullscreen") == "false", () => "a second 10 ms F11 did not leave fullscreen");
     }
 
+    // The editor's SAVE in its tool bar, and on its save panel the name field and the panel's SAVE, at 1280 x 720.
+    private static readonly Vector2 EditorSave = new(421, 672), NameField = new(640, 286), PanelSave = new(827, 385);
+    // Inside the name field, clear of its text: the field's near black, where the board shows while the panel is shut.
+    private static readonly Vector2 InsideField = new(850, 300);
+
+    // Without the raw events, a name typed in the editor's save panel, fast and slow, with a quick
+    // Backspace, is saved as typed: no key lost, none twice. The clicks that open the panel and
+    // focus the field are held as a player's are, with the pointer moved to each first.
+    [ClickFact(Captures = true)]
+    public void WithoutRawEventsTextTypedInTheEditorLosesNothingAndDoublesNothing()
+    {
+        using var game = new PlayedWindow(rawButtons: false, arguments: new[] { "--scene", "Editor" });
+        game.WaitUntilShown();
+        PlayerClick(EditorSave);
+        string path = Path.Combine(Path.GetTempPath(), $"voltway-tests-editor-{Guid.NewGuid():N}.png");
+        try
+        {
+            game.WaitUntil(() => Capture(path) && FieldShows(path), () => "SAVE did not open the save panel");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+        PlayerClick(NameField);
+        Xdotool("type", "--delay", "1", "Quick");
+        Xdotool("type", "--delay", "40", "Tapp");
+        Xdotool("keydown", "BackSpace", "sleep", "0.005", "keyup", "BackSpace");
+        Xdotool("type", "--delay", "1", "13x");
+        Xdotool("key", "BackSpace");
+        PlayerClick(PanelSave);
+        game.WaitUntil(() => SavedNames(game).Contains("QuickTap13"), () => $"the saved designs are {string.Join(", ", SavedNames(game))}, not QuickTap13");
+    }
+
+    private static bool FieldShows(string path)
+    {
+        using var picture = new WindowPictures.Picture(path);
+        var c = picture.At(InsideField);
+        return c.R < 16 && c.G < 16 && c.B < 20;
+    }
+
+    // The names of the designs saved in the game's folder, as the command line lists them.
+    private static string[] SavedNames(PlayedWindow game) =>
+        WindowPictures.Run("designs", new[] { "--saved", "--data-dir", game.Folder })
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t')[0]).ToArray();
+
+    // A click as a player makes it: the pointer brought from beside the spot, the button held a fifth of a second.
+    private static void PlayerClick(Vector2 at) =>
+        Xdotool("mousemove", X(at - new Vector2(40, 20)), Y(at - new Vector2(40, 20)), "sleep", "0.05", "mousemove", X(at), Y(at), "sleep", "0.05",
+            "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+
     private const int Attempts = 10;
 
     // Clicks until the click is taken; one a logged gap may have swallowed is made again.

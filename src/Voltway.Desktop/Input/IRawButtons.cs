@@ -6,7 +6,8 @@ namespace Voltway.Desktop.Input;
 /// The left mouse button as the system told it, press by press, beside raylib's polled state:
 /// a press and release that fall within one poll leave no trace in raylib, and these keep every
 /// one (<see cref="MissedClicks"/> matches the two). <see cref="TryOpen"/> finds the one the
-/// system has: the X server's raw events on X11, the window's own messages on Windows.
+/// system has: the X server's raw events on X11, the window's own messages on Windows, the window
+/// server's counts of presses and releases on macOS.
 /// </summary>
 public interface IRawButtons : IDisposable
 {
@@ -23,6 +24,6 @@ public interface IRawButtons : IDisposable
     static IRawButtons TryOpen()
     {
         if (string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase)) return null;
-        return (IRawButtons)X11RawButtons.TryOpen() ?? Win32RawButtons.TryOpen();
+        return (IRawButtons)X11RawButtons.TryOpen() ?? (IRawButtons)Win32RawButtons.TryOpen() ?? MacRawButtons.TryOpen();
     }
 }

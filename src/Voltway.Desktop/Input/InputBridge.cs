@@ -70,14 +70,21 @@ public sealed class InputBridge
             Keyboard.Press(key);
         }
 
-        if (typing && raw.Typed.Length > 0)
+        // The engine hands text to the focused field before the frame's clicks, so what was typed
+        // after a click (which may focus another field) waits for the next frame, where it is the
+        // first text.
+        if (raw.Typed.Length > 0 || _typedAfterClick.Length > 0)
         {
-            var field = TextInput.Focused;
-            string text = raw.AltDown ? raw.Typed.ToString().Replace("\n", "") : raw.Typed.ToString();
-            if (text.Length > 0) World.Current.Input.EnqueueDirect(() => field.Type(text));
+            int before = raw.TypedBeforeButtons ?? raw.Typed.Length;
+            string text = _typedAfterClick + raw.Typed.ToString(0, before);
+            _typedAfterClick = raw.Typed.ToString(before, raw.Typed.Length - before);
+            if (raw.AltDown) text = text.Replace("\n", "");
+            if (text.Length > 0 && TextInput.Focused is { } field) World.Current.Input.EnqueueDirect(() => field.Type(text));
         }
         return actions;
     }
+
+    private string _typedAfterClick = "";
 
     private void MoveTo(Vector2 p)
     {

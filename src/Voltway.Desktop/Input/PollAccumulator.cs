@@ -32,7 +32,10 @@ public sealed class PollAccumulator
     public void Add(PollSample poll)
     {
         Started = true;
+        bool anyButtons = _pending.Buttons.Count > 0;
         AddButton(poll);
+        // What is typed in the poll of the frame's first click counts as after it.
+        if (!anyButtons && _pending.Buttons.Count > 0) _pending.TypedBeforeButtons = _pending.Typed.Length;
         _pending.Typed.Append(poll.Chars);
         AddKeys(poll);
         _pending.Mouse = poll.Mouse;

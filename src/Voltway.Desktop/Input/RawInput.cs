@@ -26,6 +26,11 @@ public sealed class RawInput
     public List<KeyEdge> Keys { get; } = new();
     /// <summary>Characters typed, with '\b' for Backspace and '\n' for Enter.</summary>
     public StringBuilder Typed { get; } = new();
+    /// <summary>
+    /// How many of <see cref="Typed"/> came before the frame's first press or release (null: all
+    /// of them): the rest were typed after a click that may have put another field in focus.
+    /// </summary>
+    public int? TypedBeforeButtons { get; set; }
     /// <summary>Whether the window changed size (raylib tells it for one poll only).</summary>
     public bool Resized { get; set; }
 
@@ -49,6 +54,7 @@ public sealed class RawInput
         Wheel = 0;
         Keys.Clear();
         Typed.Clear();
+        TypedBeforeButtons = null;
         Resized = false;
     }
 
@@ -66,6 +72,7 @@ public sealed class RawInput
         Keys.AddRange(from.Keys);
         Typed.Clear();
         Typed.Append(from.Typed);
+        TypedBeforeButtons = from.TypedBeforeButtons;
     }
 }
 

@@ -13,8 +13,9 @@ namespace Voltway.Desktop.Input;
 /// polls counts; keys tapped within one poll are kept by raylib's queue of pressed keys. The
 /// left button's clicks within one poll come from the system's raw buttons where it has them
 /// (<see cref="IRawButtons"/>: the X server's raw events on X11, the window's messages on
-/// Windows), matched against raylib's state at each poll by <see cref="MissedClicks"/>, each
-/// placed where the system had the pointer; elsewhere (macOS, or the raw buttons switched off)
+/// Windows, the window server's counts on macOS), matched against raylib's state at each poll by
+/// <see cref="MissedClicks"/>, each placed where the system had the pointer; elsewhere (Wayland,
+/// or the raw buttons switched off)
 /// the window is polled every <see cref="PollInterval"/> while a frame waits (<see cref="Wait"/>),
 /// so that a click held that long spans two polls. Until raylib has seen the pointer move over
 /// the window (a window that opens, or changes size, under a pointer that stays still gets no
