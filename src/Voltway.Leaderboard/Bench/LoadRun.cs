@@ -64,7 +64,7 @@ public static class LoadRun
                 {
                     t0 = Stopwatch.GetTimestamp();
                     // The whole answer has been read when the call returns; it is made text only to tell what went wrong, so
-                    // that the load's own garbage (it shares the server's collector here) stays small beside the server's.
+                    // that the load's own garbage stays small (in the load test it shares the server's process and collector).
                     using var page = await Send(http, HttpMethod.Get, OnlineLeaderboardApi.PagePath(board, true, OnlineLeaderboardApi.MaximumRows), keys[p], null);
                     pageTimes[p].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     if (page.StatusCode != HttpStatusCode.OK) refused.Enqueue($"page {(int)page.StatusCode}: {await page.Content.ReadAsStringAsync()}");
