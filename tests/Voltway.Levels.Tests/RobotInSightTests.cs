@@ -9,7 +9,8 @@ namespace Voltway.Tests.Play;
 /// On the large robot levels, played with their answers in the real scene, the robot and its
 /// blast read on the screen: while the robot walks, the ring round its feet is wider than a cell
 /// of the board as drawn, the blast's fire grows at least a cell wide, and once the robot has
-/// blown up its ring is gone.
+/// blown up its ring is gone. The ring marks a hazard only: the gear machine's robot wears none
+/// while it sits on the victory lamp, nor once it has stopped for good.
 /// </summary>
 [Collection("Process state")]
 public class RobotInSightTests : IDisposable
@@ -79,6 +80,61 @@ public class RobotInSightTests : IDisposable
 
         Assert.True(cueToCell > 1.2f, $"the ring round the walking robot is {cueToCell:0.00} cells across");
         Assert.True(fireToCell >= 1f, $"the blast's fire grew {fireToCell:0.00} cells across");
+        Assert.False(cue.ActiveInHierarchy);
+    }
+
+    public static TheoryData<int, double, bool> Rings => new()
+    {
+        // Stage 8 of the lamp's machine: part of its robot shows, and it is never freed.
+        { 22, 3, false },
+        // The whole robot shows on the lamp and grows; its release comes at the end of that.
+        { 30, 1, false },
+        // Freed beside a lamp at the board's edge, it walks off the cells and stops there.
+        { 30, 4, false },
+        // Freed, it walks out across the board.
+        { 50, 3, true },
+        { 90, 3, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rings))]
+    public void TheRingShowsOnlyOnARobotThatWalksTheBoard(int level, double at, bool ringShown)
+    {
+        FreshProcessState.Reset();
+        var host = new HeadlessHost();
+        GameStart.Begin(host.World, level);
+        host.RunSeconds(at);
+
+        var machineRobot = Global.gGalaxy.Parent.GetComponentsInChildren<Robot>(true).Single();
+        Assert.True(machineRobot.GameObject.ActiveInHierarchy);
+        Assert.Equal(ringShown, machineRobot.GameObject.FindDescendant("Cue").ActiveInHierarchy);
+    }
+
+    // The win stops the robot where it stands: it threatens nothing more.
+    [Fact]
+    public void TheRingGoesWhenTheLevelIsWonWhileTheRobotWalks()
+    {
+        FreshProcessState.Reset();
+        const int level = 50;
+        var host = new HeadlessHost();
+        GameStart.Begin(host.World, level);
+        host.RunFrames(2);
+        string design = BuiltInDesigns.For(level);
+        foreach (int cell in FlowModel.TapOrder(DesignBoard.Parse(design), Solver.Solve(design).Toggles))
+        {
+            LevelRun.TapSwitch(cell);
+            host.RunFrame();
+        }
+        host.RunSeconds(2);
+        var robot = World.Current.FindAllComponents<Robot>().Single();
+        var cue = robot.GameObject.FindDescendant("Cue");
+        Assert.True(cue.ActiveInHierarchy);
+
+        LevelRun.TapStart();
+        Assert.True(host.RunUntil(() => Global.gGameAchived, 60), "the level was not won");
+        host.RunFrame();
+        Assert.False(robot.gExploded);
+        Assert.False(robot.StoppedAtEdge);
         Assert.False(cue.ActiveInHierarchy);
     }
 

@@ -72,23 +72,24 @@ public static class RobotModel
         // The second blast throws the robot's own parts apart.
         var second = Explosion(root, "Explosion2", new Vector3(0, 0, 4.5f), 3f, "BrokenPieces2", Global.gExplotionType.Medium, BlastLook).Inactive();
         second.AddComponent<PieceWaker>().Pieces = body;
-        var cue = Cue(root);
-        // The blasts end the robot, and with it the warning round its feet.
-        body.GetChild(3).AddComponent<HidesOnShow>().Target = cue;
+        var ring = root.AddComponent<RobotHazardRing>();
+        ring.Ring = Cue(root);
+        ring.Placed = initialName == "RobotAlone";
         return root;
     }
 
     /// <summary>
     /// A glowing hazard ring on the board round the robot's feet, a cell and a half across: the
     /// robot is a third of a cell wide, so on a large board it was a speck; the ring says where it
-    /// walks from across the board. Drawn only: it has no volume, so it meets nothing.
+    /// walks from across the board. Drawn only: it has no volume, so it meets nothing. It starts
+    /// hidden: <see cref="RobotHazardRing"/> shows it while the robot is a hazard.
     /// </summary>
     private static GameObject Cue(GameObject root)
     {
         // The root's z points up and the board lies 4 above it.
         var cue = Build.Solid(root, "Cue", Shapes.Ring, CuePaint, new Vector3(0, 0, 4.1f), new Vector3(90, 0, 0), new Vector3(CueWidth, 1.5f, CueWidth));
         cue.GetComponent<MeshRenderer>().Glow = 0.6f;
-        return cue;
+        return cue.Inactive();
     }
 
     private static GameObject Body(GameObject body)
