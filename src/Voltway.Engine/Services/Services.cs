@@ -19,10 +19,23 @@ public static class Services
         set { lock (Gate) _settings = value; }
     }
 
+    /// <summary>
+    /// The leaderboard and sign-in client; the one a new client replaces is disposed (the local
+    /// and the online ones each run a thread of their own, the online one a retry timer too).
+    /// </summary>
     public static IGameServices GameServices
     {
         get { lock (Gate) return _gameServices ??= new LocalGameServices(null, Settings); }
-        set { lock (Gate) _gameServices = value; }
+        set
+        {
+            IGameServices? old;
+            lock (Gate)
+            {
+                old = _gameServices;
+                _gameServices = value;
+            }
+            if (!ReferenceEquals(old, value)) (old as IDisposable)?.Dispose();
+        }
     }
 
     /// <summary>The advertising client; the one a new client replaces is disposed (the local one runs a thread of its own).</summary>

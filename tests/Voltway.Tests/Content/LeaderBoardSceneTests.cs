@@ -14,6 +14,7 @@ public sealed class LeaderBoardSceneTests : IDisposable
     private readonly HeadlessHost _host;
     private readonly TemporaryFolder _folder = new();
     private readonly LocalGameServices _services;
+    private readonly HeldScores _held;
 
     public LeaderBoardSceneTests()
     {
@@ -21,7 +22,8 @@ public sealed class LeaderBoardSceneTests : IDisposable
         GameContent.Register();
         UiFixtures.EmptyScenes("LevelMenu");
         _services = new LocalGameServices(_folder.Path, new ServiceSettings { GameServicesAnswerSeconds = 0 }, "p07");
-        Services.GameServices = _services;
+        _held = new HeldScores(_services);
+        Services.GameServices = _held;
         _host = new HeadlessHost();
     }
 
@@ -72,14 +74,13 @@ public sealed class LeaderBoardSceneTests : IDisposable
         WriteBoard();
         // The table asks in the frame it starts, and an answer at once could fill it in that very
         // frame: the request is held until the waiting table has been seen.
-        var held = new HeldScores(_services);
-        Services.GameServices = held;
+        _held.Hold();
         _host.LoadScene(LeaderBoardScene.Name);
         _host.RunFrame();
         Assert.Empty(Shown());
         Assert.Equal("Loading..", Table.GetChild(1).GetComponent<Label>().Text);
 
-        held.Release();
+        _held.Release();
         Answer();
         var expected = Enumerable.Range(2, 10).Select(i => $"{i + 1} p{i:D2} {150 - 10 * i}").ToArray();
         Assert.Equal(expected, Shown());

@@ -3,7 +3,7 @@ using Voltway.Tests.Engine.Preferences;
 
 namespace Voltway.Tests.ServiceTests;
 
-/// <summary>The current advertising client, and what becomes of the one it replaces.</summary>
+/// <summary>The current advertising and game services clients, and what becomes of the ones they replace.</summary>
 [Collection("Process state")]
 public sealed class ServicesTests : IDisposable
 {
@@ -28,28 +28,59 @@ public sealed class ServicesTests : IDisposable
         public void Dispose() => Disposals++;
     }
 
-    [Theory]
-    [InlineData("another client")]
-    [InlineData("the same client again")]
-    [InlineData("reset")]
-    [InlineData("the data folder")]
-    public void TheClientThatIsReplacedIsDisposedOnce(string how)
+    // Counts its disposals; answers nothing (nothing here asks it).
+    private sealed class DisposableGameServices : IGameServices, IDisposable
     {
-        var first = new DisposableAdvertising();
-        Services.Advertising = first;
-        var second = new DisposableAdvertising();
+        public int Disposals { get; private set; }
+        public string? UserName => "counted";
+        public void Authenticate(Action<bool> callback) { }
+        public void ReportScore(long score, string leaderboardId, Action<bool> callback) { }
+        public void ShowLeaderboardUI() { }
+        public void LoadScores(string leaderboardId, LeaderboardStart start, int rowCount, LeaderboardCollection collection,
+            LeaderboardTimeSpan timeSpan, Action<LeaderboardScoreData> callback) { }
+        public void Dispose() => Disposals++;
+    }
+
+    // One kind of client: how to make one, put it in, read the current one, and count its disposals.
+    private sealed record Kind(Func<object> Make, Action<object> Set, Func<object> Current, Func<object, int> Disposals);
+
+    private static readonly Dictionary<string, Kind> Kinds = new()
+    {
+        ["advertising"] = new(() => new DisposableAdvertising(), c => Services.Advertising = (IAdvertising)c,
+            () => Services.Advertising, c => ((DisposableAdvertising)c).Disposals),
+        ["game services"] = new(() => new DisposableGameServices(), c => Services.GameServices = (IGameServices)c,
+            () => Services.GameServices, c => ((DisposableGameServices)c).Disposals),
+    };
+
+    public static TheoryData<string, string> KindsAndWays()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string kind in Kinds.Keys)
+            foreach (string how in new[] { "another client", "the same client again", "reset", "the data folder" })
+                data.Add(kind, how);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsAndWays))]
+    public void TheClientThatIsReplacedIsDisposedOnce(string kind, string how)
+    {
+        var k = Kinds[kind];
+        var first = k.Make();
+        k.Set(first);
+        var second = k.Make();
 
         switch (how)
         {
-            case "another client": Services.Advertising = second; break;
-            case "the same client again": Services.Advertising = first; break;
+            case "another client": k.Set(second); break;
+            case "the same client again": k.Set(first); break;
             case "reset": Services.Reset(); break;
             case "the data folder": Services.UseDataDirectory(_folder.Path); break;
         }
 
         bool kept = how == "the same client again";
-        Assert.Equal(kept ? 0 : 1, first.Disposals);
-        Assert.Equal(kept, ReferenceEquals(first, Services.Advertising));
-        Assert.Equal(0, second.Disposals);
+        Assert.Equal(kept ? 0 : 1, k.Disposals(first));
+        Assert.Equal(kept, ReferenceEquals(first, k.Current()));
+        Assert.Equal(0, k.Disposals(second));
     }
 }

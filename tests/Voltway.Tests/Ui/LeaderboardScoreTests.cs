@@ -12,6 +12,7 @@ public sealed class LeaderboardScoreTests : IDisposable
 {
     private readonly HeadlessHost _host;
     private LocalGameServices _services;
+    private HeldScores _held;
     private Score _score;
 
     public LeaderboardScoreTests()
@@ -26,9 +27,10 @@ public sealed class LeaderboardScoreTests : IDisposable
 
     private void UseServices(string user)
     {
-        _services?.Dispose();
+        // The services these replace are disposed as they are.
         _services = new LocalGameServices(null, new ServiceSettings { GameServicesAnswerSeconds = 0 }, user);
-        Services.GameServices = _services;
+        _held = new HeldScores(_services);
+        Services.GameServices = _held;
     }
 
     private void StartScene()
@@ -118,13 +120,12 @@ public sealed class LeaderboardScoreTests : IDisposable
 
         // A quick network's answer may take the empty summary's place before it shows: the
         // request is held here until the empty summary has been seen.
-        var held = new HeldScores(_services);
-        Services.GameServices = held;
+        _held.Hold();
         _score.gGetScores();
         _host.RunFrame();
         var message = UiFixtures.MessageLabel(Global.gMainCam);
         Assert.Equal("", message.Text);
-        held.Release();
+        _held.Release();
         Answer();
         Assert.Equal("Leaderboard data valid: True\n approx:1 have 1", message.Text);
     }
