@@ -13,6 +13,16 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of display tests, skipped as <see cref="DisplayFactAttribute"/> is.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        string reason = Display.Missing();
+        if (reason != null) Skip = reason;
+    }
+}
+
 public static class Display
 {
     /// <summary>Why no window can be opened here, or null when one can.</summary>

@@ -10,20 +10,26 @@ public sealed class WindowLogTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     // Level 2 places the tutorial's hand, which the log notes as "TutorialHand2"; cell 5 holds no
-    // switch, so its tap is a warning.
-    private static IEnumerable<string> Shot(string picture, params string[] more) =>
-        new[] { "--level", "2", "--at", "1", "--toggle", "5", "--out", picture }.Concat(more);
+    // switch, so its tap is a warning. The bench draws a frame only, and no yardstick beside it.
+    private IEnumerable<string> Run(string command, string name, params string[] more) =>
+        new[] { "--level", "2", "--toggle", "5" }
+            .Concat(command == "shot"
+                ? new[] { "--at", "1", "--out", Path.Combine(_folder.Path, name + ".png") }
+                : new[] { "--window", "--frames", "1", "--warmup", "0", "--no-naive", "--from", "1" })
+            .Concat(more);
 
-    [DisplayFact]
-    public void TheTerminalShowsTheWarningsAndEveryLineOnlyWhenAskedWhileTheLogFileKeepsThemAll()
+    [DisplayTheory]
+    [InlineData("shot")]
+    [InlineData("bench")]
+    public void TheTerminalShowsTheWarningsAndEveryLineOnlyWhenAskedWhileTheLogFileKeepsThemAll(string command)
     {
         string data = Path.Combine(_folder.Path, "data");
         var runs = new[]
         {
-            Shot(Path.Combine(_folder.Path, "quiet.png"), "--data-dir", data),
-            Shot(Path.Combine(_folder.Path, "verbose.png"), "--verbose"),
+            Run(command, "quiet", "--data-dir", data),
+            Run(command, "verbose", "--verbose"),
         };
-        var printed = Task.WhenAll(runs.Select(r => Task.Run(() => WindowPictures.RunShowingErrors("shot", r)))).GetAwaiter().GetResult();
+        var printed = Task.WhenAll(runs.Select(r => Task.Run(() => WindowPictures.RunShowingErrors(command, r)))).GetAwaiter().GetResult();
         var (quiet, verbose) = (printed[0].Errors, printed[1].Errors);
 
         Assert.Contains("--toggle 5", quiet);

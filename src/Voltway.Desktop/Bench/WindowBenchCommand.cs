@@ -40,6 +40,8 @@ public static class WindowBenchCommand
         startup.Mark("main");
         args.RequireNoPositionals();
         if (!args.Has("--window")) throw new UsageException("this build measures the window only: use bench --window");
+        // Its figures on standard output stay apart from the log either way; the terminal gets the warnings.
+        VerboseOption.Apply(args);
         int frames = args.GetInt("--frames", 1, CommandLimits.Frames) ?? 600;
         int warmup = args.GetInt("--warmup", 0, CommandLimits.Frames) ?? 120;
         if (frames < 1 || warmup < 0) throw new UsageException("--frames needs 1 or more and --warmup 0 or more");

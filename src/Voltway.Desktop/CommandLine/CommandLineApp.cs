@@ -80,6 +80,7 @@ public static class CommandLineApp
             new CommandOption(Voltway.Desktop.Bench.BareWindow.Option, null, "(--window) instead, open a bare raylib window, show one cleared frame and print its first_frame_ms"),
             new CommandOption("--whole-frames", null, "(--window) draw and show every frame whole, as where the window cannot show a part of its picture"),
             new CommandOption("--idle", "S", "(--window) instead, the share of a core the game's window uses over S seconds with nothing happening, as idle_cpu_percent (by default of the level menu and level 3)"),
+            VerboseOption.Option with { Help = "(--window) " + VerboseOption.Option.Help },
         }.Concat(HeadlessCommands.Bench.Options).ToList(),
         Run = a => a.Has("--window") ? WindowBenchCommand.Run(a) : BenchCommand.Run(WithoutWindowOptions(a)),
     };
