@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Voltway.Desktop.Input;
+using Voltway.Tests.Engine.Preferences;
 using static Voltway.Tests.Desktop.PlayedWindow;
 
 namespace Voltway.Tests.Desktop;
@@ -140,14 +141,11 @@ public sealed class QuickClickTests
         using var game = new PlayedWindow(rawButtons: false, arguments: new[] { "--scene", "Editor" });
         game.WaitUntilShown();
         PlayerClick(EditorSave);
-        string path = Path.Combine(Path.GetTempPath(), $"voltway-tests-editor-{Guid.NewGuid():N}.png");
-        try
+        // The fixture's folder: removed with it, or by a later run when this one is killed.
+        using (var captures = new TemporaryFolder())
         {
+            string path = captures.File("editor.png");
             game.WaitUntil(() => Capture(path) && FieldShows(path), () => "SAVE did not open the save panel");
-        }
-        finally
-        {
-            File.Delete(path);
         }
         PlayerClick(NameField);
         Xdotool("type", "--delay", "1", "Quick");
@@ -204,16 +202,10 @@ public sealed class QuickClickTests
     // The music switch's red cross shows while the music is off.
     private static void WaitForMusicMark(PlayedWindow game, bool off, string after)
     {
-        string path = Path.Combine(Path.GetTempPath(), $"voltway-tests-click-{Guid.NewGuid():N}.png");
-        try
-        {
-            game.WaitUntil(() => Capture(path) && MusicMarkShows(path) == off,
-                () => $"after {after} the music switch still shows music {(off ? "on" : "off")}");
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        using var captures = new TemporaryFolder();
+        string path = captures.File("music.png");
+        game.WaitUntil(() => Capture(path) && MusicMarkShows(path) == off,
+            () => $"after {after} the music switch still shows music {(off ? "on" : "off")}");
     }
 
     private static bool MusicMarkShows(string path)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Voltway.Tests.Engine.Preferences;
 
 namespace Voltway.Tests.Storage;
 
@@ -11,24 +12,37 @@ public sealed class SmallDisk : IDisposable
 {
     private static readonly Lazy<string> Unavailable = new(Probe);
 
-    private SmallDisk(string path) => Path = path;
+    // The folder the disk is mounted on: removed, and the disk let go, by the fixture, or by a
+    // later run when this one is killed.
+    private readonly TemporaryFolder _folder;
 
-    public string Path { get; }
+    private SmallDisk(TemporaryFolder folder) => _folder = folder;
+
+    public string Path => _folder.Path;
 
     /// <summary>Why no small disk can be mounted here, or null when one can.</summary>
     public static string WhyUnavailable => Unavailable.Value;
 
     public static SmallDisk Mount(int kilobytes = 512)
     {
-        var path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "voltway-disk-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        var problem = Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", path);
-        if (problem != null)
+        var folder = new TemporaryFolder();
+        try
         {
-            Directory.Delete(path);
-            throw new InvalidOperationException("could not mount a tmpfs: " + problem);
+            MountOn(folder.Path, kilobytes);
         }
-        return new SmallDisk(path);
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
+        return new SmallDisk(folder);
+    }
+
+    /// <summary>Mounts a tmpfs of <paramref name="kilobytes"/> on the folder at <paramref name="path"/>.</summary>
+    public static void MountOn(string path, int kilobytes)
+    {
+        var problem = Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", path);
+        if (problem != null) throw new InvalidOperationException("could not mount a tmpfs: " + problem);
     }
 
     /// <summary>Fills every free byte, so the next write that needs a block fails with "no space".</summary>
@@ -58,17 +72,8 @@ public sealed class SmallDisk : IDisposable
         if (problem != null) throw new InvalidOperationException("could not remount read-only: " + problem);
     }
 
-    public void Dispose()
-    {
-        Run("umount", "-l", Path);
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    // The fixture lets the disk go and removes its folder.
+    public void Dispose() => _folder.Dispose();
 
     private static string Probe()
     {

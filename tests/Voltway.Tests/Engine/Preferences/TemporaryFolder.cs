@@ -5,7 +5,8 @@ namespace Voltway.Tests.Engine.Preferences;
 /// holds a lock on a file beside it ("NAME.lock") for as long as the folder lives, and the
 /// system lets go of that lock when the run ends however it ends: the first folder a later run
 /// makes removes what runs that crashed or were killed left behind, and never a folder whose lock
-/// is held. The lock stands beside the folder so that the folder holds only what its test puts in.
+/// is held; a disk still mounted in such a folder (a <c>SmallDisk</c>'s) is let go first. The lock
+/// stands beside the folder so that the folder holds only what its test puts in.
 /// </summary>
 public sealed class TemporaryFolder : IDisposable
 {
@@ -112,9 +113,10 @@ public sealed class TemporaryFolder : IDisposable
     private static DateTime LastWrite(string path) =>
         Directory.Exists(path) ? Directory.GetLastWriteTimeUtc(path) : System.IO.File.GetLastWriteTimeUtc(path);
 
-    // A test may leave a file where its folder was.
+    // A test may leave a file where its folder was, or a disk mounted in it.
     private static void Remove(string path)
     {
+        Unmount(path);
         try
         {
             if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
@@ -122,6 +124,47 @@ public sealed class TemporaryFolder : IDisposable
         }
         catch (IOException)
         {
+        }
+    }
+
+    /// <summary>The mount points at or under <paramref name="path"/>, deepest first (Linux; none elsewhere).</summary>
+    public static IReadOnlyList<string> MountsIn(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return Array.Empty<string>();
+        string[] lines;
+        try
+        {
+            lines = System.IO.File.ReadAllLines("/proc/self/mounts");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Array.Empty<string>();
+        }
+        // "DEVICE MOUNT-POINT TYPE OPTIONS ...", a space in a name written as \040.
+        return lines.Select(l => l.Split(' ')).Where(f => f.Length > 1).Select(f => f[1].Replace("\\040", " "))
+            .Where(m => m == path || m.StartsWith(path + "/", StringComparison.Ordinal))
+            .OrderByDescending(m => m.Length).ToList();
+    }
+
+    // A disk mounted in the folder keeps it from being removed (and a recursive delete would empty the disk, not the folder).
+    private static void Unmount(string path)
+    {
+        foreach (string mount in MountsIn(path))
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("umount") { RedirectStandardError = true, RedirectStandardOutput = true };
+            start.ArgumentList.Add("-l");
+            start.ArgumentList.Add(mount);
+            try
+            {
+                using var process = System.Diagnostics.Process.Start(start)!;
+                process.StandardError.ReadToEnd();
+                process.StandardOutput.ReadToEnd();
+                process.WaitForExit();
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                // No umount here: the folder stays for a run that has one.
+            }
         }
     }
 

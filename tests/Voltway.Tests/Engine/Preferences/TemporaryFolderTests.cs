@@ -1,3 +1,4 @@
+using Voltway.Tests.Storage;
 namespace Voltway.Tests.Engine.Preferences;
 
 /// <summary>The tests' own folders: removed by their fixture, and after a crash by a later run, never while held.</summary>
@@ -56,5 +57,22 @@ public sealed class TemporaryFolderTests : IDisposable
 
         Assert.Equal(new[] { "saves.journal" }, held.FileNames());
         Assert.True(File.Exists(held.Path + ".lock"));
+    }
+
+    // A killed full-disk test leaves its tmpfs mounted on its folder: a recursive delete would only
+    // empty the disk, and the folder could never be removed.
+    [SmallDiskFact]
+    public void ALaterRunLetsGoOfADiskAKilledRunLeftMountedAndRemovesItsFolder()
+    {
+        string path = Named(Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        File.WriteAllText(path + ".lock", "");
+        SmallDisk.MountOn(path, 64);
+        File.WriteAllText(Path.Combine(path, "saves.journal"), "1\n");
+
+        TemporaryFolder.RemoveLeftBehind(_parent.Path, DateTime.UtcNow);
+
+        Assert.Empty(TemporaryFolder.MountsIn(path));
+        Assert.Empty(Directory.GetFileSystemEntries(_parent.Path));
     }
 }
