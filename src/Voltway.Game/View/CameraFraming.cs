@@ -7,8 +7,10 @@ namespace Voltway.Game;
 /// The fixed viewpoints frame the circuit. The board is ours: seen from the viewpoints' fixed
 /// places its circuits were small, cut by the window's edges or hidden under the controls, so
 /// each viewpoint keeps its pitch and stands where the whole circuit (every active cell, the
-/// start and the lamp) fills the part of the window the controls leave free. Without a circuit
-/// (no board, no active cell) the fixed place stands. The follow's dead band widens to the
+/// start and the lamp) fills the part of the window the controls leave free. A board with no
+/// active cell (an empty board played from the editor) is framed whole: the fixed places stand
+/// over a start that is not there, at x = 0, off the board, and showed a black window. Only
+/// without a board does the fixed place stand. The follow's dead band widens to the
 /// circuit's span, so that following the front never loses the start.
 /// </summary>
 public partial class Camera
@@ -31,6 +33,7 @@ public partial class Camera
     {
         _framedPitch = pitch;
         var points = FramedPoints();
+        if (points.Count == 0) points = BoardPoints();
         var lens = GetComponent<CameraLens>();
         if (points.Count == 0 || lens == null)
         {
@@ -80,6 +83,21 @@ public partial class Camera
             points.Add(p + new Vector3(ModelReach, 0, ModelReach));
             points.Add(p + new Vector3(-ModelReach, 0, ModelReach));
             points.Add(p + new Vector3(ModelReach, 0, -ModelReach));
+        }
+        return points;
+    }
+
+    /// <summary>The board's cells as laid, active or not: what an empty board frames.</summary>
+    private static List<Vector3> BoardPoints()
+    {
+        var points = new List<Vector3>();
+        var board = Global.gGalaxy;
+        if (board == null || board.IsDestroyed) return points;
+        for (int i = 0; i < board.ChildCount; i++)
+        {
+            var p = board.GetChild(i).Position;
+            points.Add(p + new Vector3(-ModelReach, 0, -ModelReach));
+            points.Add(p + new Vector3(ModelReach, 0, ModelReach));
         }
         return points;
     }

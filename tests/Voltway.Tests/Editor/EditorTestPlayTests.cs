@@ -52,6 +52,26 @@ public sealed class EditorTestPlayTests
         Assert.Equal("TEST", number.Text);
     }
 
+    // With no start to stand over, the views stood at x = 0, off the board: a black window.
+    [Fact]
+    public void ATestPlayOfAnEmptyBoardShowsTheWholeBoard()
+    {
+        _editor.Tool("Play");
+        Assert.True(_editor.Host.RunUntil(() => Scenes.ActiveName == "GameSceneAuto", 1));
+        _editor.Host.RunFrames(2);
+
+        var camera = Global.gMainCam.GetComponent<Voltway.Game.Camera>();
+        var free = HudArea.Free();
+        foreach (var (view, place) in new (string, Action)[] { ("start", () => { }), ("play", camera.gPositonGamePlay) })
+        {
+            place();
+            var cells = Global.gGalaxy.Children.ToList();
+            Assert.NotEmpty(cells);
+            var outside = cells.Where(c => CameraLens.Main.WorldToScreenPoint(c.Position) is not { } p || !free.Contains(p.X, p.Y)).ToList();
+            Assert.True(outside.Count == 0, $"{view} view: {outside.Count} of the board's {cells.Count} cells are off the free part of the window");
+        }
+    }
+
     [Fact]
     public void AfterATestPlayTheReopenedBoardIsWhereUndoStops()
     {
