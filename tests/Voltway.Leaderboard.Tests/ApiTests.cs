@@ -69,6 +69,29 @@ public sealed class ApiTests
     }
 
     [Theory, OnSqlite, OnPostgres]
+    public async Task AnEmptyBoardAnswersNoRowsAndAPlayerNearTheTopGetsTheTopPage(string database)
+    {
+        await using var server = new TestLeaderboard(database);
+        // A board with no rows at all still answers a count (of nothing), and no own row.
+        var empty = await TestLeaderboard.PageAsync(await server.PlayerAsync("first"), aroundPlayer: true, count: 4);
+        Assert.Equal(0, empty.ApproximateCount);
+        Assert.Empty(empty.Rows);
+        Assert.Null(empty.Player);
+        HttpClient second = null;
+        for (int i = 1; i <= 8; i++)
+        {
+            var player = await server.PlayerAsync("q" + i);
+            await TestLeaderboard.ReportAsync(player, 100 - i);
+            if (i == 2) second = player;
+        }
+        // Rank 2 centred in 6 rows would start before the top: the page starts at rank 1 instead.
+        var near = await TestLeaderboard.PageAsync(second, aroundPlayer: true, count: 6);
+        Assert.Equal(8, near.ApproximateCount);
+        Assert.Equal(new long[] { 1, 2, 3, 4, 5, 6 }, near.Rows.Select(r => r.Rank));
+        Assert.Equal(new ScoreRowResponse(2, "q2", 98) { Own = true }, near.Player);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
     public async Task PlayersWhoShareANameAreToldApartAndOnlyTheAskersRowIsItsOwn(string database)
     {
         await using var server = new TestLeaderboard(database);
