@@ -27,8 +27,9 @@ public sealed class PlayedWindow : IDisposable
     /// </param>
     /// <param name="logGapsOverMs">When given, the window logs every time between two of its polls longer than that.</param>
     /// <param name="arguments">More of the game's command line (such as <c>--scene Editor</c>).</param>
+    /// <param name="verbose">Whether the window echoes every line of its log (else only its warnings, as a player's does).</param>
     public PlayedWindow(int left = 0, int top = 0, int width = Width, int height = Height, bool rawButtons = true, double? logGapsOverMs = null,
-        string[] arguments = null)
+        string[] arguments = null, bool verbose = true)
     {
         File.WriteAllText(Path.Combine(_folder, "window.json"), $"{{\"width\":{width},\"height\":{height},\"x\":{left},\"y\":{top}}}");
         var environment = new Dictionary<string, string>
@@ -37,7 +38,8 @@ public sealed class PlayedWindow : IDisposable
             [RaylibInputSource.GapVariable] = logGapsOverMs?.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
         // The checks follow the game's log line by line, so every line is echoed, not only the warnings.
-        _game = Process.Start(VoltwayProcess.StartInfo(new[] { "--data-dir", _folder, "--verbose" }.Concat(arguments ?? Array.Empty<string>()), environment))!;
+        var echo = verbose ? new[] { "--verbose" } : Array.Empty<string>();
+        _game = Process.Start(VoltwayProcess.StartInfo(new[] { "--data-dir", _folder }.Concat(echo).Concat(arguments ?? Array.Empty<string>()), environment))!;
         _game.OutputDataReceived += (_, e) => Heard(e.Data);
         _game.ErrorDataReceived += (_, e) => Heard(e.Data);
         _game.BeginOutputReadLine();
