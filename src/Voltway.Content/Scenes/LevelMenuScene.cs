@@ -34,6 +34,10 @@ public static class LevelMenuScene
         StarsOwned(canvas);
         LeaderBoardButton(canvas);
 
+        // The player's messages (a locked level's hint) show in the gap between the title and the grid:
+        // at the in-game menu's own place they covered both. Narrow enough to keep clear of the
+        // leaderboard button on a 4:3 window.
+        Ui.Rect(canvas, Menu.MessageBand, Ui.Top, new Vector2(0, -203), new Vector2(720, 50));
         var container = Ui.Rect(canvas, "LevelButtons", Ui.Center, new Vector2(0, -10), new Vector2(1300, 640));
         for (int i = 0; i < ButtonCount; i++) LevelButton(container, i);
         var menu = MenuControls.MenuOf(container, Menu.MenuType.LevelMenu);

@@ -20,6 +20,7 @@ public partial class Menu
         Global.gMenuInGame = GameObject.Instantiate(Resources.Load<GameObject>("MenuInGame"), GameObject);
         var rMassage = Global.gMainCam.GetComponent<Massage>();
         if (rMassage != null) rMassage.gMassageObject = Global.gMenuInGame.GetChild(0);
+        placeMessage(Global.gMenuInGame.GetChild(0));
 
         bool rEditor = Scenes.ActiveName == "Editor";
         if (rEditor && !Scenes.IsLoaded("LevelMenu"))
@@ -42,6 +43,26 @@ public partial class Menu
             foreach (var rPart in Global.gMenuInGame.Children)
                 if (Array.IndexOf(PlayOnlyParts, rPart.Name) >= 0) rPart.SetActive(false);
         }
+    }
+
+    /// <summary>The name of a canvas's own place for the player's messages, where the in-game menu's place would cover its controls.</summary>
+    public const string MessageBand = "MessageBand";
+
+    /// <summary>Moves the message onto the canvas's message band, if it has one, its text sized to the band's height.</summary>
+    private void placeMessage(GameObject _message)
+    {
+        GameObject rBand = null;
+        foreach (var rChild in GameObject.Children)
+            if (rChild.Name == MessageBand) rBand = rChild;
+        var rFrom = rBand?.GetComponent<UiRect>();
+        var rTo = _message.GetComponent<UiRect>();
+        if (rFrom == null || rTo == null) return;
+        rTo.AnchorMin = rFrom.AnchorMin;
+        rTo.AnchorMax = rFrom.AnchorMax;
+        rTo.Pivot = rFrom.Pivot;
+        rTo.AnchoredPosition = rFrom.AnchoredPosition;
+        rTo.SizeDelta = rFrom.SizeDelta;
+        if (TextHolders.Below(_message) is Label rText) rText.FontSize = rFrom.SizeDelta.Y * 0.7f;
     }
 
     /// <summary>The parts of the in-game menu that only play uses: the menu button, the level number, the whole-board view, the top bar and its light.</summary>
