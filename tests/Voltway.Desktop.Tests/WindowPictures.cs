@@ -48,14 +48,52 @@ public static class WindowPictures
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        // A hung window must not hang the suite; this is a safety net, not a timing check.
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        if (Hung(process) is { } why)
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"voltway {command} did not finish");
+            Assert.Fail($"voltway {command} did not finish: {why}");
         }
         Assert.True(process.ExitCode == 0, $"voltway {command} failed ({process.ExitCode}): {stderr.Result}{stdout.Result}");
         return (stdout.Result, stderr.Result);
+    }
+
+    // A hung window must not hang the suite, but on a starved machine (a full run beside other
+    // work, at a load of 80 and more, under nice) a run only takes longer: three minutes by the
+    // clock failed a run that was still drawing. A run is taken for hung when the processor time
+    // of all its threads stands still for a whole StalledAfter (blocked for good), or passes
+    // BusyLimit (a loop that never ends); this is a safety net, not a timing check.
+    private static readonly TimeSpan StalledAfter = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan BusyLimit = TimeSpan.FromMinutes(10);
+
+    // Waits for the process to end; why it is taken for hung, or null once it has ended.
+    private static string Hung(Process process)
+    {
+        var ran = TimeSpan.Zero;
+        var still = Stopwatch.StartNew();
+        while (!process.WaitForExit(TimeSpan.FromSeconds(2)))
+        {
+            TimeSpan now;
+            try
+            {
+                process.Refresh();
+                now = process.TotalProcessorTime;
+            }
+            catch (InvalidOperationException)
+            {
+                continue; // it ended as it was asked
+            }
+            if (now > BusyLimit) return $"it ran {now.TotalMinutes:0} minutes of processor time";
+            if (now != ran)
+            {
+                ran = now;
+                still.Restart();
+            }
+            else if (still.Elapsed > StalledAfter)
+            {
+                return $"it ran no further for {StalledAfter.TotalMinutes:0} minutes";
+            }
+        }
+        return null;
     }
 
     /// <summary>The "spot NAME X Y" lines a shot printed.</summary>
