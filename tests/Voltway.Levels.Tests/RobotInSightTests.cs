@@ -38,12 +38,7 @@ public class RobotInSightTests : IDisposable
         var host = new HeadlessHost();
         GameStart.Begin(host.World, level);
         host.RunFrames(2);
-        string design = BuiltInDesigns.For(level);
-        foreach (int cell in FlowModel.TapOrder(DesignBoard.Parse(design), Solver.Solve(design).Toggles))
-        {
-            LevelRun.TapSwitch(cell);
-            host.RunFrame();
-        }
+        SetTheAnswer(host, level);
         host.RunSeconds(1);
         LevelRun.TapStart();
 
@@ -119,12 +114,7 @@ public class RobotInSightTests : IDisposable
         var host = new HeadlessHost();
         GameStart.Begin(host.World, level);
         host.RunFrames(2);
-        string design = BuiltInDesigns.For(level);
-        foreach (int cell in FlowModel.TapOrder(DesignBoard.Parse(design), Solver.Solve(design).Toggles))
-        {
-            LevelRun.TapSwitch(cell);
-            host.RunFrame();
-        }
+        SetTheAnswer(host, level);
         host.RunSeconds(2);
         var robot = World.Current.FindAllComponents<Robot>().Single();
         var cue = robot.GameObject.FindDescendant("Cue");
@@ -145,5 +135,16 @@ public class RobotInSightTests : IDisposable
         var a = lens.WorldToScreenPoint(at - right * radius);
         var b = lens.WorldToScreenPoint(at + right * radius);
         return a is { } p && b is { } q ? Vector2.Distance(p, q) : 0;
+    }
+
+    // Taps the solver's answer, a switch a frame, in the order the flow needs.
+    private static void SetTheAnswer(HeadlessHost host, int level)
+    {
+        string design = BuiltInDesigns.For(level);
+        foreach (int cell in FlowModel.TapOrder(DesignBoard.Parse(design), Solver.Solve(design).Toggles))
+        {
+            LevelRun.TapSwitch(cell);
+            host.RunFrame();
+        }
     }
 }

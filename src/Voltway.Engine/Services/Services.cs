@@ -26,32 +26,26 @@ public static class Services
     public static IGameServices GameServices
     {
         get { lock (Gate) return _gameServices ??= new LocalGameServices(null, Settings); }
-        set
-        {
-            IGameServices? old;
-            lock (Gate)
-            {
-                old = _gameServices;
-                _gameServices = value;
-            }
-            if (!ReferenceEquals(old, value)) (old as IDisposable)?.Dispose();
-        }
+        set => Replace(ref _gameServices, value);
     }
 
     /// <summary>The advertising client; the one a new client replaces is disposed (the local one runs a thread of its own).</summary>
     public static IAdvertising Advertising
     {
         get { lock (Gate) return _advertising ??= new LocalAdvertising(Settings); }
-        set
+        set => Replace(ref _advertising, value);
+    }
+
+    /// <summary>Puts a client in its slot and disposes the one it replaces, unless the same one is set again.</summary>
+    private static void Replace<T>(ref T? slot, T value) where T : class
+    {
+        T? old;
+        lock (Gate)
         {
-            IAdvertising? old;
-            lock (Gate)
-            {
-                old = _advertising;
-                _advertising = value;
-            }
-            if (!ReferenceEquals(old, value)) (old as IDisposable)?.Dispose();
+            old = slot;
+            slot = value;
         }
+        if (!ReferenceEquals(old, value)) (old as IDisposable)?.Dispose();
     }
 
     /// <summary>Draws the local advertising's ads; set by the content, and left alone by <see cref="Reset"/>.</summary>
